@@ -1,0 +1,26 @@
+namespace Tessel.Engine;
+
+/// <summary>How a surface looks: a base colour, an optional glow and an optional pattern.</summary>
+public sealed class Material
+{
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    public string Name { get; }
+    public Color Color { get; set; }
+    public Color Emission { get; set; } = Color.Black;
+    public MaterialPattern Pattern { get; set; }
+
+    public override string ToString() => $"Material({Name})";
+}
+
+public enum MaterialPattern
+{
+    None,
+    Stripes,
+    Checker,
+    Dots,
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Tessel.Engine;
+
+/// <summary>
+/// The live world: its top-level objects and every behaviour attached in it. Services such as physics
+/// and drawing follow <see cref="BehaviourEntered"/> and <see cref="BehaviourLeft"/> to keep their own lists.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> roots = new();
+    readonly List<Behaviour> behaviours = new();
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Every behaviour attached to an object of this scene, in the order they entered.</summary>
+    public IReadOnlyList<Behaviour> Behaviours => behaviours;
+
+    public event Action<Behaviour>? BehaviourEntered;
+    public event Action<Behaviour>? BehaviourLeft;
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name);
+        Add(obj, parent);
+        return obj;
+    }
+
+    /// <summary>Puts a loose object (and its subtree) into the scene, at the top or under a parent.</summary>
+    public void Add(SceneObject obj, Transform? parent = null)
+    {
+        if (parent is not null && parent.SceneObject.Scene != this)
+            throw new InvalidOperationException("The parent is not part of this scene.");
+        if (parent is null)
+        {
+            if (!roots.Contains(obj)) roots.Add(obj);
+            obj.EnterScene(this);
+        }
+        else
+        {
+            obj.Transform.SetParent(parent, false);
+        }
+    }
+
+    /// <summary>Copies a template into the scene under <paramref name="parent"/> (or at the top).</summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        var copy = TemplateCopier.Copy(template.Root);
+        Add(copy, parent);
+        return copy;
+    }
+
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = TemplateCopier.Copy(template.Root);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        Add(copy, parent);
+        if (parent is not null) copy.Transform.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
+    /// <summary>Removes an object and its subtree from the scene for good.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.Transform.Parent is not null) obj.Transform.SetParent(null, true);
+        roots.Remove(obj);
+        obj.MarkDestroyed();
+    }
+
+    /// <summary>Destroys every object of the scene.</summary>
+    public void Clear()
+    {
+        for (int i = roots.Count - 1; i >= 0; i--) Destroy(roots[i]);
+    }
+
+    public SceneObject? FindRoot(string name)
+    {
+        foreach (var root in roots)
+            if (root.Name == name) return root;
+        return null;
+    }
+
+    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!roots.Contains(obj)) roots.Add(obj);
+    }
+
+    internal void OnBehaviourEntered(Behaviour behaviour)
+    {
+        behaviours.Add(behaviour);
+        behaviour.OnEnterScene(this);
+        BehaviourEntered?.Invoke(behaviour);
+    }
+
+    internal void OnBehaviourLeft(Behaviour behaviour)
+    {
+        behaviours.Remove(behaviour);
+        behaviour.OnLeaveScene(this);
+        BehaviourLeft?.Invoke(behaviour);
+    }
+}

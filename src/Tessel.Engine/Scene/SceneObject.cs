@@ -1,0 +1,158 @@
+namespace Tessel.Engine;
+
+/// <summary>An object of the scene (or of a template): name, activity, layer, tag, transform and behaviours.</summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    readonly List<Behaviour> behaviours = new();
+    bool activeSelf = true;
+
+    /// <summary>Makes a loose object that belongs to no scene; parent it into a scene or a template.</summary>
+    public SceneObject(string name = "Object")
+    {
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = Untagged;
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+
+    /// <summary>The live scene this object is part of; null for template objects and loose objects.</summary>
+    public Scene? Scene { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    public IReadOnlyList<Behaviour> Behaviours => behaviours;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.SceneObject.activeSelf) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool value) => activeSelf = value;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddBehaviour<T>() where T : Behaviour, new() => AddBehaviour(new T());
+
+    public T AddBehaviour<T>(T behaviour) where T : Behaviour
+    {
+        if (behaviour.SceneObject is not null && behaviour.SceneObject != this)
+            throw new InvalidOperationException("The behaviour is already attached to another object.");
+        behaviour.SceneObject = this;
+        behaviours.Add(behaviour);
+        Scene?.OnBehaviourEntered(behaviour);
+        return behaviour;
+    }
+
+    public void RemoveBehaviour(Behaviour behaviour)
+    {
+        if (!behaviours.Remove(behaviour)) return;
+        Scene?.OnBehaviourLeft(behaviour);
+    }
+
+    public T? GetBehaviour<T>() where T : class
+    {
+        foreach (var b in behaviours)
+            if (b is T match) return match;
+        return null;
+    }
+
+    public bool TryGetBehaviour<T>(out T behaviour) where T : class
+    {
+        behaviour = GetBehaviour<T>()!;
+        return behaviour is not null;
+    }
+
+    public void GetBehaviours<T>(List<T> results) where T : class
+    {
+        foreach (var b in behaviours)
+            if (b is T match) results.Add(match);
+    }
+
+    /// <summary>The first behaviour of type T on this object or below it, depth first.</summary>
+    public T? GetBehaviourInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetBehaviour<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetBehaviourInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetBehavioursInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetBehaviours(results);
+        foreach (var child in Transform.Children)
+            child.SceneObject.GetBehavioursInChildren(results, includeInactive);
+    }
+
+    public T? GetBehaviourInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetBehaviour<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every object of the subtree, this one first, depth first.</summary>
+    public void CollectSubtree(List<SceneObject> results)
+    {
+        results.Add(this);
+        foreach (var child in Transform.Children) child.SceneObject.CollectSubtree(results);
+    }
+
+    internal void OnParentChanged()
+    {
+        var parentTransform = Transform.Parent;
+        if (parentTransform is null)
+        {
+            Scene?.AddRoot(this);
+            return;
+        }
+        var parentScene = parentTransform.SceneObject.Scene;
+        if (parentScene is null) return; // building a template or a loose tree
+        Scene?.RemoveRoot(this);
+        EnterScene(parentScene);
+    }
+
+    internal void EnterScene(Scene scene)
+    {
+        if (Scene == scene) return;
+        Scene = scene;
+        foreach (var b in behaviours) scene.OnBehaviourEntered(b);
+        foreach (var child in Transform.Children) child.SceneObject.EnterScene(scene);
+    }
+
+    internal void MarkDestroyed()
+    {
+        foreach (var child in Transform.Children) child.SceneObject.MarkDestroyed();
+        if (Scene is { } scene)
+            foreach (var b in behaviours) scene.OnBehaviourLeft(b);
+        Scene = null;
+        IsDestroyed = true;
+    }
+
+    internal void AddBehaviourCopy(Behaviour copy)
+    {
+        copy.SceneObject = this;
+        behaviours.Add(copy);
+    }
+
+    public override string ToString() => $"SceneObject({Name})";
+}

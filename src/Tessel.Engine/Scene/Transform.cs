@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Tessel.Engine;
+
+/// <summary>Position, rotation and scale of a scene object relative to its parent, and the ordered children.</summary>
+public sealed class Transform
+{
+    readonly List<Transform> children = new();
+    Transform? parent;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+    public Vector3 LocalPosition { get; set; }
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+    public Transform Root => parent is null ? this : parent.Root;
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+
+    public Matrix4x4 LocalToWorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+
+    public Matrix4x4 WorldToLocalMatrix =>
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => parent is null ? LocalPosition : Vector3.Transform(LocalPosition, parent.LocalToWorldMatrix);
+        set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent is null ? LocalRotation : parent.Rotation * LocalRotation;
+        set => LocalRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+    }
+
+    /// <summary>World scale as the product of the scales up the chain (exact without skew).</summary>
+    public Vector3 LossyScale => parent is null ? LocalScale : LocalScale * parent.LossyScale;
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(LocalRotation);
+        set => LocalRotation = Rotations.Euler(value);
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Turns the object so that its forward points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() > 1e-12f) Rotation = Rotations.LookRotation(direction, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    public void Rotate(Vector3 localEulerDegrees) => LocalRotation = Quaternion.Normalize(LocalRotation * Rotations.Euler(localEulerDegrees));
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (or to the top when null).
+    /// With <paramref name="worldPositionStays"/> the world pose is kept, else the local values are.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var t = newParent; t is not null; t = t.parent)
+            if (t == this) throw new InvalidOperationException("A transform cannot become a child of itself or of its descendant.");
+        if (newParent is not null && newParent.SceneObject.Scene is null && SceneObject.Scene is not null)
+            throw new InvalidOperationException("A scene object cannot be moved into a template or a loose tree.");
+        if (newParent is not null && SceneObject.Scene is not null && newParent.SceneObject.Scene != SceneObject.Scene)
+            throw new InvalidOperationException("A scene object cannot move into another scene.");
+
+        Vector3 position = Position;
+        Quaternion rotation = Rotation;
+        Vector3 scale = LossyScale;
+
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            Position = position;
+            Rotation = rotation;
+            LocalScale = newParent is null ? scale : SafeDivide(scale, newParent.LossyScale);
+        }
+        SceneObject.OnParentChanged();
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a slash-separated path of child names ("Body/Head").</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var name in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+                if (child.SceneObject.Name == name) { next = child; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Depth-first search of the whole subtree (this one excluded) for a name.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.SceneObject.Name == name) return child;
+            var found = child.FindDeep(name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t is not null; t = t.parent)
+            if (t == ancestor) return true;
+        return false;
+    }
+
+    static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
+        new(b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
+
+    public override string ToString() => $"Transform({SceneObject.Name})";
+}

@@ -1,0 +1,111 @@
+using Tessel.Engine;
+
+namespace Tessel.Tests.Engine.Scene;
+
+public class TemplateTests
+{
+    sealed class Part : ITemplateRecord
+    {
+        public Transform? target;
+        public Part? sibling;
+        public List<Transform> points = new();
+        public int[] counts = { 1, 2 };
+        public Material? shared;
+    }
+
+    sealed class Holder : Behaviour
+    {
+        public List<Part> parts = new();
+        public Holder? other;
+        public SceneObject? outside;
+    }
+
+    static (Template template, Holder holder, SceneObject child, SceneObject outside) Build()
+    {
+        var root = new SceneObject("machine");
+        var child = new SceneObject("wheel");
+        child.Transform.SetParent(root.Transform, false);
+        var outside = new SceneObject("elsewhere");
+        var holder = root.AddBehaviour<Holder>();
+        var a = new Part { target = child.Transform, shared = new Material("steel", Color.Gray) };
+        var b = new Part { target = root.Transform, sibling = a };
+        a.sibling = b;
+        a.points.Add(child.Transform);
+        holder.parts.Add(a);
+        holder.parts.Add(b);
+        holder.other = child.AddBehaviour<Holder>();
+        holder.outside = outside;
+        return (new Template(root), holder, child, outside);
+    }
+
+    [Fact]
+    public void Instantiate_points_every_inner_reference_at_the_copy()
+    {
+        var (template, holder, child, outside) = Build();
+        var scene = new Tessel.Engine.Scene();
+        var copy = scene.Instantiate(template);
+        var copied = copy.GetBehaviour<Holder>()!;
+        var copiedChild = copy.Transform.Find("wheel")!;
+
+        Assert.NotSame(holder, copied);
+        Assert.NotSame(holder.parts, copied.parts);
+        Assert.Same(copiedChild, copied.parts[0].target);
+        Assert.Same(copy.Transform, copied.parts[1].target);
+        Assert.Same(copied.parts[1], copied.parts[0].sibling);
+        Assert.Same(copied.parts[0], copied.parts[1].sibling);
+        Assert.Same(copiedChild, copied.parts[0].points[0]);
+        Assert.Same(copiedChild.SceneObject.GetBehaviour<Holder>(), copied.other);
+        Assert.NotSame(holder.parts[0].counts, copied.parts[0].counts);
+        Assert.Same(holder.parts[0].shared, copied.parts[0].shared);
+        Assert.Same(outside, copied.outside);
+        Assert.NotSame(child, copiedChild.SceneObject);
+    }
+
+    [Fact]
+    public void Instantiate_under_a_parent_enters_the_scene_and_reports_behaviours()
+    {
+        var (template, _, _, _) = Build();
+        var scene = new Tessel.Engine.Scene();
+        var root = scene.CreateObject("root");
+        int entered = 0;
+        scene.BehaviourEntered += _ => entered++;
+        var copy = scene.Instantiate(template, root.Transform);
+        Assert.Same(scene, copy.Scene);
+        Assert.Same(scene, copy.Transform.GetChild(0).SceneObject.Scene);
+        Assert.Equal(2, entered);
+        Assert.Null(template.Root.Scene);
+        Assert.DoesNotContain(copy, scene.Roots);
+    }
+
+    [Fact]
+    public void Destroy_removes_the_subtree_and_its_behaviours()
+    {
+        var (template, _, _, _) = Build();
+        var scene = new Tessel.Engine.Scene();
+        var copy = scene.Instantiate(template);
+        scene.Destroy(copy);
+        Assert.Empty(scene.Roots);
+        Assert.Empty(scene.Behaviours);
+        Assert.True(copy.IsDestroyed);
+        Assert.True(copy.Transform.GetChild(0).SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Each_template_has_its_own_stable_id()
+    {
+        var a = new Template(new SceneObject("a"));
+        var b = new Template(new SceneObject("b"));
+        Assert.NotEqual(a.Id, b.Id);
+        Assert.Equal(a.Id, a.Id);
+    }
+
+    [Fact]
+    public void Layer_masks_follow_the_named_table()
+    {
+        Layers.Define(20, "TemplateTestsLayer");
+        var mask = LayerMask.GetMask("TemplateTestsLayer", "NoSuchLayer");
+        Assert.Equal(1 << 20, mask.Value);
+        Assert.True(mask.Contains(20));
+        Assert.False(mask.Contains(0));
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tessel.Engine;
+
+namespace Tessel.Tests.Engine.Scene;
+
+public class TransformTests
+{
+    static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    static (Transform parent, Transform child) Pair()
+    {
+        var parent = new SceneObject("parent").Transform;
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        parent.LocalRotation = Rotations.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("child").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(0, 0, 1);
+        return (parent, child);
+    }
+
+    [Fact]
+    public void World_position_follows_parent_scale_rotation_and_translation()
+    {
+        var (_, child) = Pair();
+        // forward of a 90° yaw is +X; scaled by 2 from (1,2,3)
+        AssertNear(new Vector3(3, 2, 3), child.Position);
+    }
+
+    [Fact]
+    public void Point_conversion_round_trips()
+    {
+        var (parent, _) = Pair();
+        var world = new Vector3(-4, 7, 0.5f);
+        AssertNear(world, parent.TransformPoint(parent.InverseTransformPoint(world)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParent_keeps_the_world_pose_or_the_local_values(bool worldPositionStays)
+    {
+        var (parent, _) = Pair();
+        var loose = new SceneObject("loose").Transform;
+        loose.LocalPosition = new Vector3(5, 0, 0);
+        loose.SetParent(parent, worldPositionStays);
+        if (worldPositionStays) AssertNear(new Vector3(5, 0, 0), loose.Position);
+        else AssertNear(new Vector3(5, 0, 0), loose.LocalPosition);
+        Assert.Same(parent, loose.Parent);
+        Assert.Equal(1, parent.Children.Count(c => c == loose));
+    }
+
+    [Fact]
+    public void LookAt_turns_forward_towards_the_target()
+    {
+        var t = new SceneObject("eye").Transform;
+        t.Position = new Vector3(0, 5, -10);
+        t.LookAt(Vector3.Zero);
+        AssertNear(Vector3.Normalize(new Vector3(0, -5, 10)), t.Forward);
+        AssertNear(Vector3.UnitX, Vector3.Normalize(Vector3.Cross(Vector3.UnitY, t.Forward)));
+    }
+
+    [Fact]
+    public void Euler_angles_round_trip()
+    {
+        var q = Rotations.Euler(30, 120, 10);
+        var back = Rotations.Euler(Rotations.ToEuler(q));
+        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f);
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_its_own_descendant()
+    {
+        var (parent, child) = Pair();
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
+    }
+
+    [Fact]
+    public void Active_in_hierarchy_needs_every_ancestor_active()
+    {
+        var (parent, child) = Pair();
+        parent.SceneObject.SetActive(false);
+        Assert.True(child.SceneObject.ActiveSelf);
+        Assert.False(child.SceneObject.ActiveInHierarchy);
+    }
+}
