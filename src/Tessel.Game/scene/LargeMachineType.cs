@@ -1,0 +1,6 @@
+namespace Tessel;
+
+public sealed class LargeMachineType
+{
+    public string machineName = "";
+}
