@@ -1,0 +1,6 @@
+namespace Tessel.Ads;
+
+/// <summary>Placeholder until the offline earnings land: the offline-earnings panel.</summary>
+public class OfflineEarningUI
+{
+}

@@ -1,0 +1,6 @@
+namespace Tessel;
+
+/// <summary>Placeholder until the entity registry lands: a worker with its merge record.</summary>
+public class HumanComponentGroup
+{
+}

@@ -1,0 +1,4 @@
+namespace Tessel;
+
+/// <summary>Lists the workers that are free to merge.</summary>
+public delegate List<HumanComponentGroup> GetFreeHumanFunc();
