@@ -1,0 +1,80 @@
+using Tessel.Engine;
+
+namespace Tessel.Tests.Engine.Services;
+
+public class PreferenceStoreTests
+{
+    static readonly ManualWallClock clock = new(new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+
+    [Fact]
+    public void Saved_values_come_back_in_a_new_store()
+    {
+        using var dir = new TempDirectory();
+        var log = Log.Capture();
+        var store = new PreferenceStore(dir.Path, log, clock);
+        store.SetString("GameSave", "{\"a\":\"quoted \\\" text\",\"b\":[1,2]}");
+        store.SetString("unicode", "120 /秒");
+        store.SetInt("GDPRACCEPT", 1);
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+        store.Save();
+
+        var reopened = new PreferenceStore(dir.Path, log, clock);
+        Assert.Equal(3, reopened.Count);
+        Assert.Equal("{\"a\":\"quoted \\\" text\",\"b\":[1,2]}", reopened.GetString("GameSave"));
+        Assert.Equal("120 /秒", reopened.GetString("unicode"));
+        Assert.Equal(1, reopened.GetInt("GDPRACCEPT"));
+        Assert.False(reopened.HasKey("gone"));
+        Assert.Empty(log.Captured);
+    }
+
+    [Fact]
+    public void No_file_gives_an_empty_store_quietly()
+    {
+        using var dir = new TempDirectory();
+        var log = Log.Capture();
+        var store = new PreferenceStore(dir.Path, log, clock);
+        Assert.Equal(0, store.Count);
+        Assert.Equal("fallback", store.GetString("missing", "fallback"));
+        Assert.Equal(7, store.GetInt("missing", 7));
+        Assert.Empty(log.Captured);
+    }
+
+    [Theory]
+    [InlineData("{\"GameSave\": \"abc\"")]
+    [InlineData("[\"GameSave\"]")]
+    [InlineData("")]
+    [InlineData("\u0000\u0001garbage")]
+    public void An_unreadable_file_is_copied_aside_with_a_warning_and_replaced_on_save(string contents)
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File(PreferenceStore.FileName), contents);
+        var log = Log.Capture();
+
+        var store = new PreferenceStore(dir.Path, log, clock);
+        Assert.Equal(0, store.Count);
+        var warning = Assert.Single(log.Captured);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("preferences.json.corrupt-20240102-030405", warning.Message);
+
+        store.SetString("k", "v");
+        store.Save();
+        Assert.Equal(contents, File.ReadAllText(dir.File("preferences.json.corrupt-20240102-030405")));
+        Assert.Equal("v", new PreferenceStore(dir.Path, log, clock).GetString("k"));
+    }
+
+    [Fact]
+    public void Values_that_are_not_strings_are_dropped_but_the_file_is_kept_aside()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File(PreferenceStore.FileName), "{\"good\":\"1\",\"number\":2,\"object\":{}}");
+        var log = Log.Capture();
+
+        var store = new PreferenceStore(dir.Path, log, clock);
+        Assert.Equal("1", store.GetString("good"));
+        Assert.False(store.HasKey("number"));
+        var warning = Assert.Single(log.Captured);
+        Assert.Contains("number, object", warning.Message);
+        Assert.True(File.Exists(dir.File("preferences.json.corrupt-20240102-030405")));
+    }
+}
