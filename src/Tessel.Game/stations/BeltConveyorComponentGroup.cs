@@ -1,0 +1,4 @@
+namespace Tessel;
+
+/// <summary>A belt conveyor.</summary>
+public sealed class BeltConveyorComponentGroup : ComponentGroup<BeltConveyorComponentGroup, BeltConveyorComponent>;

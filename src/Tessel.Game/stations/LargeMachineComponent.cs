@@ -1,0 +1,7 @@
+namespace Tessel;
+
+/// <summary>The common part of the large machines: rocket, ship and human generator stations.</summary>
+public sealed class LargeMachineComponent : IComponent
+{
+    public Entity? owner { get; set; }
+}

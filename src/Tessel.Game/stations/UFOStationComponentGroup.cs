@@ -1,0 +1,4 @@
+namespace Tessel;
+
+/// <summary>The UFO station with its button.</summary>
+public sealed class UFOStationComponentGroup : ComponentGroup<UFOStationComponentGroup, UFOStationComponent, Button3DComponent>;

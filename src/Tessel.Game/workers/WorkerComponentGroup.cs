@@ -1,0 +1,4 @@
+namespace Tessel;
+
+/// <summary>A worker.</summary>
+public sealed class WorkerComponentGroup : ComponentGroup<WorkerComponentGroup, WorkerComponent>;

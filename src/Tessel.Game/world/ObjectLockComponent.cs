@@ -1,0 +1,7 @@
+namespace Tessel;
+
+/// <summary>A machine's lock and the price of unlocking it.</summary>
+public sealed class ObjectLockComponent : IComponent
+{
+    public Entity? owner { get; set; }
+}
