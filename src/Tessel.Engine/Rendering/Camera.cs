@@ -12,7 +12,7 @@ namespace Tessel.Engine;
 /// window y grows downward convert with <see cref="ViewFit"/>; hosts with a right-handed renderer
 /// mirror the world with <see cref="RightHanded"/>.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IWorldToViewport
 {
     public const string MainCameraTag = "MainCamera";
 
