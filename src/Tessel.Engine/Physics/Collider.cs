@@ -1,9 +1,42 @@
+using System.Numerics;
+
 namespace Tessel.Engine;
 
-/// <summary>A shape that rays and bodies can hit; layer and tag come from its scene object.</summary>
+/// <summary>
+/// A shape that rays and bodies can hit; layer and tag come from its scene object.
+/// </summary>
 public abstract class Collider : Behaviour
 {
     public bool IsTrigger { get; set; }
+
+    /// <summary>Offset of the shape's centre in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
     public int Layer => SceneObject.Layer;
     public string Tag => SceneObject.Tag;
+    public bool CompareTag(string tag) => SceneObject.Tag == tag;
+
+    /// <summary>The world-space box around the shape, from the transform as it is now.</summary>
+    public Bounds Bounds => WorldShape().Bounds;
+
+    /// <summary>A ray against this collider alone, whatever its layer, trigger flag or activity.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = RaycastHit.None;
+        if (!PhysicsWorld.TryNormalize(direction, out var unit)) return false;
+        if (!ShapeRaycast.Raycast(WorldShape(), origin, unit, maxDistance, out float distance, out var normal)) return false;
+        hit = new RaycastHit(origin + unit * distance, normal, this, distance);
+        return true;
+    }
+
+    internal abstract ColliderShape WorldShape();
+
+    // Kept by the physics world between and during steps.
+    internal int PhysicsId;
+    internal ColliderShape StepShape;
+
+    /// <summary>The transform's world scale with the sign dropped, as shapes use it.</summary>
+    protected Vector3 WorldScale => Vector3.Abs(Transform.LossyScale);
+
+    protected Vector3 WorldCenter => Transform.TransformPoint(Center);
 }

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Tessel.Engine;
+
+/// <summary>
+/// A collider's shape in world space: an oriented box, a sphere, or a capsule (a segment with a radius).
+/// Built from the transform when needed; scale is taken per axis and skew is ignored.
+/// </summary>
+internal readonly struct ColliderShape
+{
+    public readonly ShapeKind Kind;
+    public readonly Vector3 Center;
+    public readonly Quaternion Rotation;
+    public readonly Vector3 HalfExtents;
+    public readonly float Radius;
+    public readonly Vector3 P0;
+    public readonly Vector3 P1;
+    public readonly Vector3 Min;
+    public readonly Vector3 Max;
+
+    ColliderShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius, Vector3 p0, Vector3 p1)
+    {
+        Kind = kind;
+        Center = center;
+        Rotation = rotation;
+        HalfExtents = halfExtents;
+        Radius = radius;
+        P0 = p0;
+        P1 = p1;
+        (Min, Max) = kind switch
+        {
+            ShapeKind.Box => BoxBounds(center, rotation, halfExtents),
+            ShapeKind.Sphere => (center - new Vector3(radius), center + new Vector3(radius)),
+            _ => (Vector3.Min(p0, p1) - new Vector3(radius), Vector3.Max(p0, p1) + new Vector3(radius)),
+        };
+    }
+
+    public static ColliderShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents) =>
+        new(ShapeKind.Box, center, rotation, Vector3.Abs(halfExtents), 0f, center, center);
+
+    public static ColliderShape Sphere(Vector3 center, float radius) =>
+        new(ShapeKind.Sphere, center, Quaternion.Identity, Vector3.Zero, MathF.Abs(radius), center, center);
+
+    public static ColliderShape Capsule(Vector3 p0, Vector3 p1, float radius) =>
+        new(ShapeKind.Capsule, (p0 + p1) * 0.5f, Quaternion.Identity, Vector3.Zero, MathF.Abs(radius), p0, p1);
+
+    public Bounds Bounds => Bounds.FromMinMax(Min, Max);
+
+    public Vector3 AxisX => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 AxisY => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 AxisZ => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>Half the length of the shape's projection on a unit axis, measured from <see cref="Center"/>.</summary>
+    public float ProjectedRadius(Vector3 axis) => Kind switch
+    {
+        ShapeKind.Box =>
+            MathF.Abs(Vector3.Dot(axis, AxisX)) * HalfExtents.X +
+            MathF.Abs(Vector3.Dot(axis, AxisY)) * HalfExtents.Y +
+            MathF.Abs(Vector3.Dot(axis, AxisZ)) * HalfExtents.Z,
+        ShapeKind.Sphere => Radius,
+        _ => MathF.Abs(Vector3.Dot(axis, P1 - P0)) * 0.5f + Radius,
+    };
+
+    /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPointOnBox(Vector3 point)
+    {
+        var local = Vector3.Transform(point - Center, Quaternion.Conjugate(Rotation));
+        local = Vector3.Clamp(local, -HalfExtents, HalfExtents);
+        return Center + Vector3.Transform(local, Rotation);
+    }
+
+    static (Vector3, Vector3) BoxBounds(Vector3 center, Quaternion rotation, Vector3 half)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        var extents = new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        return (center - extents, center + extents);
+    }
+}

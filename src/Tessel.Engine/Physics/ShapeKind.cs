@@ -1,0 +1,8 @@
+namespace Tessel.Engine;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}
