@@ -52,6 +52,10 @@ public sealed class PhysicsWorld : IDisposable
         return hit.IsHit;
     }
 
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
+
     /// <summary>
     /// Every collider the ray hits (once each, at its nearest point), nearest first, into <paramref name="results"/>,
     /// which is cleared first. Returns the number of hits. Filters as <see cref="Raycast"/>.
@@ -70,6 +74,10 @@ public sealed class PhysicsWorld : IDisposable
         CollectionsMarshal.AsSpan(results).Sort(byDistance);
         return results.Count;
     }
+
+    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide) =>
+        RaycastAll(ray.Origin, ray.Direction, results, maxDistance, layerMask, triggers);
 
     static bool IsQueryable(Collider collider, int layerMask, QueryTriggerInteraction triggers) =>
         (layerMask & (1 << collider.SceneObject.Layer)) != 0 &&

@@ -95,7 +95,7 @@ public class RaycastFilterTests
         box.Transform.Position = new Vector3(0, 0, 3);
         using var world = new PhysicsWorld(scene);
 
-        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.True(world.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
         Assert.Same(box, hit.Collider);
         Assert.False(world.Raycast(Vector3.Zero, -Vector3.UnitZ, out var miss));
         Assert.Equal(RaycastHit.None, miss);
