@@ -67,9 +67,10 @@ public sealed class EngineContext
         {
             if (mainCamera is { IsActiveAndEnabled: true }) return mainCamera;
             Camera? first = null;
-            foreach (var behaviour in Scene.Behaviours)
+            var behaviours = Scene.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
             {
-                if (behaviour is not Camera { IsActiveAndEnabled: true } camera) continue;
+                if (behaviours[i] is not Camera { IsActiveAndEnabled: true } camera) continue;
                 if (camera.SceneObject.CompareTag(Camera.MainCameraTag)) return camera;
                 first ??= camera;
             }

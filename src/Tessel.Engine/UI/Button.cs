@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Tessel.Engine;
 
 /// <summary>
@@ -46,11 +48,23 @@ public sealed class Button : Behaviour
 
     public void RemoveAllClickHandlers() => clickHandlers.Clear();
 
-    /// <summary>Runs the click handlers in the order they were added, whatever the button's state.</summary>
+    /// <summary>Runs the click handlers in the order they were added, whatever the button's state; a handler may add or remove handlers.</summary>
     public void Click()
     {
         int count = clickHandlers.Count;
-        for (int i = 0; i < count && i < clickHandlers.Count; i++) clickHandlers[i]();
+        if (count == 0) return;
+        // Handlers that change the list must not make a click skip or repeat one.
+        var snapshot = ArrayPool<Action>.Shared.Rent(count);
+        clickHandlers.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++) snapshot[i]();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Action>.Shared.Return(snapshot);
+        }
     }
 
     public override string ToString() => $"Button({Name})";

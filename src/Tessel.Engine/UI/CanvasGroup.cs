@@ -28,9 +28,10 @@ public readonly record struct GroupState(float Alpha, bool Interactable, bool Bl
     public GroupState Enter(SceneObject obj)
     {
         var state = this;
-        foreach (var behaviour in obj.Behaviours)
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
         {
-            if (behaviour is not CanvasGroup { Enabled: true } group) continue;
+            if (behaviours[i] is not CanvasGroup { Enabled: true } group) continue;
             if (group.IgnoreParentGroups) state = Open;
             state = new GroupState(state.Alpha * group.Alpha, state.Interactable && group.Interactable, state.BlocksRaycasts && group.BlocksRaycasts);
         }

@@ -78,8 +78,9 @@ public sealed class UserInterface
     /// <summary>The first button with the name; only active ones unless <paramref name="includeInactive"/>.</summary>
     public Button? FindButton(string name, bool includeInactive = false)
     {
-        foreach (var behaviour in scene.Behaviours)
-            if (behaviour is Button button && button.Name == name && (includeInactive || button.IsActiveAndEnabled))
+        var behaviours = scene.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is Button button && button.Name == name && (includeInactive || button.IsActiveAndEnabled))
                 return button;
         return null;
     }
@@ -187,17 +188,19 @@ public sealed class UserInterface
         if (HasOwnRect(obj))
         {
             var button = obj.GetBehaviour<Button>();
-            foreach (var behaviour in obj.Behaviours)
+            var behaviours = obj.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
             {
-                if (behaviour is not Graphic { Enabled: true } graphic) continue;
+                if (behaviours[i] is not Graphic { Enabled: true } graphic) continue;
                 var color = graphic.Color;
                 if (button is { Enabled: true } && button.TargetGraphic == graphic) color *= button.CurrentTint;
                 items.Add(new UIDrawItem(graphic, layout.ScreenRect, color with { A = color.A * state.Alpha }, MathF.Abs(layout.Scale.Y)));
             }
         }
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var childObj = child.SceneObject;
+            var childObj = children[i].SceneObject;
             if (!childObj.ActiveSelf || childObj.GetBehaviour<Canvas>() is not null) continue;
             var rect = childObj.GetBehaviour<RectTransform>();
             Collect(childObj, rect is null ? layout : layout.Child(rect), state.Enter(childObj), items);
@@ -208,16 +211,18 @@ public sealed class UserInterface
 
     static Graphic? RaycastTargetOf(SceneObject obj)
     {
-        foreach (var behaviour in obj.Behaviours)
-            if (behaviour is Graphic { Enabled: true, RaycastTarget: true } graphic) return graphic;
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is Graphic { Enabled: true, RaycastTarget: true } graphic) return graphic;
         return null;
     }
 
     static void Notify(Button button, PointerEvent kind)
     {
-        foreach (var behaviour in button.SceneObject.Behaviours)
+        var behaviours = button.SceneObject.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
         {
-            if (behaviour is not IPointerHandler handler) continue;
+            if (behaviours[i] is not IPointerHandler handler) continue;
             switch (kind)
             {
                 case PointerEvent.Down: handler.OnPointerDown(button); break;
