@@ -20,6 +20,9 @@ public sealed class SceneObject
     public int Layer { get; set; }
     public Transform Transform { get; }
 
+    /// <summary>The template this object is the root of; null for every other object, copies included.</summary>
+    public Template? Template { get; internal set; }
+
     /// <summary>The live scene this object is part of; null for template objects and loose objects.</summary>
     public Scene? Scene { get; private set; }
     public bool IsDestroyed { get; private set; }

@@ -11,8 +11,10 @@ public sealed class Template
     public Template(SceneObject root)
     {
         if (root.Scene is not null) throw new ArgumentException("A template root must not be part of a live scene.", nameof(root));
+        if (root.Template is not null) throw new ArgumentException("The object is already the root of a template.", nameof(root));
         Root = root;
         Id = Interlocked.Increment(ref nextId);
+        root.Template = this;
     }
 
     public SceneObject Root { get; }
