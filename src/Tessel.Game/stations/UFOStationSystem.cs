@@ -1,0 +1,5 @@
+namespace Tessel;
+
+public class UFOStationSystem : AGameSystem
+{
+}
