@@ -1,6 +1,10 @@
 namespace Tessel;
 
-/// <summary>Placeholder until the save formats land: the save record of one large machine.</summary>
+/// <summary>The saved state of one large machine: its launches by type name, plus what its kind keeps.</summary>
 public interface ILargeMachineSaveData
 {
+    SeriarizableDictionary<string, int> fireCounter { get; set; }
+
+    /// <summary>The record itself.</summary>
+    ILargeMachineSaveData Load();
 }

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Tessel.Engine;
+
+namespace Tessel;
+
+/// <summary>
+/// The authored main tuning asset. Each call builds a fresh record, so nothing authored is shared
+/// between runs of the tests. Templates are filled in as the machines, workers and effects are authored.
+/// </summary>
+public static class ResourcesDataAsset
+{
+    public const int WorkerLevels = 12;
+
+    /// <summary>Worker colours by level, light to dark, then warm; the gold worker has its own.</summary>
+    static readonly string[] levelColors =
+    {
+        "#F2F2F2", "#9ED8F5", "#5BB8EA", "#3B7DDD", "#7A5BD6", "#B54FC9",
+        "#E0529C", "#EF5B5B", "#F28C38", "#F5C431", "#8CCB3E", "#2FA37A",
+    };
+
+    public static ResourcesData Create()
+    {
+        var data = new ResourcesData();
+        var workers = CreateWorkerTypes();
+        var gold = new MergeAbleCharacterType { material = new Material("Worker_Gold", Color.FromHex("#FFD700")) { Emission = Color.FromHex("#4D3B00") } };
+
+        data.stickManMergeAbleTypes = workers;
+        data.stickManTypes = [.. workers, gold];
+        data.systemResources_BalloonWorkerEffect = new BalloonWorkerEffectSystemResources
+        {
+            balloonWorkerLayer = LayerMask.Everything,
+            goldHumanType = gold,
+        };
+
+        data.type_AirPump = new GeneratorType { generatorName = "AirPump", workerAnimationName = "Pump" };
+        data.type_HamsterCauge = new GeneratorType { generatorName = "HamsterCauge", workerAnimationName = "Run" };
+        data.type_RotateFurnace = new GeneratorType { generatorName = "RotateFurnace", workerAnimationName = "Push" };
+        data.type_ConveyorHandle = new GeneratorType { generatorName = "ConveyorHandle", workerAnimationName = "Rotate" };
+        data.type_Seesaw = new GeneratorType { generatorName = "Seesaw", workerAnimationName = "Seesaw" };
+        data.stageData = CreateStageData(data);
+
+        data.easeIn = new Curve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
+        data.easeOut = new Curve(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));
+        data.easeInOut = Curve.EaseInOut(0f, 0f, 1f, 1f);
+
+        data.lampDisActiveColor = Color.FromHex("#4A4A4A");
+        data.lampActiveColor = Color.FromHex("#7CFC5A");
+        data.buttonInteractiveColors = [Color.FromHex("#FFFFFF"), Color.FromHex("#8C8C8C")];
+        data.groundMaterialInfos = CreateGroundLooks();
+        data.chosenEffectMaterial = new Material("ChosenEffect", Color.FromHex("#FFF3A0")) { Emission = Color.FromHex("#806F00") };
+        data.fillMeterEmptyMaterial = new Material("FillMeterEmpty", Color.FromHex("#3A3A3A"));
+        data.fillMeterFillMaterial = new Material("FillMeterFill", Color.FromHex("#58D36A")) { Emission = Color.FromHex("#1E5A25") };
+        data.humanHoldPosOffset = new Vector3(0f, 1.5f, 0f);
+
+        data.gachaBoxTypes = CreateGachaBoxes(workers);
+        data.rocketTypes =
+        [
+            new RocketType { typeName = "SmallRocket", getMoneyAmount = 5000 },
+            new RocketType { typeName = "LargeRocket", getMoneyAmount = 50000 },
+        ];
+        data.systemResources_ShipStation = new ShipStationSystemResources
+        {
+            shipTypes =
+            [
+                new ShipType { typeName = "CargoShip", getMoneyAmount = 20000, getScrewAmount = 5 },
+                new ShipType { typeName = "Tanker", getMoneyAmount = 150000, getScrewAmount = 20 },
+            ],
+        };
+        data.systemResources_GameSound = new GameSoundSystemResources { buttonClickSound = new AudioClip("ButtonClick") };
+        return data;
+    }
+
+    static List<MergeAbleCharacterType> CreateWorkerTypes()
+    {
+        var workers = new List<MergeAbleCharacterType>(WorkerLevels);
+        for (int level = 1; level <= WorkerLevels; level++)
+        {
+            workers.Add(new MergeAbleCharacterType
+            {
+                material = new Material($"Worker_Lv{level}", Color.FromHex(levelColors[level - 1])),
+                iconTexture = new Texture($"WorkerIcon_Lv{level}"),
+            });
+        }
+        return workers;
+    }
+
+    static StageData CreateStageData(ResourcesData data)
+    {
+        var bicycle = new GeneratorType { generatorName = "Bicycle", workerAnimationName = "Bicycle" };
+        var roomRunner = new GeneratorType { generatorName = "RoomRunner", workerAnimationName = "Run" };
+        return new StageData
+        {
+            upgradeInfo_AddHuman = new UpgradeInfo
+            {
+                iniRequire = 10,
+                identifyName = "AddHuman",
+                upgradeRequireRateInfos =
+                [
+                    // Each purchase costs 25% more at first, easing to 8% by level 100, then a steady 5%.
+                    new UpgradeRequireRateInfo { applyStartNum = 0, applyType = ApplyType.Curve, upgradeRateCurve = Curve.Linear(0f, 0.25f, 1f, 0.08f) },
+                    new UpgradeRequireRateInfo { applyStartNum = 100, applyType = ApplyType.SimpleMultiply, fixedApplyNum = 1.05f },
+                ],
+            },
+            upgradeInfo_BatteryIncome = new UpgradeInfo { iniRequire = 50, identifyName = "BatteryIncome", upgradeCostIncreasePower = 1.35f },
+            upgradeInfo_Pump = MachineTrack("Pump", data.type_AirPump!),
+            upgradeInfo_Bicycle = MachineTrack("Bicycle", bicycle),
+            upgradeInfo_RoomRunner = MachineTrack("RoomRunner", roomRunner),
+            upgradeInfo_Cauge = MachineTrack("Cauge", data.type_HamsterCauge!),
+            upgradeInfo_RotateFurnace = MachineTrack("RotateFurnace", data.type_RotateFurnace!),
+            upgradeInfo_Seesaw = MachineTrack("Seesaw", data.type_Seesaw!),
+            cameraPosY_min = 10f,
+            cameraPosY_max = 40f,
+        };
+    }
+
+    /// <summary>A machine track, paid in screws.</summary>
+    static UpgradeInfo MachineTrack(string identifyName, GeneratorType target) =>
+        new() { iniRequire = 5, identifyName = identifyName, targetType = target, upgradeCostIncreasePower = 1.5f };
+
+    static List<GachaBoxType> CreateGachaBoxes(List<MergeAbleCharacterType> workers) =>
+    [
+        new GachaBoxType
+        {
+            typeName = "BasicBox",
+            moneyAmountWhenCompleted = 1000,
+            humanSpawnRateList =
+            [
+                new HumanSpawnRate { type = workers[0], spawnRate = 0.6f },
+                new HumanSpawnRate { type = workers[1], spawnRate = 0.3f },
+                new HumanSpawnRate { type = workers[2], spawnRate = 0.1f },
+            ],
+        },
+        new GachaBoxType
+        {
+            typeName = "RareBox",
+            moneyAmountWhenCompleted = 5000,
+            humanSpawnRateList =
+            [
+                new HumanSpawnRate { type = workers[2], spawnRate = 0.5f },
+                new HumanSpawnRate { type = workers[3], spawnRate = 0.35f },
+                new HumanSpawnRate { type = workers[4], spawnRate = 0.15f },
+            ],
+        },
+    ];
+
+    /// <summary>One ground look per loop, in turn.</summary>
+    static List<GroundMaterialInfo> CreateGroundLooks() =>
+    [
+        GroundLook("Meadow", "#7BC86C", "#6AB55B", "#B89B72", "#3FA7D6", "#9FD8F7"),
+        GroundLook("Desert", "#E3C07A", "#D4AE63", "#A7865A", "#2E93B8", "#F7D9A0"),
+        GroundLook("Frost", "#E8F1F5", "#D3E3EA", "#8FA3AD", "#5C8FB0", "#C9E4F2"),
+    ];
+
+    static GroundMaterialInfo GroundLook(string name, string raw, string pattern, string port, string sea, string sky) => new()
+    {
+        rawMat = new Material($"{name}_Raw", Color.FromHex(raw)),
+        patternMat = new Material($"{name}_Pattern", Color.FromHex(pattern)) { Pattern = MaterialPattern.Checker },
+        portMat = new Material($"{name}_Port", Color.FromHex(port)),
+        seaMat = new Material($"{name}_Sea", Color.FromHex(sea)),
+        skyBox = new Material($"{name}_Sky", Color.FromHex(sky)),
+    };
+}

@@ -1,0 +1,7 @@
+namespace Tessel;
+
+public sealed class LoopData
+{
+    public int loopCount;
+    public int loopDiamond;
+}

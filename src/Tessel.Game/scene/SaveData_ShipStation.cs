@@ -1,0 +1,6 @@
+namespace Tessel;
+
+public sealed class SaveData_ShipStation : ALargeMachineSaveData
+{
+    public int unlockLevel;
+}
