@@ -41,7 +41,6 @@ public static class BasicSaveDataCodec
             if (DeclaresTooMuch(bytes)) return Fail("its compressed blocks claim more bytes than a record can hold", out error);
             var reader = new MessagePackReader(bytes);
             record = MessagePackSerializer.Deserialize<BasicSaveData?>(ref reader, Options);
-            if (!reader.End) return Fail("bytes follow the record", out error);
             return true;
         }
         catch (Exception e) when (e is MessagePackSerializationException or EndOfStreamException or OverflowException

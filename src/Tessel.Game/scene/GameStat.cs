@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Numerics;
 using Tessel.Ads;
 using Tessel.Engine;
@@ -28,10 +27,9 @@ public sealed class GameStat
     // Never persisted with the scene.
     public double offlineTotalTime;
     public Vector3 zero = Vector3.Zero;
-    public RectangleF rect = new(0f, 0f, 1f, 1f);
+    public Rect rect = new(0f, 0f, 1f, 1f);
 
-    /// <summary>The scene's main camera, seen through its viewport projection.</summary>
-    public IWorldToViewport? mainCamera;
+    public Camera? mainCamera;
 
     public GameEnvironment? gameEnvironment;
     public StageData? stageData;
@@ -101,7 +99,6 @@ public sealed class GameStat
     public bool IsVisible(Vector3 position)
     {
         if (mainCamera is null) return false;
-        var viewport = mainCamera.WorldToViewportPoint(position);
-        return rect.Contains(viewport.X, viewport.Y);
+        return rect.Contains(mainCamera.WorldToViewportPoint(position));
     }
 }

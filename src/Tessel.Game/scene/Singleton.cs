@@ -54,6 +54,7 @@ public sealed class Singleton
         services.SetTargetFrameRate?.Invoke(TargetFrameRate);
         var store = new Singleton(services);
         instance = store;
+        ECSDefinition.Init();
 
         var preload = store.Preload();
         while (preload.MoveNext()) yield return preload.Current;
