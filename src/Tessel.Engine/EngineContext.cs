@@ -2,7 +2,7 @@ namespace Tessel.Engine;
 
 /// <summary>
 /// Everything the engine hands the game: the scene, the screen with its cameras and canvases,
-/// input, sound, the sky, and the device services (log, clock, random, preferences, data
+/// physics, input, sound, the sky, and the device services (log, clock, random, preferences, data
 /// directory, vibrator). The host makes one, feeds its input, and drives the game with an <see cref="AppRunner"/>.
 /// </summary>
 public sealed class EngineContext
@@ -28,6 +28,7 @@ public sealed class EngineContext
         Vibrator = vibrator ?? UnavailableVibrator.Instance;
         Screen = new Screen(screenWidth, screenHeight);
         UI = new UserInterface(Scene, Screen);
+        Physics = new PhysicsWorld(Scene);
         Preferences = new PreferenceStore(DataDirectory, Log, Clock);
 
         foreach (var behaviour in Scene.Behaviours) FitCamera(behaviour);
@@ -39,6 +40,7 @@ public sealed class EngineContext
     public Scene Scene { get; } = new();
     public Screen Screen { get; }
     public UserInterface UI { get; }
+    public PhysicsWorld Physics { get; }
     public TouchInput Touch { get; } = new();
     public Keyboard Keyboard { get; } = new();
     public Sky Sky { get; } = new();

@@ -96,6 +96,36 @@ public sealed class Camera : Behaviour, IWorldToViewport
         return v.Z >= NearClipPlane && v.Z <= FarClipPlane && v.X >= 0 && v.X <= 1 && v.Y >= 0 && v.Y <= 1;
     }
 
+    /// <summary>
+    /// Whether any part of a world box may be seen: false only when all its corners lie beyond one
+    /// side of the view (behind the near plane, past the far plane, or off one edge).
+    /// </summary>
+    public bool IsVisible(Bounds bounds)
+    {
+        var toCamera = WorldToCameraMatrix;
+        float tanY = TanHalfFov, tanX = tanY * Aspect;
+        int outside = 0;
+        var min = bounds.Min;
+        var max = bounds.Max;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = Vector3.Transform(new Vector3(
+                (corner & 1) == 0 ? min.X : max.X,
+                (corner & 2) == 0 ? min.Y : max.Y,
+                (corner & 4) == 0 ? min.Z : max.Z), toCamera);
+            int sides = 0;
+            if (p.Z < NearClipPlane) sides |= 1;
+            if (p.Z > FarClipPlane) sides |= 2;
+            if (p.X > p.Z * tanX) sides |= 4;
+            if (p.X < -p.Z * tanX) sides |= 8;
+            if (p.Y > p.Z * tanY) sides |= 16;
+            if (p.Y < -p.Z * tanY) sides |= 32;
+            outside = corner == 0 ? sides : outside & sides;
+            if (outside == 0) return true;
+        }
+        return false;
+    }
+
     /// <summary>The camera-space point at depth 1 under a viewport point.</summary>
     Vector3 ViewportToCamera(float x, float y)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tessel.Engine;
 
 /// <summary>
@@ -50,14 +52,50 @@ public class Renderer : Behaviour
     /// <summary>Copies this renderer's property values into <paramref name="block"/>.</summary>
     public void GetPropertyBlock(MaterialPropertyBlock block) => block.CopyFrom(Properties);
 
+    /// <summary>The box around the shape in its object's local space.</summary>
+    public Bounds LocalBounds => Shape switch
+    {
+        Shape.Composed => ComposedBounds(Mesh),
+        _ => PrimitiveBounds(Shape),
+    };
+
+    /// <summary>The world-space box around the shape, from the transform as it is now.</summary>
+    public Bounds Bounds => Transformed(LocalBounds, Transform.LocalToWorldMatrix);
+
     public void SetFloat(ShaderProperty property, float value) => Properties.SetFloat(property, value);
     public void SetColor(ShaderProperty property, Color value) => Properties.SetColor(property, value);
     public float GetFloat(ShaderProperty property, float fallback = 0f) => Properties.GetFloat(property, fallback);
-}
 
-public enum Axis
-{
-    X,
-    Y,
-    Z,
+    static Bounds PrimitiveBounds(Shape shape) => shape switch
+    {
+        Shape.Plane => new Bounds(Vector3.Zero, new Vector3(0.5f, 0f, 0.5f)),
+        Shape.StickMan => new Bounds(new Vector3(0, 0.5f, 0), new Vector3(0.3f, 0.5f, 0.15f)),
+        _ => new Bounds(Vector3.Zero, new Vector3(0.5f)),
+    };
+
+    static Bounds ComposedBounds(Mesh? mesh)
+    {
+        if (mesh is null || mesh.Parts.Count == 0) return default;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var part in mesh.Parts)
+        {
+            var b = Transformed(PrimitiveBounds(part.Shape), part.LocalMatrix);
+            min = Vector3.Min(min, b.Min);
+            max = Vector3.Max(max, b.Max);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>The axis-aligned box around a box carried through a matrix.</summary>
+    static Bounds Transformed(Bounds local, Matrix4x4 m)
+    {
+        var center = Vector3.Transform(local.Center, m);
+        var e = local.Extents;
+        var extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(center, extents);
+    }
 }

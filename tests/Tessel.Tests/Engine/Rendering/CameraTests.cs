@@ -139,4 +139,17 @@ public class CameraTests
         AssertNear(RightHanded.Point(t.TransformPoint(local)),
             Vector3.Transform(RightHanded.Point(local), RightHanded.Matrix(t.LocalToWorldMatrix)), 1e-4f);
     }
+
+    [Theory]
+    [InlineData(0, 0, 10, 1, true)]        // straight ahead
+    [InlineData(0, 0, -10, 1, false)]      // behind
+    [InlineData(0, 0, 0, 50, true)]        // around the camera
+    [InlineData(-30, 0, 10, 1, false)]     // far off to the left
+    [InlineData(-6.5f, 0, 10, 1.5f, true)] // reaching into the left edge
+    [InlineData(0, 0, 2000, 1, false)]     // past the far plane
+    public void A_box_is_visible_unless_it_lies_wholly_beyond_one_side_of_the_view(float x, float y, float z, float extent, bool visible)
+    {
+        var camera = MakeCamera(Vector3.Zero, Vector3.Zero, fov: 60f, width: 1000, height: 1000);
+        Assert.Equal(visible, camera.IsVisible(new Bounds(new Vector3(x, y, z), new Vector3(extent))));
+    }
 }

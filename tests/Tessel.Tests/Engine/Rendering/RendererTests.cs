@@ -120,4 +120,29 @@ public class RendererTests
         line.UseWorldSpace = true;
         Assert.Equal(new Vector3(0, 1, 0), line.GetWorldPoint(1));
     }
+
+    [Fact]
+    public void Bounds_follow_the_shape_and_the_transform()
+    {
+        var obj = new SceneObject("crate");
+        obj.Transform.Position = new Vector3(10, 0, 0);
+        obj.Transform.LocalScale = new Vector3(2, 1, 4);
+        obj.Transform.LocalRotation = Rotations.Euler(0, 90, 0);
+        var box = obj.AddBehaviour(new Renderer { Shape = Shape.Box });
+        Assert.Equal(new Vector3(2, 0.5f, 1), box.Bounds.Extents, new VectorComparer());
+        Assert.Equal(new Vector3(10, 0, 0), box.Bounds.Center, new VectorComparer());
+
+        var mesh = new Mesh("L")
+            .Add(new MeshPart(Shape.Box, Vector3.Zero, Vector3.One))
+            .Add(new MeshPart(Shape.Sphere, new Vector3(0, 2, 0), new Vector3(2)));
+        var composed = new SceneObject("l").AddBehaviour(new Renderer { Shape = Shape.Composed, Mesh = mesh });
+        Assert.Equal(new Vector3(-1, -0.5f, -1), composed.Bounds.Min, new VectorComparer());
+        Assert.Equal(new Vector3(1, 3, 1), composed.Bounds.Max, new VectorComparer());
+    }
+
+    sealed class VectorComparer : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }
