@@ -29,6 +29,7 @@ public sealed class EngineContext
         Screen = new Screen(screenWidth, screenHeight);
         UI = new UserInterface(Scene, Screen);
         Physics = new PhysicsWorld(Scene);
+        Rendering = new RenderSet(Scene);
         Preferences = new PreferenceStore(DataDirectory, Log, Clock);
 
         foreach (var behaviour in Scene.Behaviours) FitCamera(behaviour);
@@ -41,6 +42,9 @@ public sealed class EngineContext
     public Screen Screen { get; }
     public UserInterface UI { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The renderers, lines, labels and cameras of the scene, for the host to draw.</summary>
+    public RenderSet Rendering { get; }
     public TouchInput Touch { get; } = new();
     public Keyboard Keyboard { get; } = new();
     public Sky Sky { get; } = new();
@@ -61,7 +65,7 @@ public sealed class EngineContext
 
     /// <summary>
     /// The camera the world is seen through: the one set here, else the first active camera tagged
-    /// "MainCamera", else the first active camera.
+    /// "MainCamera", else the first active camera (in draw order).
     /// </summary>
     public Camera? MainCamera
     {
@@ -69,10 +73,11 @@ public sealed class EngineContext
         {
             if (mainCamera is { IsActiveAndEnabled: true }) return mainCamera;
             Camera? first = null;
-            var behaviours = Scene.Behaviours;
-            for (int i = 0; i < behaviours.Count; i++)
+            var cameras = Rendering.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
             {
-                if (behaviours[i] is not Camera { IsActiveAndEnabled: true } camera) continue;
+                var camera = cameras[i];
+                if (!camera.IsActiveAndEnabled) continue;
                 if (camera.SceneObject.CompareTag(Camera.MainCameraTag)) return camera;
                 first ??= camera;
             }
@@ -103,6 +108,6 @@ public sealed class EngineContext
 
     void FitAllCameras(Screen _)
     {
-        foreach (var behaviour in Scene.Behaviours) FitCamera(behaviour);
+        foreach (var camera in Rendering.Cameras) FitCamera(camera);
     }
 }

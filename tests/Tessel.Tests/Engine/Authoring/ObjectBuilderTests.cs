@@ -97,4 +97,30 @@ public class ObjectBuilderTests
         var fill = scene.FindRoot("MainCanvas")!.Transform.Find("Renewal/Fill")!.SceneObject.GetBehaviour<RectTransform>()!;
         Assert.Equal(100f, fill.ScreenRect.Width, 2);
     }
+
+    [Fact]
+    public void A_canvas_effect_template_copies_its_own_slider_fill_and_lands_on_a_screen_point()
+    {
+        var scene = new EngineScene();
+        var ui = new UserInterface(scene, new Screen(540, 960));
+        var effects = ObjectBuilder.Create("Canvas").Canvas().AddTo(scene);
+        var template = ObjectBuilder.Create("MoneyGet")
+            .Anchored(Vector2.Zero, Vector2.Zero, new Vector2(200, 80)).Slider(Color.Black, Color.Yellow, value: 1f)
+            .ToTemplate();
+
+        var a = scene.Instantiate(template, effects.Transform);
+        var b = scene.Instantiate(template, effects.Transform);
+        a.GetBehaviour<Slider>()!.Value = 0.25f;
+        var fillA = a.Transform.Find("Fill")!.SceneObject.GetBehaviour<RectTransform>()!;
+        var fillB = b.Transform.Find("Fill")!.SceneObject.GetBehaviour<RectTransform>()!;
+        Assert.Same(fillA, a.GetBehaviour<Slider>()!.Fill);
+        Assert.Equal(0.25f, fillA.AnchorMax.X);
+        Assert.Equal(1f, fillB.AnchorMax.X);
+
+        var rect = a.GetBehaviour<RectTransform>()!;
+        rect.ScreenPosition = new Vector2(300, 700);
+        Assert.Equal(new Vector2(300, 700), rect.ScreenPosition);
+        Assert.Equal(new Rect(250, 680, 100, 40), rect.ScreenRect);
+        Assert.True(ui.IsPointerOverElement(new Vector2(300, 700)));
+    }
 }
