@@ -21,6 +21,7 @@ public sealed class EngineContext
         int screenHeight = 1920)
     {
         DataDirectory = Path.GetFullPath(dataDirectory);
+        Directory.CreateDirectory(DataDirectory);
         Log = log;
         Random = random;
         Clock = clock ?? SystemWallClock.Instance;

@@ -130,4 +130,42 @@ public sealed class AppRunnerTests : IDisposable
         engine.Scene.Destroy(first.SceneObject);
         Assert.Same(main, engine.MainCamera);
     }
+
+    sealed class IdleApp : IGameApp
+    {
+        public void Create(EngineContext engine) { }
+        public void Start() { }
+        public void Update(float deltaSeconds) { }
+        public void Pause() { }
+        public void Resume() { }
+        public void Quit() { }
+    }
+
+    [Fact]
+    public void Steady_frames_with_a_finger_on_a_button_allocate_nothing()
+    {
+        var engine = NewEngine();
+        var canvas = engine.Scene.CreateObject("Canvas").AddBehaviour<Canvas>();
+        var obj = engine.Scene.CreateObject("Add", canvas.Transform);
+        obj.AddBehaviour(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
+        obj.AddBehaviour<Image>();
+        obj.AddBehaviour<Button>().AddClickHandler(() => { });
+        engine.Scene.CreateObject("Main Camera").AddBehaviour<Camera>();
+        var runner = new AppRunner(new IdleApp(), engine);
+        // Warm up with one whole click, so that first-use buffers are in place.
+        foreach (bool down in new[] { true, true, false, true })
+        {
+            engine.Touch.FeedPointer(down, new Vector2(5, 5));
+            runner.Frame(1 / 60f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            engine.Touch.FeedPointer(i % 30 != 29, new Vector2(10 + i % 7, 10));
+            runner.Frame(1 / 60f);
+            _ = engine.MainCamera;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
