@@ -1,0 +1,158 @@
+using System.CommandLine;
+
+namespace Tessel.Desktop;
+
+/// <summary>
+/// The host's command line. A bad value yields one line for stderr (exit code 2) before anything
+/// is written; --help and --version are left to System.CommandLine's own actions.
+/// </summary>
+public sealed class HostCommandLine
+{
+    public const int BadValueExitCode = 2;
+
+    readonly Option<string?> dataDir = new("--data-dir")
+    {
+        Description = "Where saves, logs and analytics go (default: $XDG_DATA_HOME/tessel, else the local application data folder + /tessel).",
+        HelpName = "dir",
+    };
+
+    readonly Option<bool> headless = new("--headless")
+    {
+        Description = $"No window and no graphics at all: the game runs at a fixed step as fast as it can, for {HostOptions.DefaultHeadlessFrames} frames unless --frames says otherwise.",
+    };
+
+    readonly Option<int?> frames = ValueParsers.IntOption("--frames",
+        "Stop after this many frames, quitting as when the window is closed.", 1, int.MaxValue, "count");
+
+    readonly Option<double?> fixedDt = ValueParsers.SecondsOption("--fixed-dt",
+        "Hand the game this frame time instead of the measured one (default 1/60 when headless).", 1.0);
+
+    readonly Option<int?> seed = ValueParsers.IntOption("--seed",
+        "The run's random seed (default: a fresh one, written to the log).", int.MinValue, int.MaxValue, "number");
+
+    readonly Option<string?> screenshot = new("--screenshot")
+    {
+        Description = "Write a PNG of the last frame to this file before exiting (needs the window).",
+        HelpName = "file.png",
+    };
+
+    readonly Option<string?> script = new("--script")
+    {
+        Description = "Replay input from a JSON file: {\"steps\":[{\"frame\":30,\"key\":\"A\"},{\"frame\":60,\"button\":\"Merge\"},{\"frame\":90,\"touch\":\"down\",\"x\":540,\"y\":1500}]}; touch is down, move or up, in canvas pixels (1080 x 1920).",
+        HelpName = "file.json",
+    };
+
+    readonly Option<string?> report = new("--report")
+    {
+        Description = "At exit, write a JSON summary of the run to this file.",
+        HelpName = "file.json",
+    };
+
+    readonly Option<bool> bot = new("--bot") { Description = "Let an autoplayer play." };
+    readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
+    readonly Option<bool> demo = new("--demo") { Description = "Show the engine's demo scene instead of the game." };
+
+    public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
+    {
+        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, bot, noAds, demo,
+    };
+
+    /// <summary>
+    /// Parses and checks the arguments. <see cref="HostParse.Options"/> is null when the line asks for
+    /// help or the version (invoke <see cref="HostParse.Result"/>) or when <see cref="HostParse.Error"/> is set.
+    /// </summary>
+    public static HostParse Parse(IReadOnlyList<string> args) => new HostCommandLine().ParseArgs(args);
+
+    HostParse ParseArgs(IReadOnlyList<string> args)
+    {
+        var root = CreateRootCommand();
+        root.SetAction(_ => 0);
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0) return HostParse.Failed(result, result.Errors[0].Message);
+        if (result.Action != root.Action) return new HostParse(result, null, null);
+        try
+        {
+            return new HostParse(result, ReadOptions(result), null);
+        }
+        catch (HostOptionException e)
+        {
+            return HostParse.Failed(result, e.Message);
+        }
+    }
+
+    HostOptions ReadOptions(ParseResult result)
+    {
+        var options = new HostOptions
+        {
+            DataDir = CheckDataDir(result.GetValue(dataDir)),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            FixedDt = result.GetValue(fixedDt),
+            Seed = result.GetValue(seed),
+            Screenshot = CheckOutputFile(result.GetValue(screenshot), "--screenshot", ".png"),
+            ScriptPath = result.GetValue(script),
+            ReportPath = CheckOutputFile(result.GetValue(report), "--report", null),
+            Bot = result.GetValue(bot),
+            NoAds = result.GetValue(noAds),
+            Demo = result.GetValue(demo),
+        };
+        if (options.Headless && options.Screenshot is not null)
+            throw new HostOptionException("--screenshot needs the window; it cannot be combined with --headless.");
+        return options.ScriptPath is null ? options : options with { Script = ReadScript(options.ScriptPath) };
+    }
+
+    static InputScript ReadScript(string path)
+    {
+        try
+        {
+            return InputScriptReader.ReadFile(path);
+        }
+        catch (InputScriptException e)
+        {
+            throw new HostOptionException($"--script: {e.Message}");
+        }
+    }
+
+    static string? CheckDataDir(string? path)
+    {
+        if (path is null) return null;
+        var full = FullPath(path, "--data-dir");
+        if (File.Exists(full)) throw new HostOptionException($"--data-dir: '{path}' is a file, not a folder.");
+        return full;
+    }
+
+    static string? CheckOutputFile(string? path, string option, string? extension)
+    {
+        if (path is null) return null;
+        var full = FullPath(path, option);
+        if (Directory.Exists(full)) throw new HostOptionException($"{option}: '{path}' is a folder; name a file.");
+        if (extension is not null && !full.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
+            throw new HostOptionException($"{option}: '{path}' must end in {extension}.");
+        var folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+            throw new HostOptionException($"{option}: the folder '{folder}' does not exist.");
+        return full;
+    }
+
+    static string FullPath(string path, string option)
+    {
+        if (path.Trim().Length == 0) throw new HostOptionException($"{option}: the path is empty.");
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new HostOptionException($"{option}: '{path}' is not a usable path.");
+        }
+    }
+}
+
+/// <summary>The outcome of <see cref="HostCommandLine.Parse"/>.</summary>
+public sealed record HostParse(System.CommandLine.ParseResult Result, HostOptions? Options, string? Error)
+{
+    internal static HostParse Failed(System.CommandLine.ParseResult result, string message) => new(result, null, message);
+}
+
+/// <summary>A value on the command line that cannot be used; its message is the line for stderr.</summary>
+sealed class HostOptionException(string message) : Exception(message);

@@ -1,0 +1,122 @@
+using Tessel.Desktop;
+
+namespace Tessel.Tests.Desktop;
+
+public class HostCommandLineTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("tessel-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        string script = Path.Combine(folder, "s.json");
+        File.WriteAllText(script, """{"steps":[{"frame":3,"key":"A"}]}""");
+        var parse = HostCommandLine.Parse(["--data-dir", folder, "--frames", "90", "--fixed-dt", "0.02", "--seed", "-7",
+            "--screenshot", Path.Combine(folder, "a.png"), "--script", script, "--report", Path.Combine(folder, "r.json"),
+            "--bot", "--no-ads", "--demo"]);
+
+        Assert.Null(parse.Error);
+        var o = parse.Options!;
+        Assert.Equal(folder, o.DataDir);
+        Assert.Equal(90, o.Frames);
+        Assert.Equal(0.02, o.FixedDt);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(Path.Combine(folder, "a.png"), o.Screenshot);
+        Assert.Equal(Path.Combine(folder, "r.json"), o.ReportPath);
+        Assert.Equal([ScriptStep.Key(3, "A")], o.Script.Steps);
+        Assert.True(o.Bot && o.NoAds && o.Demo);
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void Headless_without_frames_runs_a_bounded_fixed_step()
+    {
+        var o = HostCommandLine.Parse(["--headless"]).Options!;
+        Assert.Equal(HostOptions.DefaultHeadlessFrames, o.EffectiveFrames);
+        Assert.Equal(1.0 / 60.0, o.EffectiveFixedDt);
+
+        var windowed = HostCommandLine.Parse([]).Options!;
+        Assert.Null(windowed.EffectiveFrames);
+        Assert.Null(windowed.EffectiveFixedDt);
+    }
+
+    [Fact]
+    public void Numbers_ignore_the_culture_of_the_machine()
+    {
+        var saved = Thread.CurrentThread.CurrentCulture;
+        Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            Assert.Equal(0.5, HostCommandLine.Parse(["--fixed-dt", "0.5"]).Options!.FixedDt);
+            Assert.Contains("--fixed-dt", HostCommandLine.Parse(["--fixed-dt", "1,5"]).Error);
+        }
+        finally
+        {
+            Thread.CurrentThread.CurrentCulture = saved;
+        }
+    }
+
+    public static TheoryData<string[], string> BadLines => new()
+    {
+        { ["--frames", "abc"], "--frames" },
+        { ["--frames", "0"], "--frames" },
+        { ["--frames", "-3"], "--frames" },
+        { ["--frames", "99999999999"], "--frames" },
+        { ["--frames"], "--frames" },
+        { ["--fixed-dt", "0"], "--fixed-dt" },
+        { ["--fixed-dt", "-0.1"], "--fixed-dt" },
+        { ["--fixed-dt", "NaN"], "--fixed-dt" },
+        { ["--fixed-dt", "1,5"], "--fixed-dt" },
+        { ["--fixed-dt", "2"], "--fixed-dt" },
+        { ["--seed", "x"], "--seed" },
+        { ["--screenshot", "shot.jpg"], "--screenshot" },
+        { ["--screenshot", "/no/such/folder/shot.png"], "--screenshot" },
+        { ["--headless", "--screenshot", "shot.png"], "--screenshot" },
+        { ["--report", "/no/such/folder/r.json"], "--report" },
+        { ["--script", "/no/such/script.json"], "--script" },
+        { ["--data-dir", " "], "--data-dir" },
+        { ["--bogus"], "--bogus" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void A_bad_value_gives_one_line_that_names_the_option(string[] args, string option)
+    {
+        var parse = HostCommandLine.Parse(args);
+        Assert.Null(parse.Options);
+        Assert.NotNull(parse.Error);
+        Assert.Contains(option, parse.Error);
+        Assert.DoesNotContain('\n', parse.Error.Trim());
+    }
+
+    [Fact]
+    public void Folders_and_files_in_the_wrong_place_are_refused()
+    {
+        string file = Path.Combine(folder, "taken");
+        File.WriteAllText(file, "");
+        Assert.Contains("--data-dir", HostCommandLine.Parse(["--data-dir", file]).Error);
+        Assert.Contains("--report", HostCommandLine.Parse(["--report", folder]).Error);
+        Assert.Contains("--script", HostCommandLine.Parse(["--script", folder]).Error);
+    }
+
+    [Fact]
+    public void A_broken_script_is_a_bad_value()
+    {
+        string script = Path.Combine(folder, "bad.json");
+        File.WriteAllText(script, """{"steps":[{"frame":3,"touch":"tap","x":1,"y":1}]}""");
+        var error = HostCommandLine.Parse(["--script", script]).Error;
+        Assert.StartsWith("--script: bad.json, step 1", error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--version")]
+    public void Help_and_version_are_left_to_their_own_actions(string arg)
+    {
+        var parse = HostCommandLine.Parse([arg]);
+        Assert.Null(parse.Error);
+        Assert.Null(parse.Options);
+    }
+}
