@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Tessel.Desktop;
+
+/// <summary>
+/// The two fonts of the host and the code points each holds. Raylib rasterises only the code points
+/// it is given, so texts are announced with <see cref="Require"/> before a frame and fonts that
+/// gained characters are rebuilt in <see cref="Flush"/>, outside any drawing.
+/// </summary>
+public sealed class HostFonts : IDisposable
+{
+    const int BaseSize = 64;
+
+    readonly FontSlot primary;
+    readonly FontSlot? fallback;
+
+    public HostFonts()
+    {
+        primary = new FontSlot(FontFiles.FindPrimary(), FontFiles.BasePrimaryCodepoints());
+        var fallbackPath = FontFiles.FindFallback();
+        fallback = fallbackPath is null ? null : new FontSlot(fallbackPath, "秒".EnumerateRunes().Select(r => r.Value));
+        Flush();
+    }
+
+    /// <summary>True when DejaVu Sans was found; else Raylib's own font draws the Latin text.</summary>
+    public bool HasTrueTypePrimary => primary.Path is not null;
+
+    /// <summary>Notes every character of <paramref name="text"/> so that the next <see cref="Flush"/> can load it.</summary>
+    public void Require(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < 32) continue;
+            SlotFor(rune.Value).Want(rune.Value);
+        }
+    }
+
+    /// <summary>Rebuilds the fonts that were asked for new characters. Not to be called between BeginDrawing and EndDrawing.</summary>
+    public void Flush()
+    {
+        primary.Reload(BaseSize);
+        fallback?.Reload(BaseSize);
+    }
+
+    /// <summary>Width and height of the text at a line height of <paramref name="size"/> pixels.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    {
+        float widest = 0, line = 0;
+        int lines = 1;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                widest = MathF.Max(widest, line);
+                line = 0;
+                lines++;
+                continue;
+            }
+            line += Advance(rune.Value, size);
+        }
+        return new Vector2(MathF.Max(widest, line), lines * size);
+    }
+
+    /// <summary>Draws the text with its top-left corner at <paramref name="position"/>; each line is <paramref name="size"/> pixels high.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color)
+    {
+        float x = position.X, y = position.Y;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp == '\n')
+            {
+                x = position.X;
+                y += size;
+                continue;
+            }
+            var slot = SlotFor(cp);
+            if (cp != ' ') Raylib.DrawTextCodepoint(slot.Font, slot.Has(cp) ? cp : '?', new Vector2(x, y), size, color);
+            x += Advance(cp, size);
+        }
+    }
+
+    /// <summary>Draws a line of text centred on <paramref name="centre"/>.</summary>
+    public void DrawCentred(ReadOnlySpan<char> text, Vector2 centre, float size, Raylib_cs.Color color)
+    {
+        var extent = Measure(text, size);
+        Draw(text, centre - extent / 2, size, color);
+    }
+
+    float Advance(int cp, float size) => SlotFor(cp).Advance(cp, size);
+
+    FontSlot SlotFor(int cp) => fallback is not null && FontFiles.NeedsFallback(cp) ? fallback : primary;
+
+    public void Dispose()
+    {
+        primary.Dispose();
+        fallback?.Dispose();
+    }
+}
