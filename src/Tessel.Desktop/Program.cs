@@ -1,3 +1,5 @@
+using Tessel.Engine;
+
 namespace Tessel.Desktop;
 
 public static class Program
@@ -5,12 +7,24 @@ public static class Program
     public static int Main(string[] args)
     {
         var parse = HostCommandLine.Parse(args);
-        if (parse.Error is not null)
+        if (parse.Error is not null) return BadValue(parse.Error);
+        if (parse.Options is not { } options) return parse.Result.Invoke();
+        try
         {
-            Console.Error.WriteLine(parse.Error);
-            return HostCommandLine.BadValueExitCode;
+            return options.Headless ? HeadlessHost.Run(options, CreateApp) : WindowHost.Run(options, CreateApp);
         }
-        if (parse.Options is null) return parse.Result.Invoke();
-        return 0;
+        catch (HostOptionException e)
+        {
+            return BadValue(e.Message);
+        }
+    }
+
+    /// <summary>The demo scene until the game's stage exists.</summary>
+    static IGameApp CreateApp(LaunchOptions launch) => new DemoApp();
+
+    static int BadValue(string message)
+    {
+        Console.Error.WriteLine(message);
+        return HostCommandLine.BadValueExitCode;
     }
 }

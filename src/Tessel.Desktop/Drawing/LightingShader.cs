@@ -15,14 +15,14 @@ public sealed class LightingShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 partMatrix;
         out vec3 worldNormal;
         out vec3 localPosition;
         void main()
         {
             worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            localPosition = vertexPosition;
+            localPosition = vec3(partMatrix * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,35 +34,33 @@ public sealed class LightingShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 emission;
-        uniform vec4 surface;   // x: pattern (0 none, 1 stripes, 2 checker, 3 dots), y: pattern offset, z: fill amount, w: fill bottom
-        uniform float fillHeight;
+        uniform vec4 surface;   // x: pattern (0 none, 1 stripes, 2 checker, 3 dots), y: pattern scroll, z: fill amount
+        uniform vec3 fillAxis;
         out vec4 finalColor;
 
-        float patternMask(vec3 p, float kind, float offset)
+        float patternMask(vec3 p, float kind, float scroll)
         {
             if (kind < 0.5) return 0.0;
-            if (kind < 1.5) return step(0.5, fract((p.x + p.y) * 3.0 + offset));
-            if (kind < 2.5) return mod(floor(p.x * 4.0 + offset) + floor(p.y * 4.0) + floor(p.z * 4.0), 2.0);
-            vec2 cell = fract(vec2(p.x + p.z, p.y) * 4.0 + vec2(offset, 0.0)) - 0.5;
+            if (kind < 1.5) return step(0.5, fract(p.x * 4.0 + p.y * 4.0 + p.z * 4.0 + scroll));
+            if (kind < 2.5) return mod(floor(p.x * 4.0) + floor(p.y * 4.0) + floor(p.z * 4.0 + scroll), 2.0);
+            vec2 cell = fract(vec2(p.x + p.y, p.z + scroll) * 4.0) - 0.5;
             return step(length(cell), 0.22);
         }
 
         void main()
         {
             vec3 n = normalize(worldNormal);
-            if (!gl_FrontFacing) n = -n;
             float wrapped = clamp(dot(n, lightDirection) * 0.6 + 0.4, 0.0, 1.0);
             float sky = 0.5 + 0.5 * n.y;
-            vec3 ambient = mix(vec3(0.32, 0.30, 0.34), vec3(0.50, 0.54, 0.62), sky);
-            vec3 base = colDiffuse.rgb;
-            base *= 1.0 - 0.18 * patternMask(localPosition, surface.x, surface.y);
-            if (localPosition.y - surface.w > surface.z * fillHeight) base *= 0.35;
+            vec3 ambient = mix(vec3(0.30, 0.29, 0.33), vec3(0.48, 0.52, 0.60), sky);
+            vec3 base = colDiffuse.rgb * (1.0 - 0.22 * patternMask(localPosition, surface.x, surface.y));
+            if (dot(localPosition, fillAxis) + 0.5 > surface.z) base *= 0.3;
             vec3 lit = base * (ambient + 0.72 * wrapped) + emission;
             finalColor = vec4(min(lit, vec3(1.0)), colDiffuse.a);
         }
         """;
 
-    readonly int lightLoc, emissionLoc, surfaceLoc, fillHeightLoc;
+    readonly int lightLoc, emissionLoc, surfaceLoc, fillAxisLoc, partMatrixLoc;
     SurfaceLook current;
     bool hasCurrent;
 
@@ -72,14 +70,14 @@ public sealed class LightingShader : IDisposable
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
             Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
             Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(Shader, "colDiffuse");
         }
         lightLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
         emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
         surfaceLoc = Raylib.GetShaderLocation(Shader, "surface");
-        fillHeightLoc = Raylib.GetShaderLocation(Shader, "fillHeight");
+        fillAxisLoc = Raylib.GetShaderLocation(Shader, "fillAxis");
+        partMatrixLoc = Raylib.GetShaderLocation(Shader, "partMatrix");
         Raylib.SetShaderValue(Shader, lightLoc, Vector3.Normalize(towardsLight), ShaderUniformDataType.Vec3);
         IsReady = Raylib.IsShaderValid(Shader);
     }
@@ -89,25 +87,28 @@ public sealed class LightingShader : IDisposable
     /// <summary>False when the driver refused the program; Raylib then draws with its default shader.</summary>
     public bool IsReady { get; }
 
-    /// <summary>Sets the per-draw surface values; call before the mesh is drawn.</summary>
+    /// <summary>Sets the per-draw surface values; call before the mesh is drawn. Unchanged values are not sent again.</summary>
     public void SetSurface(in SurfaceLook look)
     {
         if (hasCurrent && look == current) return;
+        if (!hasCurrent || look.PartMatrix != current.PartMatrix)
+            Raylib.SetShaderValueMatrix(Shader, partMatrixLoc, Matrix4x4.Transpose(look.PartMatrix));
+        Raylib.SetShaderValue(Shader, emissionLoc, look.Emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, surfaceLoc, new Vector4(look.Pattern, look.PatternScroll, look.FillAmount, 0), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, fillAxisLoc, look.FillAxis, ShaderUniformDataType.Vec3);
         current = look;
         hasCurrent = true;
-        Raylib.SetShaderValue(Shader, emissionLoc, look.Emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, surfaceLoc, new Vector4(look.Pattern, look.PatternOffset, look.FillAmount, look.FillBottom), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, fillHeightLoc, look.FillHeight, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }
 
 /// <summary>
-/// How one draw looks apart from its colour: glow, pattern and the fill cut-off (in mesh units:
-/// the part above FillBottom + FillAmount x FillHeight is drawn dark).
+/// How one draw looks apart from its colour: glow, pattern and the fill cut-off. <see cref="PartMatrix"/>
+/// takes the mesh's vertices into the renderer's own unit space, where patterns and the fill are laid out:
+/// along <see cref="FillAxis"/>, the part beyond -0.5 + <see cref="FillAmount"/> is drawn dark.
 /// </summary>
-public readonly record struct SurfaceLook(Vector3 Emission, float Pattern, float PatternOffset, float FillAmount, float FillBottom, float FillHeight)
+public readonly record struct SurfaceLook(Vector3 Emission, float Pattern, float PatternScroll, float FillAmount, Vector3 FillAxis, Matrix4x4 PartMatrix)
 {
-    public static readonly SurfaceLook Plain = new(Vector3.Zero, 0, 0, 1, -1e6f, 2e6f);
+    public static readonly SurfaceLook Plain = new(Vector3.Zero, 0, 0, 2f, Vector3.UnitY, Matrix4x4.Identity);
 }

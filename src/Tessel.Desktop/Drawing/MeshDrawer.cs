@@ -4,12 +4,20 @@ using Raylib_cs;
 namespace Tessel.Desktop;
 
 /// <summary>
-/// Draws the unit meshes through the lighting shader. Sizes follow the phone engine's primitives:
-/// box 1 x 1 x 1, sphere 1 across, cylinder and capsule 1 across and 2 high, plane 10 x 10; all centred.
+/// Draws the unit meshes through the lighting shader. Each fills the unit cube around its origin,
+/// as the renderer records define: box of size 1, sphere 1 across, cylinder 1 across and 1 high
+/// along +Y, plane 1 by 1 facing +Y.
 /// </summary>
 public sealed class MeshDrawer : IDisposable
 {
-    readonly Mesh[] meshes = new Mesh[5];
+    /// <summary>
+    /// Raylib's camera is right-handed and the game's world left-handed; the host's projection keeps the
+    /// screen's right on the camera's +X, which turns triangle winding over. Mirroring each mesh in X
+    /// turns it back, and the meshes are symmetric in X so they keep their shape.
+    /// </summary>
+    public static readonly Matrix4x4 MeshMirror = Matrix4x4.CreateScale(-1, 1, 1);
+
+    readonly Mesh[] meshes = new Mesh[Enum.GetValues<MeshKind>().Length];
     readonly LightingShader shader;
     Material material;
 
@@ -18,28 +26,30 @@ public sealed class MeshDrawer : IDisposable
         this.shader = shader;
         meshes[(int)MeshKind.Box] = Raylib.GenMeshCube(1, 1, 1);
         meshes[(int)MeshKind.Sphere] = Raylib.GenMeshSphere(0.5f, 12, 16);
-        meshes[(int)MeshKind.Cylinder] = LatheMesh.Upload(LatheMesh.Cylinder(0.5f, 2f), 16);
-        meshes[(int)MeshKind.Capsule] = LatheMesh.Upload(LatheMesh.Capsule(0.5f, 2f, 5), 16);
-        meshes[(int)MeshKind.Plane] = Raylib.GenMeshPlane(10, 10, 1, 1);
+        meshes[(int)MeshKind.Cylinder] = LatheMesh.Upload(LatheMesh.Cylinder(0.5f, 1f), 16);
+        meshes[(int)MeshKind.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
+        meshes[(int)MeshKind.Limb] = LatheMesh.Upload(LatheMesh.Cylinder(0.5f, 1f), 7);
+        meshes[(int)MeshKind.Joint] = Raylib.GenMeshSphere(0.5f, 5, 8);
         material = Raylib.LoadMaterialDefault();
         if (shader.IsReady) material.Shader = shader.Shader;
     }
 
-    /// <summary>Half the height of a unit mesh, for the fill meter's cut-off.</summary>
-    public static float HalfHeight(MeshKind kind) => kind switch
+    /// <summary>
+    /// Draws a mesh placed by <paramref name="meshToObject"/> in an object placed by
+    /// <paramref name="objectToWorld"/> (System.Numerics matrices, row vectors, game axes).
+    /// </summary>
+    public unsafe void Draw(MeshKind kind, in Matrix4x4 meshToObject, in Matrix4x4 objectToWorld, Raylib_cs.Color color, SurfaceLook look)
     {
-        MeshKind.Cylinder or MeshKind.Capsule => 1f,
-        MeshKind.Plane => 0f,
-        _ => 0.5f,
-    };
-
-    /// <summary>Draws one mesh with a world matrix in the game's axes (System.Numerics, row vectors).</summary>
-    public unsafe void Draw(MeshKind kind, in Matrix4x4 world, Color color, in SurfaceLook look)
-    {
+        var inObject = MeshMirror * meshToObject;
+        // The part matrix only matters for patterns and fills; keeping it still saves a uniform upload.
+        look = look with { PartMatrix = look.Pattern == 0 && look.FillAmount >= 1 ? Matrix4x4.Identity : inObject };
         shader.SetSurface(look);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
-        Raylib.DrawMesh(meshes[(int)kind], material, Matrix4x4.Transpose(ViewProjection.MeshMirror * world));
+        Raylib.DrawMesh(meshes[(int)kind], material, Matrix4x4.Transpose(inObject * objectToWorld));
     }
+
+    public void Draw(MeshKind kind, in Matrix4x4 objectToWorld, Raylib_cs.Color color, SurfaceLook look) =>
+        Draw(kind, Matrix4x4.Identity, objectToWorld, color, look);
 
     public void Dispose()
     {

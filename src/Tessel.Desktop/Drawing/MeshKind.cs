@@ -1,11 +1,12 @@
 namespace Tessel.Desktop;
 
-/// <summary>The unit meshes the host keeps on the GPU.</summary>
+/// <summary>The unit meshes the host keeps on the GPU; limbs and joints are low-poly ones for stick men and lines.</summary>
 public enum MeshKind
 {
     Box,
     Sphere,
     Cylinder,
-    Capsule,
     Plane,
+    Limb,
+    Joint,
 }

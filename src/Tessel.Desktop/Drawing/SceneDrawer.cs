@@ -1,0 +1,214 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessel.Engine;
+
+namespace Tessel.Desktop;
+
+/// <summary>
+/// Draws the world as the main camera sees it into the letterboxed view: the sky, every active
+/// renderer (opaque first, then see-through ones from far to near), the line renderers, and the
+/// world text labels on top.
+/// </summary>
+public sealed class SceneDrawer
+{
+    readonly MeshDrawer meshes;
+    readonly StickManDrawer stickMen;
+    readonly HostFonts fonts;
+    readonly Func<Renderer, StickManState> stickManState;
+    readonly List<(float Depth, Renderer Renderer)> seeThrough = new();
+    readonly List<TextLabel> labels = new();
+    static readonly IComparer<(float Depth, Renderer Renderer)> farFirst =
+        Comparer<(float Depth, Renderer Renderer)>.Create((a, b) => b.Depth.CompareTo(a.Depth));
+
+    public SceneDrawer(MeshDrawer meshes, HostFonts fonts, Func<Renderer, StickManState> stickManState)
+    {
+        this.meshes = meshes;
+        this.fonts = fonts;
+        this.stickManState = stickManState;
+        stickMen = new StickManDrawer(meshes);
+    }
+
+    /// <summary>Announces the labels' characters to the fonts; call before BeginDrawing.</summary>
+    public void PrepareText(Tessel.Engine.Scene scene)
+    {
+        var behaviours = scene.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is TextLabel { IsActiveAndEnabled: true } label) fonts.Require(label.Text);
+    }
+
+    public void Draw(EngineContext engine, in ViewFit view)
+    {
+        DrawSky(engine.Sky, view);
+        var camera = engine.MainCamera;
+        if (camera is null) return;
+        BeginWorld(camera, view);
+        DrawBehaviours(engine.Scene, camera);
+        EndWorld(view);
+        DrawLabels(camera, view);
+    }
+
+    static void DrawSky(Sky sky, in ViewFit view) =>
+        Raylib.DrawRectangleGradientV(view.ViewX, view.ViewY, view.ViewWidth, view.ViewHeight, sky.TopColor.ToRaylib(), sky.HorizonColor.ToRaylib());
+
+    static void BeginWorld(Camera camera, in ViewFit view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(view.ViewX, view.WindowHeight - view.ViewY - view.ViewHeight, view.ViewWidth, view.ViewHeight);
+        Raylib.BeginMode3D(new Camera3D { Up = Vector3.UnitY, Target = Vector3.UnitZ, FovY = camera.FieldOfView, Projection = CameraProjection.Perspective });
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
+    }
+
+    static void EndWorld(in ViewFit view)
+    {
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, view.WindowWidth, view.WindowHeight);
+    }
+
+    void DrawBehaviours(Tessel.Engine.Scene scene, Camera camera)
+    {
+        seeThrough.Clear();
+        labels.Clear();
+        var toCamera = camera.WorldToCameraMatrix;
+        var behaviours = scene.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (!behaviour.IsActiveAndEnabled || !camera.CullingMask.Contains(behaviour.SceneObject.Layer)) continue;
+            switch (behaviour)
+            {
+                case Renderer renderer when renderer.GetColor().A < 1f || renderer.Properties.Has(ShaderProperty.AnimateTime):
+                    seeThrough.Add((Vector3.Transform(renderer.Transform.Position, toCamera).Z, renderer));
+                    break;
+                case Renderer renderer:
+                    DrawRenderer(renderer);
+                    break;
+                case LineRenderer line:
+                    DrawLine(line);
+                    break;
+                case TextLabel label:
+                    labels.Add(label);
+                    break;
+            }
+        }
+        seeThrough.Sort(farFirst);
+        foreach (var (_, renderer) in seeThrough) DrawRenderer(renderer);
+    }
+
+    void DrawRenderer(Renderer renderer)
+    {
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var look = LookOf(renderer, 0);
+        var color = renderer.GetColor(0);
+        if (renderer.Properties.TryGetFloat(ShaderProperty.AnimateTime, out float t))
+        {
+            // Timed effects (tap ripples) grow and fade as their time runs from 0 to 1.
+            t = Math.Clamp(t, 0f, 1f);
+            world = Matrix4x4.CreateScale(0.4f + 0.6f * t) * world;
+            color = color.WithAlpha(color.A * (1f - t));
+        }
+        switch (renderer.Shape)
+        {
+            case Shape.StickMan:
+                stickMen.Draw(stickManState(renderer), world, color.ToRaylib());
+                break;
+            case Shape.Composed:
+                DrawComposed(renderer, world);
+                break;
+            default:
+                DrawPrimitive(renderer.Shape, Matrix4x4.Identity, world, color.ToRaylib(), look, renderer.Transform.LossyScale);
+                break;
+        }
+    }
+
+    void DrawComposed(Renderer renderer, in Matrix4x4 world)
+    {
+        if (renderer.Mesh is not { } mesh) return;
+        foreach (var part in mesh.Parts)
+        {
+            var color = renderer.GetColor(part.MaterialIndex).ToRaylib();
+            DrawPrimitive(part.Shape, part.LocalMatrix, world, color, LookOf(renderer, part.MaterialIndex), renderer.Transform.LossyScale * part.LocalScale);
+        }
+    }
+
+    void DrawPrimitive(Shape shape, in Matrix4x4 partToObject, in Matrix4x4 world, Raylib_cs.Color color, in SurfaceLook look, Vector3 worldScale)
+    {
+        switch (shape)
+        {
+            case Shape.Box: meshes.Draw(MeshKind.Box, partToObject, world, color, look); break;
+            case Shape.Sphere: meshes.Draw(MeshKind.Sphere, partToObject, world, color, look); break;
+            case Shape.Cylinder: meshes.Draw(MeshKind.Cylinder, partToObject, world, color, look); break;
+            case Shape.Plane: meshes.Draw(MeshKind.Plane, partToObject, world, color, look); break;
+            case Shape.Capsule: DrawCapsule(partToObject, world, color, look, worldScale); break;
+            case Shape.StickMan: stickMen.Draw(new StickManState("Idle", 0), partToObject * world, color); break;
+        }
+    }
+
+    /// <summary>
+    /// A capsule keeps round ends however it is stretched: a body cylinder and two balls whose
+    /// height matches their width in world units.
+    /// </summary>
+    void DrawCapsule(in Matrix4x4 partToObject, in Matrix4x4 world, Raylib_cs.Color color, in SurfaceLook look, Vector3 worldScale)
+    {
+        float height = MathF.Abs(worldScale.Y), width = MathF.Max(MathF.Abs(worldScale.X), MathF.Abs(worldScale.Z));
+        if (height <= width || height < 1e-6f)
+        {
+            meshes.Draw(MeshKind.Sphere, partToObject, world, color, look);
+            return;
+        }
+        float capHeight = width / height;
+        float bodyHeight = 1f - capHeight;
+        meshes.Draw(MeshKind.Cylinder, Matrix4x4.CreateScale(1, bodyHeight, 1) * partToObject, world, color, look);
+        var cap = Matrix4x4.CreateScale(1, capHeight, 1);
+        meshes.Draw(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0, bodyHeight / 2, 0) * partToObject, world, color, look);
+        meshes.Draw(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0, -bodyHeight / 2, 0) * partToObject, world, color, look);
+    }
+
+    static SurfaceLook LookOf(Renderer renderer, int materialIndex)
+    {
+        var material = renderer.GetMaterial(materialIndex);
+        var properties = renderer.Properties;
+        var emission = new Vector3(material.Emission.R, material.Emission.G, material.Emission.B);
+        if (properties.TryGetFloat(ShaderProperty.Additive, out float additive)) emission += new Vector3(Math.Clamp(additive, 0f, 1f));
+        float fill = properties.TryGetFloat(ShaderProperty.FillAmount, out float amount) ? Math.Clamp(amount, 0f, 1f) : 2f;
+        var axis = renderer.FillAxis switch { Axis.X => Vector3.UnitX, Axis.Z => Vector3.UnitZ, _ => Vector3.UnitY };
+        return new SurfaceLook(emission, (float)material.Pattern, properties.GetFloat(ShaderProperty.Offset), fill, axis, Matrix4x4.Identity);
+    }
+
+    void DrawLine(LineRenderer line)
+    {
+        int count = line.PositionCount;
+        if (count < 2) return;
+        var color = line.Color.ToRaylib();
+        float radius = MathF.Max(line.Width, 0.005f) / 2;
+        var previous = line.GetWorldPoint(0);
+        for (int i = 1; i <= count; i++)
+        {
+            if (i == count && (!line.Loop || count < 3)) break;
+            var point = line.GetWorldPoint(i % count);
+            meshes.Draw(MeshKind.Limb, StickManDrawer.Segment(previous, point, radius), Matrix4x4.Identity, color, SurfaceLook.Plain);
+            meshes.Draw(MeshKind.Joint, Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(point), Matrix4x4.Identity, color, SurfaceLook.Plain);
+            previous = point;
+        }
+    }
+
+    void DrawLabels(Camera camera, in ViewFit view)
+    {
+        if (labels.Count == 0) return;
+        Raylib.BeginScissorMode(view.ViewX, view.ViewY, view.ViewWidth, view.ViewHeight);
+        float pixelsPerUnitAtDepth1 = view.ViewHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * Rotations.Deg2Rad));
+        foreach (var label in labels)
+        {
+            var screen = camera.WorldToScreenPoint(label.Transform.Position);
+            if (screen.Z < camera.NearClipPlane || label.Text.Length == 0) continue;
+            var window = view.ScreenToWindow(new Vector2(screen.X * view.ViewWidth / camera.PixelWidth, screen.Y * view.ViewHeight / camera.PixelHeight));
+            float size = label.Size * pixelsPerUnitAtDepth1 / screen.Z;
+            if (size < 4f) continue;
+            var shadow = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(110 * label.Color.A));
+            float offset = MathF.Max(1f, size / 18f);
+            fonts.DrawCentred(label.Text, window + new Vector2(offset, offset), size, shadow);
+            fonts.DrawCentred(label.Text, window, size, label.Color.ToRaylib());
+        }
+        Raylib.EndScissorMode();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessel.Engine;
+
+namespace Tessel.Desktop;
+
+/// <summary>
+/// The window: a portrait 540 x 960 resizable window at 60 frames per second with the 9:16 view
+/// letterboxed inside. Each frame it feeds the mouse (finger 0) and keys to the engine, steps the
+/// game, and draws the world, the canvas and the fade layer on top. Losing focus or minimising pauses
+/// the game, coming back resumes it, closing the window quits. F12 saves a screenshot into the data
+/// directory, F11 toggles full screen.
+/// </summary>
+public static class WindowHost
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    const float MaxFrameSeconds = 1f / 3f;
+
+    public static int Run(HostOptions options, Func<LaunchOptions, IGameApp> createApp)
+    {
+        if (DisplayCheck.FindProblem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tessel");
+        Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            return RunOpenWindow(options, createApp);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int RunOpenWindow(HostOptions options, Func<LaunchOptions, IGameApp> createApp)
+    {
+        var view = ViewFit.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        string dataDir = DataDirectory.Resolve(options.DataDir);
+        using var audio = new RaylibAudio(Path.Combine(AppContext.BaseDirectory, "sounds"));
+        using var session = HostSession.Open(options, createApp, audio, view.ViewWidth, view.ViewHeight);
+        using var graphics = new WindowGraphics(session.Engine);
+        audio.Log = session.Log;
+        audio.Open();
+        Raylib.SetTargetFPS(Math.Clamp(session.Engine.TargetFrameRate, 15, 240));
+        session.Engine.UI.MeasureText = graphics.MeasureText;
+        var focus = new FocusPause();
+        session.Start();
+        while (!session.ReachedFrameLimit && !Raylib.WindowShouldClose())
+        {
+            view = FitView(session.Engine);
+            switch (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
+            {
+                case FocusChange.Paused: session.Pause(); break;
+                case FocusChange.Resumed: session.Resume(); break;
+            }
+            FeedInput(session.Engine, view);
+            session.Step(FrameSeconds(options));
+            bool last = session.ReachedFrameLimit;
+            graphics.DrawFrame(view, last ? options.Screenshot : null, Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenCapture.NextShotPath(dataDir, DateTime.Now) : null);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        }
+        // Closed by the player: the last frame is drawn once more for the screenshot.
+        if (!session.ReachedFrameLimit && options.Screenshot is not null) graphics.DrawFrame(view, options.Screenshot, null);
+        return session.Finish();
+    }
+
+    static float FrameSeconds(HostOptions options) =>
+        options.EffectiveFixedDt is { } fixedDt ? (float)fixedDt : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+
+    static ViewFit FitView(EngineContext engine)
+    {
+        var view = ViewFit.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (view.ViewWidth != engine.Screen.Width || view.ViewHeight != engine.Screen.Height)
+            engine.Screen.Resize(view.ViewWidth, view.ViewHeight);
+        return view;
+    }
+
+    static void FeedInput(EngineContext engine, in ViewFit view)
+    {
+        engine.Touch.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), view.WindowToScreen(Raylib.GetMousePosition()));
+        foreach (var (key, name) in KeyNames.Table)
+            if (Raylib.IsKeyPressed(key)) engine.Keyboard.Press(name);
+    }
+}
