@@ -27,7 +27,7 @@ public sealed class DemoScene
     {
         var scene = engine.Scene;
         engine.Sky.Color = Color.FromHex("#8FC8F0");
-        ObjectBuilder.Create("Camera").Tagged(Camera.MainCameraTag).At(0, 7.2f, -9.5f).Turned(30, 0, 0)
+        ObjectBuilder.Create("Camera").Tagged(Camera.MainCameraTag).At(0, 6.4f, -9.5f).Turned(25, 0, 0)
             .With(new Camera { FieldOfView = 50 }).AddTo(scene);
         ObjectBuilder.Create("Ground").Scaled(30, 1, 40).At(0, 0, 12).Draw(Shape.Plane, grass).AddTo(scene);
         ObjectBuilder.Create("Path").Scaled(2.6f, 1, 40).At(0, 0.01f, 12).Draw(Shape.Plane, path).AddTo(scene);

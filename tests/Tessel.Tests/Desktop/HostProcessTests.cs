@@ -1,0 +1,47 @@
+using System.Text.Json.Nodes;
+
+namespace Tessel.Tests.Desktop;
+
+/// <summary>The built host, started as the player would start it.</summary>
+public class HostProcessTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("tessel-process-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("--frames", "abc")]
+    [InlineData("--fixed-dt", "0")]
+    [InlineData("--script", "/no/such/script.json")]
+    [InlineData("--unknown", "x")]
+    public void A_bad_value_exits_with_2_and_one_line_and_writes_nothing(string option, string value)
+    {
+        string data = Path.Combine(folder, "data"), report = Path.Combine(folder, "report.json");
+        var (code, stdout, stderr) = HostProcess.Run("--headless", "--data-dir", data, "--report", report, option, value);
+
+        Assert.Equal(2, code);
+        Assert.Single(stderr.Trim().Split('\n'));
+        Assert.Empty(stdout);
+        Assert.False(Directory.Exists(data));
+        Assert.False(File.Exists(report));
+    }
+
+    [Fact]
+    public void A_headless_run_writes_its_report_and_exits_0()
+    {
+        string report = Path.Combine(folder, "report.json");
+        var (code, _, stderr) = HostProcess.Run("--headless", "--frames", "12", "--data-dir", Path.Combine(folder, "data"), "--report", report, "--seed", "5");
+
+        Assert.True(code == 0, stderr);
+        Assert.Equal(12, (int)JsonNode.Parse(File.ReadAllText(report))!["frames"]!);
+    }
+
+    [Fact]
+    public void Help_describes_the_headless_default()
+    {
+        var (code, stdout, _) = HostProcess.Run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--headless", stdout);
+        Assert.Contains("600 frames", stdout);
+    }
+}
