@@ -15,8 +15,8 @@ public sealed class SceneDrawer
     readonly StickManDrawer stickMen;
     readonly HostFonts fonts;
     readonly Func<Renderer, StickManState> stickManState;
+    readonly List<Renderer> visible = new();
     readonly List<(float Depth, Renderer Renderer)> seeThrough = new();
-    readonly List<TextLabel> labels = new();
     static readonly IComparer<(float Depth, Renderer Renderer)> farFirst =
         Comparer<(float Depth, Renderer Renderer)>.Create((a, b) => b.Depth.CompareTo(a.Depth));
 
@@ -29,11 +29,11 @@ public sealed class SceneDrawer
     }
 
     /// <summary>Announces the labels' characters to the fonts; call before BeginDrawing.</summary>
-    public void PrepareText(Tessel.Engine.Scene scene)
+    public void PrepareText(RenderSet set)
     {
-        var behaviours = scene.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is TextLabel { IsActiveAndEnabled: true } label) fonts.Require(label.Text);
+        var labels = set.Labels;
+        for (int i = 0; i < labels.Count; i++)
+            if (labels[i].IsActiveAndEnabled) fonts.Require(labels[i].Text);
     }
 
     public void Draw(EngineContext engine, in ViewFit view)
@@ -42,9 +42,9 @@ public sealed class SceneDrawer
         var camera = engine.MainCamera;
         if (camera is null) return;
         BeginWorld(camera, view);
-        DrawBehaviours(engine.Scene, camera);
+        DrawBehaviours(engine.Rendering, camera);
         EndWorld(view);
-        DrawLabels(camera, view);
+        DrawLabels(engine.Rendering.Labels, camera, view);
     }
 
     static void DrawSky(Sky sky, in ViewFit view) =>
@@ -65,35 +65,27 @@ public sealed class SceneDrawer
         Rlgl.Viewport(0, 0, view.WindowWidth, view.WindowHeight);
     }
 
-    void DrawBehaviours(Tessel.Engine.Scene scene, Camera camera)
+    void DrawBehaviours(RenderSet set, Camera camera)
     {
+        visible.Clear();
         seeThrough.Clear();
-        labels.Clear();
+        set.CollectVisible(camera, visible);
         var toCamera = camera.WorldToCameraMatrix;
-        var behaviours = scene.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
+        foreach (var renderer in visible)
         {
-            var behaviour = behaviours[i];
-            if (!behaviour.IsActiveAndEnabled || !camera.CullingMask.Contains(behaviour.SceneObject.Layer)) continue;
-            switch (behaviour)
-            {
-                case Renderer renderer when renderer.GetColor().A < 1f || renderer.Properties.Has(ShaderProperty.AnimateTime):
-                    seeThrough.Add((Vector3.Transform(renderer.Transform.Position, toCamera).Z, renderer));
-                    break;
-                case Renderer renderer:
-                    DrawRenderer(renderer);
-                    break;
-                case LineRenderer line:
-                    DrawLine(line);
-                    break;
-                case TextLabel label:
-                    labels.Add(label);
-                    break;
-            }
+            if (renderer.GetColor().A < 1f || renderer.Properties.Has(ShaderProperty.AnimateTime))
+                seeThrough.Add((Vector3.Transform(renderer.Transform.Position, toCamera).Z, renderer));
+            else DrawRenderer(renderer);
         }
+        var lines = set.Lines;
+        for (int i = 0; i < lines.Count; i++)
+            if (Shows(lines[i], camera)) DrawLine(lines[i]);
         seeThrough.Sort(farFirst);
         foreach (var (_, renderer) in seeThrough) DrawRenderer(renderer);
     }
+
+    static bool Shows(Behaviour behaviour, Camera camera) =>
+        behaviour.IsActiveAndEnabled && camera.CullingMask.Contains(behaviour.SceneObject.Layer);
 
     void DrawRenderer(Renderer renderer)
     {
@@ -192,13 +184,15 @@ public sealed class SceneDrawer
         }
     }
 
-    void DrawLabels(Camera camera, in ViewFit view)
+    void DrawLabels(IReadOnlyList<TextLabel> labels, Camera camera, in ViewFit view)
     {
         if (labels.Count == 0) return;
         Raylib.BeginScissorMode(view.ViewX, view.ViewY, view.ViewWidth, view.ViewHeight);
         float pixelsPerUnitAtDepth1 = view.ViewHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * Rotations.Deg2Rad));
-        foreach (var label in labels)
+        for (int i = 0; i < labels.Count; i++)
         {
+            var label = labels[i];
+            if (!Shows(label, camera)) continue;
             var screen = camera.WorldToScreenPoint(label.Transform.Position);
             if (screen.Z < camera.NearClipPlane || label.Text.Length == 0) continue;
             var window = view.ScreenToWindow(new Vector2(screen.X * view.ViewWidth / camera.PixelWidth, screen.Y * view.ViewHeight / camera.PixelHeight));

@@ -43,7 +43,7 @@ public sealed class WindowGraphics : IDisposable
     /// </summary>
     public void DrawFrame(in ViewFit view, string? screenshotPath, string? keyShotPath)
     {
-        scene.PrepareText(engine.Scene);
+        scene.PrepareText(engine.Rendering);
         canvas.Prepare(engine.UI);
         fonts.Flush();
 

@@ -23,9 +23,9 @@ public class HeadlessSessionTests : IDisposable
         ReportPath = Path.Combine(folder, "report.json"),
     };
 
-    JsonObject RunHeadless(HostOptions options)
+    JsonObject RunHeadless(HostOptions options, Func<IGameApp>? createApp = null)
     {
-        Assert.Equal(0, HeadlessHost.Run(options, _ => demo = new DemoApp()));
+        Assert.Equal(0, HeadlessHost.Run(options, _ => createApp?.Invoke() ?? (demo = new DemoApp())));
         return JsonNode.Parse(File.ReadAllText(options.ReportPath!))!.AsObject();
     }
 
@@ -46,9 +46,7 @@ public class HeadlessSessionTests : IDisposable
     [Fact]
     public void A_game_cannot_overwrite_the_hosts_own_fields()
     {
-        var options = Options(frames: 5);
-        Assert.Equal(0, HeadlessHost.Run(options, _ => new BoastingApp()));
-        var report = JsonNode.Parse(File.ReadAllText(options.ReportPath!))!.AsObject();
+        var report = RunHeadless(Options(frames: 5), () => new BoastingApp());
 
         Assert.Equal(5, (int)report["frames"]!);
         Assert.Equal(0, (int)report["logErrors"]!);
@@ -131,9 +129,7 @@ public class HeadlessSessionTests : IDisposable
     [Fact]
     public void Exceptions_in_the_game_are_counted_and_the_run_goes_on()
     {
-        var options = Options(frames: 4);
-        Assert.Equal(0, HeadlessHost.Run(options, _ => new ThrowingApp()));
-        var report = JsonNode.Parse(File.ReadAllText(options.ReportPath!))!.AsObject();
+        var report = RunHeadless(Options(frames: 4), () => new ThrowingApp());
 
         Assert.Equal(4, (int)report["frames"]!);
         Assert.Equal(4, (int)report["exceptions"]!);
