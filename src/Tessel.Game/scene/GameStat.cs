@@ -83,6 +83,9 @@ public sealed class GameStat
     public MergeAbleCharacterType? currentAdsHumanButtonTargetType;
     public SelectedHumanInfo selectedHumanInfo = new();
 
+    /// <summary>Where the held worker is carried: screen x and y in pixels, plus a depth term.</summary>
+    public Vector3 holdPos;
+
     /// <summary>The upgrade track of a machine type by its exact name; none for the conveyor handle and unknown names.</summary>
     public UpgradeStatus? GetUpgradeStatus(GeneratorType generatorType) => generatorType.generatorName switch
     {
