@@ -3,7 +3,9 @@ using System.Numerics;
 namespace Tessel.Engine;
 
 /// <summary>
-/// A shape that rays and bodies can hit; layer and tag come from its scene object.
+/// A shape that rays and bodies can hit; layer and tag come from its scene object. A collider belongs to
+/// the nearest <see cref="Rigidbody"/> on its object or above it and moves with that body; without one it
+/// is static (its transform may still move it).
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -18,6 +20,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>The world-space box around the shape, from the transform as it is now.</summary>
     public Bounds Bounds => WorldShape().Bounds;
+
+    /// <summary>The body this collider moves with, if any.</summary>
+    public Rigidbody? AttachedRigidbody => SceneObject.GetBehaviourInParent<Rigidbody>();
 
     /// <summary>A ray against this collider alone, whatever its layer, trigger flag or activity.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
@@ -34,6 +39,7 @@ public abstract class Collider : Behaviour
     // Kept by the physics world between and during steps.
     internal int PhysicsId;
     internal ColliderShape StepShape;
+    internal Rigidbody? StepBody;
 
     /// <summary>The transform's world scale with the sign dropped, as shapes use it.</summary>
     protected Vector3 WorldScale => Vector3.Abs(Transform.LossyScale);

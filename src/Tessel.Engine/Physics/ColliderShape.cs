@@ -44,6 +44,9 @@ internal readonly struct ColliderShape
     public static ColliderShape Capsule(Vector3 p0, Vector3 p1, float radius) =>
         new(ShapeKind.Capsule, (p0 + p1) * 0.5f, Quaternion.Identity, Vector3.Zero, MathF.Abs(radius), p0, p1);
 
+    public ColliderShape Translated(Vector3 offset) =>
+        new(Kind, Center + offset, Rotation, HalfExtents, Radius, P0 + offset, P1 + offset);
+
     public Bounds Bounds => Bounds.FromMinMax(Min, Max);
 
     public Vector3 AxisX => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -60,6 +63,44 @@ internal readonly struct ColliderShape
         ShapeKind.Sphere => Radius,
         _ => MathF.Abs(Vector3.Dot(axis, P1 - P0)) * 0.5f + Radius,
     };
+
+    /// <summary>
+    /// The point of the shape furthest along <paramref name="direction"/> (a unit vector); where a face or a
+    /// side lies nearly flat across it, the middle of that face (and <paramref name="flatOn"/> is set), so
+    /// that a body resting flat is not tipped.
+    /// </summary>
+    public Vector3 DeepestPoint(Vector3 direction, out bool flatOn)
+    {
+        const float flat = 0.01f;
+        flatOn = false;
+        if (Kind == ShapeKind.Sphere) return Center + direction * Radius;
+        if (Kind == ShapeKind.Capsule)
+        {
+            float d0 = Vector3.Dot(P0, direction), d1 = Vector3.Dot(P1, direction);
+            flatOn = MathF.Abs(d0 - d1) < flat && P0 != P1;
+            var end = flatOn ? (P0 + P1) * 0.5f : d0 > d1 ? P0 : P1;
+            return end + direction * Radius;
+        }
+        var x = AxisX * HalfExtents.X;
+        var y = AxisY * HalfExtents.Y;
+        var z = AxisZ * HalfExtents.Z;
+        float deepest = float.NegativeInfinity;
+        for (int i = 0; i < 8; i++) deepest = MathF.Max(deepest, Vector3.Dot(Corner(i, x, y, z), direction));
+        var sum = Vector3.Zero;
+        int count = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = Corner(i, x, y, z);
+            if (Vector3.Dot(corner, direction) < deepest - flat) continue;
+            sum += corner;
+            count++;
+        }
+        flatOn = count >= 4;
+        return sum / count;
+    }
+
+    Vector3 Corner(int i, Vector3 x, Vector3 y, Vector3 z) =>
+        Center + ((i & 1) != 0 ? x : -x) + ((i & 2) != 0 ? y : -y) + ((i & 4) != 0 ? z : -z);
 
     /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPointOnBox(Vector3 point)

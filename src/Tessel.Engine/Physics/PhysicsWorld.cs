@@ -5,30 +5,87 @@ namespace Tessel.Engine;
 
 /// <summary>
 /// The physics of one scene: keeps the scene's colliders and bodies as they enter and leave, answers
-/// ray casts against enabled colliders of active objects, and steps the bodies at a fixed rate.
+/// ray casts against enabled colliders of active objects, and steps the bodies at a fixed rate driven
+/// by the frame time. Contacts that begin are reported to <see cref="ICollisionListener"/> and
+/// <see cref="ITriggerListener"/> behaviours after each step.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    public const float FixedDeltaTime = 1f / 60f;
+
     static readonly Comparison<RaycastHit> byDistance = (a, b) => a.Distance.CompareTo(b.Distance);
 
     readonly Scene scene;
     readonly List<Collider> colliders = new();
+    readonly List<Rigidbody> bodies = new();
+    readonly uint[] ignoredLayers = new uint[Layers.Count];
+    readonly PhysicsStep step;
+    double pending;
     int nextColliderId;
 
     public PhysicsWorld(Scene scene)
     {
         this.scene = scene;
+        step = new PhysicsStep(this);
         scene.BehaviourEntered += OnBehaviourEntered;
         scene.BehaviourLeft += OnBehaviourLeft;
         foreach (var behaviour in scene.Behaviours) OnBehaviourEntered(behaviour);
     }
 
     public IReadOnlyList<Collider> Colliders => colliders;
+    public IReadOnlyList<Rigidbody> Bodies => bodies;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>How much sliding a contact takes away, as a share of the speed it stops.</summary>
+    public float Friction { get; set; } = 0.6f;
+
+    /// <summary>At most this many steps catch up with one long frame; time beyond them is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>
+    /// Advances by a frame's time in whole fixed steps, keeping the remainder for the next frame.
+    /// Returns the number of steps taken.
+    /// </summary>
+    public int Update(float deltaSeconds)
+    {
+        if (!(deltaSeconds > 0f) || float.IsInfinity(deltaSeconds)) return 0;
+        pending += deltaSeconds;
+        int steps = 0;
+        while (pending >= FixedDeltaTime - 1e-7)
+        {
+            if (steps >= MaxStepsPerFrame)
+            {
+                pending = 0;
+                break;
+            }
+            Step();
+            pending -= FixedDeltaTime;
+            steps++;
+        }
+        return steps;
+    }
+
+    /// <summary>One fixed step, now.</summary>
+    public void Step() => step.Run(colliders, bodies, FixedDeltaTime);
+
+    /// <summary>Colliders on these two layers pass through each other and never report a contact.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layerA));
+        if ((uint)layerB >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layerB));
+        SetBit(layerA, layerB, ignore);
+        SetBit(layerB, layerA, ignore);
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        (uint)layerA < Layers.Count && (uint)layerB < Layers.Count && (ignoredLayers[layerA] & (1u << layerB)) != 0;
 
     public void Dispose()
     {
         scene.BehaviourEntered -= OnBehaviourEntered;
         scene.BehaviourLeft -= OnBehaviourLeft;
+        step.ForgetContacts();
     }
 
     /// <summary>
@@ -58,7 +115,7 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Every collider the ray hits (once each, at its nearest point), nearest first, into <paramref name="results"/>,
-    /// which is cleared first. Returns the number of hits. Filters as <see cref="Raycast"/>.
+    /// which is cleared first. Returns the number of hits. Filters as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>.
     /// </summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = -1, QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
@@ -91,17 +148,29 @@ public sealed class PhysicsWorld : IDisposable
         return length > 1e-12f && float.IsFinite(length);
     }
 
+    void SetBit(int row, int column, bool value)
+    {
+        if (value) ignoredLayers[row] |= 1u << column;
+        else ignoredLayers[row] &= ~(1u << column);
+    }
+
     void OnBehaviourEntered(Behaviour behaviour)
     {
-        if (behaviour is Collider collider && !colliders.Contains(collider))
+        switch (behaviour)
         {
-            collider.PhysicsId = ++nextColliderId;
-            colliders.Add(collider);
+            case Collider collider when !colliders.Contains(collider):
+                collider.PhysicsId = ++nextColliderId;
+                colliders.Add(collider);
+                break;
+            case Rigidbody body when !bodies.Contains(body):
+                bodies.Add(body);
+                break;
         }
     }
 
     void OnBehaviourLeft(Behaviour behaviour)
     {
         if (behaviour is Collider collider) colliders.Remove(collider);
+        else if (behaviour is Rigidbody body) bodies.Remove(body);
     }
 }

@@ -26,6 +26,19 @@ public sealed class PhysicsFixture
     public BoxCollider Box(Vector3 position, Vector3? size = null, int layer = 0) =>
         Add(new BoxCollider { Size = size ?? Vector3.One }, position, layer: layer);
 
+    /// <summary>A dynamic body with one collider and a contact log on its object.</summary>
+    public (Rigidbody body, ContactLog log) Body(Collider collider, Vector3 position, Quaternion? rotation = null)
+    {
+        Add(collider, position, rotation);
+        var body = collider.SceneObject.AddBehaviour(new Rigidbody());
+        return (body, collider.SceneObject.AddBehaviour(new ContactLog()));
+    }
+
+    public void Steps(int count)
+    {
+        for (int i = 0; i < count; i++) World.Step();
+    }
+
     public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

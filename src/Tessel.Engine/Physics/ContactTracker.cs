@@ -1,0 +1,69 @@
+namespace Tessel.Engine;
+
+/// <summary>
+/// Remembers which collider pairs touched on the last step, so that a contact is reported only on the
+/// step it begins; then tells the listeners on both sides.
+/// </summary>
+internal sealed class ContactTracker
+{
+    readonly record struct Started(Collider A, Collider B, bool IsTrigger);
+
+    HashSet<long> previous = new();
+    HashSet<long> current = new();
+    readonly List<Started> started = new();
+
+    public void Record(Collider a, Collider b, bool isTrigger)
+    {
+        long key = Key(a.PhysicsId, b.PhysicsId);
+        if (current.Add(key) && !previous.Contains(key)) started.Add(new Started(a, b, isTrigger));
+    }
+
+    /// <summary>Ends a step: what touched now is what the next step compares with; then the new contacts are told.</summary>
+    public void EndStep()
+    {
+        (previous, current) = (current, previous);
+        current.Clear();
+        try
+        {
+            for (int i = 0; i < started.Count; i++)
+            {
+                var contact = started[i];
+                Tell(contact.A, contact.B, contact.IsTrigger);
+                Tell(contact.B, contact.A, contact.IsTrigger);
+            }
+        }
+        finally
+        {
+            started.Clear();
+        }
+    }
+
+    public void Clear()
+    {
+        previous.Clear();
+        current.Clear();
+        started.Clear();
+    }
+
+    static void Tell(Collider self, Collider other, bool isTrigger)
+    {
+        if (self.SceneObject.IsDestroyed || other.SceneObject.IsDestroyed) return;
+        TellObject(self.SceneObject, other, isTrigger);
+        var body = self.StepBody;
+        if (body is not null && body.SceneObject != self.SceneObject) TellObject(body.SceneObject, other, isTrigger);
+    }
+
+    static void TellObject(SceneObject obj, Collider other, bool isTrigger)
+    {
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (!behaviour.Enabled) continue;
+            if (isTrigger && behaviour is ITriggerListener trigger) trigger.OnTriggerEnter(other);
+            else if (!isTrigger && behaviour is ICollisionListener collision) collision.OnCollisionEnter(other);
+        }
+    }
+
+    static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+}

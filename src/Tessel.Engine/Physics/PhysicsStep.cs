@@ -1,0 +1,297 @@
+using System.Numerics;
+
+namespace Tessel.Engine;
+
+/// <summary>
+/// One fixed step of the world: move the dynamic bodies (in small enough slices that a fast body cannot
+/// pass through a thin floor), push them out of static and kinematic colliders, push dynamic bodies
+/// apart, find trigger overlaps, and report the contacts that began. All lists are kept between steps.
+/// </summary>
+internal sealed class PhysicsStep
+{
+    /// <summary>Colliders this close count as touching, so a resting body keeps its contact.</summary>
+    internal const float Skin = 0.01f;
+
+    /// <summary>Overlap left in place, so that a resting body does not leave and re-enter its contact.</summary>
+    internal const float Slop = 0.005f;
+
+    const int MaxSlices = 16;
+    const float SpinDampingInContact = 8f;
+
+    readonly PhysicsWorld world;
+    readonly ContactTracker contacts = new();
+    readonly List<Collider> live = new();
+    readonly List<Collider> solids = new();
+    readonly List<Collider> triggers = new();
+    readonly List<Rigidbody> moving = new();
+
+    public PhysicsStep(PhysicsWorld world) => this.world = world;
+
+    public void Run(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies, float dt)
+    {
+        Gather(colliders, bodies);
+        for (int i = 0; i < moving.Count; i++) Integrate(moving[i], dt);
+        for (int i = 0; i < moving.Count; i++)
+            for (int j = i + 1; j < moving.Count; j++)
+                SeparateBodies(moving[i], moving[j]);
+        FindTriggerOverlaps();
+        contacts.EndStep();
+    }
+
+    public void ForgetContacts() => contacts.Clear();
+
+    void Gather(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies)
+    {
+        live.Clear();
+        solids.Clear();
+        triggers.Clear();
+        moving.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            body.StepColliders.Clear();
+            body.StepRoot = OutermostBody(body);
+            if (body.IsSimulated) moving.Add(body);
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (!collider.IsActiveAndEnabled) continue;
+            var body = collider.AttachedRigidbody;
+            collider.StepBody = body;
+            collider.StepShape = collider.WorldShape();
+            live.Add(collider);
+            if (collider.IsTrigger) triggers.Add(collider);
+            if (body is { IsSimulated: true }) body.StepColliders.Add(collider);
+            else if (!collider.IsTrigger) solids.Add(collider);
+        }
+    }
+
+    void Integrate(Rigidbody body, float dt)
+    {
+        var v = body.Velocity;
+        var w = body.AngularVelocity;
+        if (body.UseGravity) v += world.Gravity * dt;
+        v += body.PendingAcceleration * dt;
+        w += body.PendingAngularAcceleration * dt;
+        body.PendingAcceleration = Vector3.Zero;
+        body.PendingAngularAcceleration = Vector3.Zero;
+        if (body.Drag > 0f) v /= 1f + body.Drag * dt;
+        if (body.AngularDrag > 0f) w /= 1f + body.AngularDrag * dt;
+        float spin = w.Length();
+        if (spin > body.MaxAngularVelocity && spin > 0f) w *= body.MaxAngularVelocity / spin;
+        v = body.ConstrainMotion(v);
+        w = body.ConstrainSpin(w);
+
+        Turn(body, w, dt);
+        RefreshShapes(body);
+        body.StepInertiaPerMass = body.InertiaPerMass();
+
+        var start = body.Transform.Position;
+        var position = start;
+        int slices = Slices(body, v * dt);
+        float sliceDt = dt / slices;
+        for (int s = 0; s < slices; s++)
+        {
+            var delta = v * sliceDt;
+            position += delta;
+            Translate(body, delta);
+            PushOutOfSolids(body, ref position, ref v, ref w, dt);
+        }
+        if (position != start && IsFinite(position)) body.Transform.Position = position;
+        body.Velocity = v;
+        body.AngularVelocity = w;
+    }
+
+    static void Turn(Rigidbody body, Vector3 w, float dt)
+    {
+        float angle = w.Length() * dt;
+        if (angle < 1e-7f) return;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
+        body.Transform.Rotation = Quaternion.Normalize(turn * body.Transform.Rotation);
+    }
+
+    void PushOutOfSolids(Rigidbody body, ref Vector3 position, ref Vector3 v, ref Vector3 w, float dt)
+    {
+        var own = body.StepColliders;
+        for (int i = 0; i < own.Count; i++)
+        {
+            var collider = own[i];
+            if (collider.IsTrigger) continue;
+            for (int j = 0; j < solids.Count; j++)
+            {
+                var solid = solids[j];
+                if (solid.StepBody is { } other && other.StepRoot == body.StepRoot) continue;
+                if (!Touch(collider, solid, Skin, out var normal, out float depth)) continue;
+                contacts.Record(collider, solid, isTrigger: false);
+                float push = depth - Slop;
+                if (push > 0f)
+                {
+                    var delta = body.ConstrainMotion(normal * push);
+                    position += delta;
+                    Translate(body, delta);
+                }
+                if (depth > 0f) StopInto(body, collider, normal, ref v, ref w, dt);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Stops the motion into the surface at the point of contact, with friction against sliding there:
+    /// a box that lands on a corner tips over onto a face instead of balancing on it, and one lying on a
+    /// face stops rocking.
+    /// </summary>
+    void StopInto(Rigidbody body, Collider collider, Vector3 normal, ref Vector3 v, ref Vector3 w, float dt)
+    {
+        bool turns = (body.Constraints & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation;
+        bool flatOn = false;
+        var r = turns ? collider.StepShape.DeepestPoint(-normal, out flatOn) - CenterOfMass(body) : Vector3.Zero;
+        float inverseMass = 1f / body.Mass;
+        float inverseInertia = turns ? inverseMass / body.StepInertiaPerMass : 0f;
+
+        var pointVelocity = v + Vector3.Cross(w, r);
+        float into = Vector3.Dot(pointVelocity, normal);
+        if (into >= 0f) return;
+        var rn = Vector3.Cross(r, normal);
+        float push = -into / (inverseMass + rn.LengthSquared() * inverseInertia);
+        v += normal * (push * inverseMass);
+        w += rn * (push * inverseInertia);
+
+        pointVelocity = v + Vector3.Cross(w, r);
+        var sliding = pointVelocity - normal * Vector3.Dot(pointVelocity, normal);
+        float speed = sliding.Length();
+        if (speed > 1e-6f)
+        {
+            var along = sliding / speed;
+            var rt = Vector3.Cross(r, along);
+            float grip = MathF.Min(world.Friction * push, speed / (inverseMass + rt.LengthSquared() * inverseInertia));
+            v -= along * (grip * inverseMass);
+            w -= rt * (grip * inverseInertia);
+        }
+        if (flatOn) w = normal * Vector3.Dot(w, normal);
+        v = body.ConstrainMotion(v);
+        w = body.ConstrainSpin(w) * MathF.Max(0f, 1f - SpinDampingInContact * dt);
+    }
+
+    static Vector3 CenterOfMass(Rigidbody body)
+    {
+        var own = body.StepColliders;
+        var sum = Vector3.Zero;
+        int count = 0;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (own[i].IsTrigger) continue;
+            sum += own[i].StepShape.Center;
+            count++;
+        }
+        return count > 0 ? sum / count : body.Transform.Position;
+    }
+
+    void SeparateBodies(Rigidbody a, Rigidbody b)
+    {
+        if (a.StepRoot == b.StepRoot) return;
+        var ownA = a.StepColliders;
+        var ownB = b.StepColliders;
+        for (int i = 0; i < ownA.Count; i++)
+        {
+            if (ownA[i].IsTrigger) continue;
+            for (int j = 0; j < ownB.Count; j++)
+            {
+                if (ownB[j].IsTrigger) continue;
+                if (!Touch(ownA[i], ownB[j], Skin, out var normal, out float depth)) continue;
+                contacts.Record(ownA[i], ownB[j], isTrigger: false);
+                if (depth > 0f) Separate(a, b, normal, depth);
+            }
+        }
+    }
+
+    static void Separate(Rigidbody a, Rigidbody b, Vector3 normal, float depth)
+    {
+        float inverseA = 1f / a.Mass, inverseB = 1f / b.Mass, total = inverseA + inverseB;
+        float push = depth - Slop;
+        if (push > 0f)
+        {
+            Shift(a, a.ConstrainMotion(normal * (push * inverseA / total)));
+            Shift(b, b.ConstrainMotion(-normal * (push * inverseB / total)));
+        }
+        float closing = Vector3.Dot(a.Velocity - b.Velocity, normal);
+        if (closing >= 0f) return;
+        float impulse = -closing / total;
+        a.Velocity = a.ConstrainMotion(a.Velocity + normal * (impulse * inverseA));
+        b.Velocity = b.ConstrainMotion(b.Velocity - normal * (impulse * inverseB));
+    }
+
+    static void Shift(Rigidbody body, Vector3 delta)
+    {
+        if (delta == Vector3.Zero) return;
+        body.Transform.Position += delta;
+        Translate(body, delta);
+    }
+
+    void FindTriggerOverlaps()
+    {
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            for (int j = 0; j < live.Count; j++)
+            {
+                var other = live[j];
+                if (other == trigger || (other.IsTrigger && other.PhysicsId < trigger.PhysicsId)) continue;
+                if (trigger.StepBody is null && other.StepBody is null) continue;
+                if (trigger.StepBody is not null && trigger.StepBody == other.StepBody) continue;
+                if (Touch(trigger, other, 0f, out _, out _)) contacts.Record(trigger, other, isTrigger: true);
+            }
+        }
+    }
+
+    bool Touch(Collider a, Collider b, float skin, out Vector3 normal, out float depth)
+    {
+        normal = default;
+        depth = 0f;
+        if (world.GetIgnoreLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        ref readonly var sa = ref a.StepShape;
+        ref readonly var sb = ref b.StepShape;
+        return Bounds.Overlap(sa.Min, sa.Max, sb.Min, sb.Max, skin) && ShapeContact.Test(sa, sb, skin, out normal, out depth);
+    }
+
+    static void RefreshShapes(Rigidbody body)
+    {
+        var own = body.StepColliders;
+        for (int i = 0; i < own.Count; i++) own[i].StepShape = own[i].WorldShape();
+    }
+
+    static void Translate(Rigidbody body, Vector3 delta)
+    {
+        var own = body.StepColliders;
+        for (int i = 0; i < own.Count; i++) own[i].StepShape = own[i].StepShape.Translated(delta);
+    }
+
+    /// <summary>Enough slices that no slice moves the body more than half its thinnest size.</summary>
+    static int Slices(Rigidbody body, Vector3 motion)
+    {
+        float distance = motion.Length();
+        if (distance < 1e-6f || !float.IsFinite(distance)) return 1;
+        float thinnest = float.PositiveInfinity;
+        var own = body.StepColliders;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (own[i].IsTrigger) continue;
+            var half = (own[i].StepShape.Max - own[i].StepShape.Min) * 0.5f;
+            thinnest = MathF.Min(thinnest, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        }
+        if (float.IsPositiveInfinity(thinnest)) return 1;
+        float step = MathF.Max(thinnest * 0.5f, 0.01f);
+        return Math.Clamp((int)MathF.Ceiling(distance / step), 1, MaxSlices);
+    }
+
+    /// <summary>Bodies nested in one another (a ragdoll's limbs) move as one and do not collide among themselves.</summary>
+    static Rigidbody OutermostBody(Rigidbody body)
+    {
+        var outermost = body;
+        for (var t = body.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetBehaviour<Rigidbody>() is { } above) outermost = above;
+        return outermost;
+    }
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
