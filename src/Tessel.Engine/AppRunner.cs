@@ -30,13 +30,24 @@ public sealed class AppRunner
         Guard("start", app.Start);
     }
 
-    /// <summary>One frame: input, then the game's update. Paused or finished runs do nothing.</summary>
+    /// <summary>
+    /// One frame: input, the physics steps that the frame's time allows (with their contact reports),
+    /// then the game's update. Paused or finished runs do nothing.
+    /// </summary>
     public void Frame(float deltaSeconds)
     {
         if (!IsStarted) Start();
         if (IsPaused || HasQuit) return;
         if (!(deltaSeconds >= 0) || float.IsInfinity(deltaSeconds)) deltaSeconds = 0;
         Engine.BeginFrame();
+        try
+        {
+            Engine.Physics.Update(deltaSeconds);
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Exception("Unhandled exception in a physics step", e);
+        }
         try
         {
             app.Update(deltaSeconds);

@@ -59,9 +59,9 @@ public sealed class PhysicsWorld : IDisposable
                 pending = 0;
                 break;
             }
-            Step();
             pending -= FixedDeltaTime;
             steps++;
+            Step();
         }
         return steps;
     }

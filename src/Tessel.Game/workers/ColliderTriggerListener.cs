@@ -6,7 +6,7 @@ namespace Tessel;
 /// Forwards the collisions and trigger entries of its object's colliders, with the entity they belong
 /// to; ray casts also read <see cref="owner"/> to learn which entity a hit collider stands for.
 /// </summary>
-public sealed class ColliderTriggerListener : Behaviour
+public sealed class ColliderTriggerListener : Behaviour, ICollisionListener, ITriggerListener
 {
     public Entity? owner;
     public Action<Entity?, Collider> onColliderEnter = delegate { };
