@@ -123,6 +123,10 @@ public sealed class ObjectBuilder
     public ObjectBuilder CapsuleCollider(float radius, float height, CapsuleAxis direction = CapsuleAxis.Y, Vector3 center = default, bool trigger = false) =>
         With(new CapsuleCollider { Radius = radius, Height = height, Direction = direction, Center = center, IsTrigger = trigger });
 
+    /// <summary>A physics body; kinematic bodies move only when the game moves them.</summary>
+    public ObjectBuilder Body(float mass = 1f, bool kinematic = false, bool gravity = true, RigidbodyConstraints constraints = RigidbodyConstraints.None) =>
+        With(new Rigidbody { Mass = mass, IsKinematic = kinematic, UseGravity = gravity, Constraints = constraints });
+
     /// <summary>Attaches a behaviour as it is.</summary>
     public ObjectBuilder With<T>(T behaviour) where T : Behaviour
     {

@@ -19,7 +19,8 @@ public class ObjectBuilderTests
     {
         var builder = ObjectBuilder.Create("Charger").OnLayer("Water").Tagged("Machine").At(1, 0, 2).Turned(0, 90, 0)
             .Draw(Shape.Box, Steel)
-            .BoxCollider(new Vector3(2, 1, 1), center: new Vector3(0, 0.5f, 0), trigger: true);
+            .BoxCollider(new Vector3(2, 1, 1), center: new Vector3(0, 0.5f, 0), trigger: true)
+            .Body(mass: 3f, kinematic: true, constraints: RigidbodyConstraints.FreezeRotation);
         Renderer? meter = null;
         builder.Child("Meter", m => m.At(0, 1.2f, 0).Scaled(0.2f, 1, 0.2f).Draw(Shape.Cylinder, Glow).Keep(out meter))
             .Child("Label", l => l.At(0, 2, 0).Label("0", 0.4f, Color.White))
@@ -38,6 +39,8 @@ public class ObjectBuilderTests
         var collider = root.GetBehaviour<BoxCollider>()!;
         Assert.True(collider.IsTrigger);
         Assert.Equal(new Vector3(0, 0.5f, 0), collider.Center);
+        var body = root.GetBehaviour<Rigidbody>()!;
+        Assert.Equal((3f, true, RigidbodyConstraints.FreezeRotation), (body.Mass, body.IsKinematic, body.Constraints));
         var meter = root.Transform.Find("Meter")!;
         Assert.Equal(new Vector3(0.2f, 1, 0.2f), meter.LocalScale);
         Assert.Same(Glow, meter.SceneObject.GetBehaviour<Renderer>()!.Material);
