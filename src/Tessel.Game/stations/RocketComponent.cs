@@ -4,4 +4,6 @@ namespace Tessel;
 public sealed class RocketComponent : IComponent
 {
     public Entity? owner { get; set; }
+
+    public RocketType? rocketType;
 }

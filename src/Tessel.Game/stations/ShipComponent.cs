@@ -4,4 +4,6 @@ namespace Tessel;
 public sealed class ShipComponent : IComponent
 {
     public Entity? owner { get; set; }
+
+    public ShipType? shipType;
 }

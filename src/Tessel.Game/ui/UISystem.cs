@@ -1,5 +1,5 @@
 namespace Tessel;
 
-public class UISystem : AGameSystemAndManagers
+public partial class UISystem : AGameSystemAndManagers
 {
 }
