@@ -9,19 +9,31 @@ static class HostProcess
 
     public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args)
     {
+        using var process = Start(args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var (code, stderr) = Wait(process);
+        return (code, stdout.Result, stderr);
+    }
+
+    public static Process Start(params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(HostDll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["LP_NUM_THREADS"] = "2";
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
+        return Process.Start(start)!;
+    }
+
+    /// <summary>Waits for the host to end (two minutes at most) and returns its exit code and stderr.</summary>
+    public static (int ExitCode, string Stderr) Wait(Process process)
+    {
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("The host did not finish within two minutes.");
         }
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return (process.ExitCode, stderr.Result);
     }
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));

@@ -1,6 +1,7 @@
 namespace Tessel.Tests.Desktop;
 
 /// <summary>The window host under a (virtual) screen: the demo scene drawn for 60 frames and saved.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowScreenshotTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("tessel-window-").FullName;

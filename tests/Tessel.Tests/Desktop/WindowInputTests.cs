@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Tessel.Tests.Desktop;
+
+/// <summary>The real window driven from outside with xdotool: the mouse is finger 0 and F12 saves a shot.</summary>
+[Collection(WindowCollection.Name)]
+public class WindowInputTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("tessel-input-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableFact]
+    public void A_mouse_click_on_a_button_clicks_it_and_F12_saves_a_screenshot()
+    {
+        Skip.IfNot(HostProcess.HasDisplay, "No display (DISPLAY is unset): run under xvfb-run to drive the window.");
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed.");
+        string data = Path.Combine(folder, "data"), report = Path.Combine(folder, "report.json");
+
+        var host = HostProcess.Start("--demo", "--frames", "300", "--data-dir", data, "--report", report);
+        string window = Xdotool("search", "--sync", "--name", "^Tessel$").Split('\n')[0];
+        Thread.Sleep(800);
+        // The Colour button's middle in a 540 x 960 window; a press must outlast a frame.
+        Xdotool("mousemove", "--window", window, "145", "865");
+        Xdotool("mousedown", "1");
+        Thread.Sleep(120);
+        Xdotool("mouseup", "1");
+        Xdotool("keydown", "F12");
+        Thread.Sleep(120);
+        Xdotool("keyup", "F12");
+        var (code, stderr) = HostProcess.Wait(host);
+
+        Assert.True(code == 0, stderr);
+        Assert.Equal(1, (int)JsonNode.Parse(File.ReadAllText(report))!["demoColourClicks"]!);
+        Assert.Single(Directory.GetFiles(data, "screenshot-*.png"));
+    }
+
+    static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30))) process.Kill();
+        return output.Trim();
+    }
+}
