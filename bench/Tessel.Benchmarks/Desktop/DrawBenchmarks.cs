@@ -13,6 +13,7 @@ namespace Tessel.Benchmarks.Desktop;
 /// display: run under xvfb-run. The Ratio column is host time over bare Raylib time.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 12)]
+[MemoryDiagnoser]
 public class DrawBenchmarks
 {
     const int Count = 500, Columns = 20;

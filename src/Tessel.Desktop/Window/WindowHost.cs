@@ -47,12 +47,13 @@ public static class WindowHost
         using var graphics = new WindowGraphics(session.Engine);
         audio.Log = session.Log;
         audio.Open();
-        Raylib.SetTargetFPS(Math.Clamp(session.Engine.TargetFrameRate, 15, 240));
         session.Engine.UI.MeasureText = graphics.MeasureText;
         var focus = new FocusPause();
+        int frameRate = 0;
         session.Start();
         while (!session.ReachedFrameLimit && !Raylib.WindowShouldClose())
         {
+            frameRate = PaceFrames(session.Engine, frameRate);
             view = FitView(session.Engine);
             switch (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             {
@@ -68,6 +69,14 @@ public static class WindowHost
         // Closed by the player: the last frame is drawn once more for the screenshot.
         if (!session.ReachedFrameLimit && options.Screenshot is not null) graphics.DrawFrame(view, options.Screenshot, null);
         return session.Finish();
+    }
+
+    /// <summary>Follows the frame rate the game asks for (60 unless it says otherwise).</summary>
+    static int PaceFrames(EngineContext engine, int current)
+    {
+        int wanted = Math.Clamp(engine.TargetFrameRate, 15, 240);
+        if (wanted != current) Raylib.SetTargetFPS(wanted);
+        return wanted;
     }
 
     static float FrameSeconds(HostOptions options) =>

@@ -7,20 +7,26 @@ static class HostProcess
 {
     public static string HostDll => Path.Combine(AppContext.BaseDirectory, "Tessel.Desktop.dll");
 
-    public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args) => RunWith(null, args);
+
+    /// <summary>Runs the host with the environment changed by <paramref name="environment"/> first.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunWith(Action<IDictionary<string, string?>>? environment, params string[] args)
     {
-        using var process = Start(args);
+        using var process = Start(environment, args);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var (code, stderr) = Wait(process);
         return (code, stdout.Result, stderr);
     }
 
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => Start(null, args);
+
+    static Process Start(Action<IDictionary<string, string?>>? environment, string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(HostDll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["LP_NUM_THREADS"] = "2";
+        environment?.Invoke(start.Environment);
         return Process.Start(start)!;
     }
 

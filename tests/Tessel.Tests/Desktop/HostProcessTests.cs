@@ -37,6 +37,15 @@ public class HostProcessTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_display_the_window_host_explains_and_stops()
+    {
+        var (code, _, stderr) = HostProcess.RunWith(env => env.Remove("DISPLAY"), "--frames", "5", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.Equal(1, code);
+        Assert.Contains("No display found", stderr);
+    }
+
+    [Fact]
     public void Help_describes_the_headless_default()
     {
         var (code, stdout, _) = HostProcess.Run("--help");
