@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tessel;
@@ -21,9 +22,16 @@ public sealed class ComponentChunk
     /// <summary>Indices of inactive groups, free for reuse; the last one freed is reused first.</summary>
     public readonly Stack<int> bannedIndex = new();
 
+    readonly Type groupType;
+
+    // Each group's isActivated, kept side by side so that passes skip parked groups, and hand the
+    // others over, without touching the group objects themselves.
+    bool[] active = new bool[16];
+
     public ComponentChunk(ComponentGroup groupModel, int slotID)
     {
         model = groupModel;
+        groupType = groupModel.GetType();
         groupSlotID = slotID;
         bits = groupModel.GetTargetBits();
     }
@@ -41,13 +49,18 @@ public sealed class ComponentChunk
             group.entity = entity;
             entity.groupIds[groupSlotID] = index;
             group.isActivated = true;
+            active[index] = true;
             group.Init(entity);
             bannedIndex.Pop();
             return;
         }
         var created = model.CloneModel(entity);
+        if (created.GetType() != groupType)
+            throw new InvalidOperationException($"{groupType.Name}.CreateInstance made a {created.GetType().Name}.");
         created.entity = entity;
         entity.groupIds[groupSlotID] = groups.Count;
+        if (groups.Count == active.Length) Array.Resize(ref active, active.Length * 2);
+        active[groups.Count] = true;
         groups.Add(created);
     }
 
@@ -56,36 +69,42 @@ public sealed class ComponentChunk
         if (!IsTarget(entity)) return;
         int index = entity.groupIds[groupSlotID];
         groups[index].isActivated = false;
+        active[index] = false;
         bannedIndex.Push(index);
     }
 
     // Passes read the count once: groups appended by a callback wait for the next pass, while a
-    // group deactivated or reused ahead of the walk is seen as it is when the walk reaches it.
-    // Instances never move, so a span taken at the start stays valid even if the list grows.
+    // group deactivated or reused ahead of the walk is seen as it is when the walk reaches it
+    // (the flags are read afresh at every step). Instances never move, so a span of the list
+    // taken at the start stays valid even if the list grows.
 
     public void Iterate<G>(Action<G> callBack) where G : ComponentGroup
     {
-        foreach (var group in Snapshot())
-            if (group.isActivated) callBack((G)group);
+        var all = Snapshot<G>();
+        for (int i = 0; i < all.Length; i++)
+            if (active[i]) callBack(Unsafe.As<G>(all[i]));
     }
 
     public void Iterate<G>(Action<G, float> callBack, float deltaTime) where G : ComponentGroup
     {
-        foreach (var group in Snapshot())
-            if (group.isActivated) callBack((G)group, deltaTime);
+        var all = Snapshot<G>();
+        for (int i = 0; i < all.Length; i++)
+            if (active[i]) callBack(Unsafe.As<G>(all[i]), deltaTime);
     }
 
     public void Iterate<G, V>(Action<G, V> callBack, V value) where G : ComponentGroup
     {
-        foreach (var group in Snapshot())
-            if (group.isActivated) callBack((G)group, value);
+        var all = Snapshot<G>();
+        for (int i = 0; i < all.Length; i++)
+            if (active[i]) callBack(Unsafe.As<G>(all[i]), value);
     }
 
     public int Count<G>(Func<G, bool> callback) where G : ComponentGroup
     {
         int count = 0;
-        foreach (var group in Snapshot())
-            if (group.isActivated && callback((G)group)) count++;
+        var all = Snapshot<G>();
+        for (int i = 0; i < all.Length; i++)
+            if (active[i] && callback(Unsafe.As<G>(all[i]))) count++;
         return count;
     }
 
@@ -129,7 +148,17 @@ public sealed class ComponentChunk
     {
         groups.Clear();
         bannedIndex.Clear();
+        Array.Clear(active);
     }
 
     ReadOnlySpan<ComponentGroup> Snapshot() => CollectionsMarshal.AsSpan(groups);
+
+    // Every group here is exactly of the model's type (checked when made), so once G is known to be
+    // that type the hand-over needs no per-group cast.
+    ReadOnlySpan<ComponentGroup> Snapshot<G>() where G : ComponentGroup
+    {
+        if (typeof(G) != groupType)
+            throw new InvalidOperationException($"This chunk holds {groupType.Name}, not {typeof(G).Name}.");
+        return Snapshot();
+    }
 }

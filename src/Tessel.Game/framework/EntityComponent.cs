@@ -27,14 +27,6 @@ public sealed class EntityComponent : Behaviour
         return entity;
     }
 
-    /// <summary>Finds a record of type T among the authored ones, before or after conversion.</summary>
-    public T? Get<T>() where T : class, IComponent
-    {
-        foreach (var record in components)
-            if (record is T match) return match;
-        return null;
-    }
-
     // A copy of a converted object starts unconverted: it becomes an entity of its own.
     protected override void OnCopied()
     {
