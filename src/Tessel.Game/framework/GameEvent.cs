@@ -294,8 +294,8 @@ public sealed partial class GameEvent
     /// <summary>A working worker produced one unit of energy.</summary>
     public Action<PowerGeneratorComponent>? onCreateEnergy;
 
-    /// <summary>A worker took a place on a machine.</summary>
-    public Action<WorkerComponent, PowerGeneratorComponent>? onHumanPutGenerator;
+    /// <summary>A worker took a place on a machine, or came back to the merge area (no machine).</summary>
+    public Action<WorkerComponent, PowerGeneratorComponent?>? onHumanPutGenerator;
 
     /// <summary>A spawned worker has landed.</summary>
     public Action<WorkerComponent>? onHumanSpawned;

@@ -1,5 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Tessel.Engine;
+
 namespace Tessel;
 
-public class AutoMergeManager : ASystemSubManager
+/// <summary>Prepares the merges that come with a glide: the merge button's and a drop onto a full machine's slot worker.</summary>
+public sealed class AutoMergeManager : ASystemSubManager
 {
+    public const float GlideTime = 0.4f;
+
+    readonly Log log;
+    readonly Singleton store;
+
+    public AutoMergeManager(Log log, Singleton store)
+    {
+        this.log = log;
+        this.store = store;
+    }
+
+    ResourcesData resources => store.resourceData!;
+
+    public override void SetupEvent()
+    {
+        gameEvent.onAutoMergeButtonPushed += AutoMerge;
+        gameEvent.onAnimatedMerge += AnimatedMerge;
+    }
+
+    /// <summary>Merges the first free pair of the lowest level that has one; one merge per press.</summary>
+    public void AutoMerge()
+    {
+        var free = gameStat.GetFreeHuman?.Invoke();
+        if (free is null) return;
+        foreach (var type in resources.stickManTypes)
+        {
+            if (type.nextTemplate is null) continue;
+            HumanComponentGroup? first = null;
+            foreach (var group in free)
+            {
+                if (group.data2?.type != type) continue;
+                if (first is null)
+                {
+                    first = group;
+                    continue;
+                }
+                StartGlide(first, group);
+                return;
+            }
+        }
+    }
+
+    void StartGlide(HumanComponentGroup first, HumanComponentGroup second)
+    {
+        first.data1.state = WorkerComponent.State.Effect;
+        second.data1.state = WorkerComponent.State.Effect;
+        gameEvent.onTweenActivate?.Invoke(null, AutoMergeEffectIE(first.data2!, second.data2!, GlideTime));
+    }
+
+    /// <summary>The held worker glides onto the slot worker of its level, then they merge.</summary>
+    public void AnimatedMerge(MergeAbleComponent selectedCharacter, MergeAbleComponent targetCharacter)
+    {
+        if (selectedCharacter.type != targetCharacter.type)
+        {
+            log.Error("Types are not same !");
+            return;
+        }
+        SetState(selectedCharacter, WorkerComponent.State.Effect);
+        SetState(targetCharacter, WorkerComponent.State.Effect);
+        gameEvent.onTweenActivate?.Invoke(null, AutoMergeEffectIE(selectedCharacter, targetCharacter, GlideTime));
+    }
+
+    /// <summary>Glides the first worker onto the second, easing out, and merges them at the end.</summary>
+    public IEnumerator AutoMergeEffectIE(MergeAbleComponent human1, MergeAbleComponent human2, float effectTime)
+    {
+        var moving = human1.owner!.transform;
+        var target = human2.owner!.transform;
+        var from = moving.Position;
+        var easeOut = resources.easeOut;
+        yield return TweenSystem.Tween(effectTime, p =>
+            moving.Position = Vector3.Lerp(from, target.Position, WorkerMotion.Eased(easeOut, p)));
+        gameEvent.onAutoMerge?.Invoke(human1, human2);
+    }
+
+    static void SetState(MergeAbleComponent character, WorkerComponent.State state)
+    {
+        if (character.owner?.GetComponent<WorkerComponent>() is { } worker) worker.state = state;
+    }
 }

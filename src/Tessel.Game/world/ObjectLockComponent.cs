@@ -4,4 +4,7 @@ namespace Tessel;
 public sealed class ObjectLockComponent : IComponent
 {
     public Entity? owner { get; set; }
+
+    /// <summary>Whether the machine is still locked.</summary>
+    public bool locked;
 }

@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Numerics;
+using Tessel.Engine;
+
+namespace Tessel;
+
+// Holding a worker with the finger and dropping it.
+public sealed partial class WorkerSystem
+{
+    public const float SlotMoveTime = 0.5f;
+    public const float ReturnTime = 0.5f;
+    public const float RotateForwardTime = 0.25f;
+
+    /// <summary>Picks a worker up, unless it is falling, in a motion, or another worker is held.</summary>
+    public void WorkerSelect(WorkerComponent worker)
+    {
+        if (worker is null || worker.state is WorkerComponent.State.Spawn or WorkerComponent.State.Effect) return;
+        if (selected.worker is not null) return;
+        var generator = worker.targetPowerGenerator;
+        if (generator is not null)
+        {
+            int index = generator.workers.IndexOf(worker);
+            if (index >= 0) EmptySlot(generator, index);
+        }
+
+        var transform = worker.owner!.transform;
+        selected.worker = worker;
+        selected.workingGeneratorWhenSelected = generator;
+        selected.workerPosWhenSelected = transform.Position;
+        selected.workerLocalPosWhenSelected = transform.LocalPosition;
+
+        worker.targetPowerGenerator = null;
+        worker.state = WorkerComponent.State.Stop;
+        transform.SetParent(null, worldPositionStays: true);
+        Play(worker, pinchHash);
+        worker.owner.gameObject.Layer = effectHumanLayer;
+        if (worker.renderer is { } renderer) renderer.SceneObject.Layer = mergeAreaHumanLayer;
+        StartRoutine(WorkerRotateForwardIE(worker, RotateForwardTime));
+        if (worker.triggerBox is { } box) box.Size = resources.stickManHoldedColliderSize;
+    }
+
+    /// <summary>Turns a freshly held worker to face sideways, unless it is put back into a slot or parked first.</summary>
+    public IEnumerator WorkerRotateForwardIE(WorkerComponent worker, float time)
+    {
+        var transform = worker.owner!.transform;
+        var from = transform.Rotation;
+        var tween = TweenSystem.Tween(time, p => transform.Rotation = WorkerMotion.Blend(from, humanRotation, Eased(p)));
+        while (tween.MoveNext())
+        {
+            if (worker.targetPowerGenerator is not null || !worker.owner.gameObject.ActiveInHierarchy) yield break;
+            yield return null;
+        }
+    }
+
+    /// <summary>Moves the held worker part of the way towards the point under the hold point.</summary>
+    void FollowHeldWorker(float deltaTime)
+    {
+        var worker = selected.worker;
+        var camera = gameStat.mainCamera;
+        if (worker is null || camera is null) return;
+        var hold = gameStat.holdPos;
+        float depth = hold.Z + camera.FieldOfView * camera.Transform.Position.Y / 10f;
+        var target = camera.ScreenToWorldPoint(new Vector3(hold.X, hold.Y, depth));
+        float weight = Eased(deltaTime * 3f);
+        var transform = worker.owner!.transform;
+        transform.Position += (target - transform.Position) * weight;
+    }
+
+    /// <summary>Lets the held worker go over whatever the drop ray hit (an empty hit sends it home).</summary>
+    public void WorkerFree(RaycastHit hitInfo)
+    {
+        var held = selected.worker;
+        if (held is null) return;
+        var heldLevel = held.owner!.GetComponent<MergeAbleComponent>();
+        var target = hitInfo.Collider?.SceneObject.GetBehaviour<ColliderTriggerListener>()?.owner;
+
+        if (target?.GetComponent<PowerGeneratorComponent>() is { } generator)
+            DropOnMachine(held, heldLevel, target, generator);
+        else if (hitInfo.Collider is { } collider)
+        {
+            if (target?.GetComponent<WorkerComponent>() is { } other)
+            {
+                if (DropOnWorker(held, heldLevel, other, hitInfo.Point)) return;
+            }
+            else if (collider.CompareTag(MergeAreaTag)) StartRoutine(HumanReturnSpotIE(held, hitInfo.Point, null, true));
+            else ReturnHome(held);
+        }
+        else ReturnHome(held);
+        Release(held);
+    }
+
+    void DropOnMachine(WorkerComponent held, MergeAbleComponent? heldLevel, Entity machine, PowerGeneratorComponent generator)
+    {
+        if (machine.GetComponent<ObjectLockComponent>() is { locked: true })
+            ReturnHome(held);
+        else if (FirstFreeSlot(generator) >= 0)
+            StartRoutine(HumanSetGeneratorIE(held, generator));
+        else if (heldLevel is { HasNextLevel: true } && SameLevelSlotWorker(generator, heldLevel) is { } slotWorker)
+            gameEvent.onAnimatedMerge?.Invoke(heldLevel, slotWorker);
+        else
+            ReturnHome(held);
+    }
+
+    /// <summary>The level of the lowest-slot worker of the same level as <paramref name="level"/> that is not in a motion.</summary>
+    static MergeAbleComponent? SameLevelSlotWorker(PowerGeneratorComponent generator, MergeAbleComponent level)
+    {
+        foreach (var worker in generator.workers)
+        {
+            if (worker is null || worker.state == WorkerComponent.State.Effect) continue;
+            var other = worker.owner?.GetComponent<MergeAbleComponent>();
+            if (other is not null && other.type == level.type) return other;
+        }
+        return null;
+    }
+
+    /// <summary>Handles a drop onto another worker; true when it started a merge, which releases the held worker itself.</summary>
+    bool DropOnWorker(WorkerComponent held, MergeAbleComponent? heldLevel, WorkerComponent other, Vector3 point)
+    {
+        var otherLevel = other.owner!.GetComponent<MergeAbleComponent>();
+        if (otherLevel is { mergeAble: true } && heldLevel is { mergeAble: true, HasNextLevel: true } && otherLevel.type == heldLevel.type)
+        {
+            if (other.state == WorkerComponent.State.Effect)
+            {
+                ReturnHome(held);
+                return false;
+            }
+            Release(held);
+            gameEvent.onStartMerge?.Invoke(heldLevel, otherLevel);
+            return true;
+        }
+        if (other.targetPowerGenerator is not null) ReturnHome(held);
+        else StartRoutine(HumanReturnSpotIE(held, new Vector3(point.X, mergeSpot.Position.Y, point.Z), null, true));
+        return false;
+    }
+
+    /// <summary>Sends a worker back to where it was picked up: its machine's lowest free slot, or its spot on the merge area.</summary>
+    void ReturnHome(WorkerComponent worker) =>
+        StartRoutine(HumanReturnSpotIE(worker, selected.workerPosWhenSelected, selected.workingGeneratorWhenSelected, false));
+
+    void Release(WorkerComponent worker)
+    {
+        if (worker.triggerBox is { } box) box.Size = stickManInitColliderSize;
+        selected.worker = null;
+        selected.workingGeneratorWhenSelected = null;
+        selected.workerPosWhenSelected = Vector3.Zero;
+    }
+
+    /// <summary>Slides a worker into the lowest free slot of a machine; the slot is taken at the start.</summary>
+    public IEnumerator HumanSetGeneratorIE(WorkerComponent worker, PowerGeneratorComponent targetGenerator)
+    {
+        int index = FirstFreeSlot(targetGenerator);
+        var transform = worker.owner!.transform;
+        if (index < 0)
+        {
+            // Taken by someone else since the drop: stand on the merge area below.
+            var here = transform.Position;
+            yield return HumanReturnSpotIE(worker, new Vector3(here.X, mergeSpot.Position.Y, here.Z), null, true);
+            yield break;
+        }
+
+        var workPoint = targetGenerator.humanWorkPoints[index];
+        var fromPosition = transform.Position;
+        var fromRotation = transform.Rotation;
+        var tween = TweenSystem.Tween(SlotMoveTime, p =>
+        {
+            float w = Eased(p);
+            transform.Position = Vector3.Lerp(fromPosition, workPoint.Position, w);
+            transform.Rotation = WorkerMotion.Blend(fromRotation, workPoint.Rotation, w);
+        });
+        worker.state = WorkerComponent.State.Effect;
+        HumanSetGenerator(worker, targetGenerator, index);
+        yield return tween;
+        transform.SetPositionAndRotation(workPoint.Position, workPoint.Rotation);
+        worker.state = WorkerComponent.State.Run;
+    }
+
+    /// <summary>Moves a worker back into a slot of <paramref name="returnGenerator"/>, or onto the merge area.</summary>
+    public IEnumerator HumanReturnSpotIE(WorkerComponent worker, Vector3 returnPos, PowerGeneratorComponent? returnGenerator, bool isMargeSpot)
+    {
+        var transform = worker.owner!.transform;
+        worker.owner.gameObject.Layer = effectHumanLayer;
+        var fromRotation = transform.Rotation;
+        worker.state = WorkerComponent.State.Effect;
+
+        int slot = returnGenerator is null ? -1 : FirstFreeSlot(returnGenerator);
+        if (returnGenerator is not null && slot < 0)
+        {
+            // The machine filled up meanwhile: go to a free spot of the merge area instead.
+            returnGenerator = null;
+            isMargeSpot = true;
+            returnPos = gameStat.gameEnvironment!.GetRandomPosOnMergeSpotCollider(engine.Random) + new Vector3(0f, mergeSpot.Position.Y, 0f);
+        }
+
+        IEnumerator tween;
+        if (returnGenerator is not null)
+        {
+            worker.targetPowerGenerator = returnGenerator;
+            var workPoint = returnGenerator.humanWorkPoints[slot];
+            returnGenerator.workers[slot] = worker;
+            returnGenerator.workerComponents[slot] = HolderOf(worker);
+            transform.SetParent(workPoint, worldPositionStays: true);
+            tween = TweenSystem.Tween(ReturnTime, p =>
+            {
+                float w = Eased(p);
+                transform.LocalPosition = Vector3.Lerp(transform.LocalPosition, Vector3.Zero, w);
+                transform.Rotation = WorkerMotion.Blend(fromRotation, workPoint.Rotation, w);
+            });
+        }
+        else
+        {
+            transform.SetParent(mergeSpot, worldPositionStays: true);
+            var targetLocal = isMargeSpot ? mergeSpot.InverseTransformPoint(returnPos) : selected.workerLocalPosWhenSelected;
+            CrossFade(worker, idleAnimHash, 0.1f);
+            var fromLocal = transform.LocalPosition;
+            tween = TweenSystem.Tween(ReturnTime, p =>
+            {
+                float w = Eased(p);
+                transform.LocalPosition = Vector3.Lerp(fromLocal, targetLocal, w);
+                transform.Rotation = WorkerMotion.Blend(fromRotation, Quaternion.Identity, w);
+            });
+        }
+        yield return tween;
+
+        if (returnGenerator is not null)
+        {
+            SetLayers(worker, humanLayer);
+            worker.state = WorkerComponent.State.Run;
+            HumanSetGenerator(worker, returnGenerator, slot);
+        }
+        else
+        {
+            SetLayers(worker, mergeAreaHumanLayer);
+            worker.state = WorkerComponent.State.Stop;
+        }
+        gameEvent.onHumanPutGenerator?.Invoke(worker, returnGenerator);
+    }
+}
