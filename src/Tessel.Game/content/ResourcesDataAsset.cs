@@ -26,6 +26,9 @@ public static class ResourcesDataAsset
 
         data.stickManMergeAbleTypes = workers;
         data.stickManTypes = [.. workers, gold];
+        WorkerTemplates.Author(workers, gold);
+        data.humanDefaultTemplate = workers[0].template;
+        data.mergeEffectTemplate = EffectTemplates.MergeEffect();
         data.systemResources_BalloonWorkerEffect = new BalloonWorkerEffectSystemResources
         {
             balloonWorkerLayer = LayerMask.Everything,

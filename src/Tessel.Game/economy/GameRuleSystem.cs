@@ -39,7 +39,7 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
         moneyManager = new MoneyManager(store);
         upgradeManager = new UpgradeManager(entityManager, moneyManager.ConsumeMoney);
         workerBoostManager = new WorkerBoostManager(entityManager);
-        autoMergeManager = new AutoMergeManager();
+        autoMergeManager = new AutoMergeManager(store);
         flushEffectManager = new FlushEffectManager(entityManager);
         advertizementManager = new AdvertizementManager(allCanvases.adBreakUI);
         analyticsConnectManager = new AnalyticsConnectManager();

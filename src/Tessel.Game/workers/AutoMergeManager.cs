@@ -9,16 +9,12 @@ public sealed class AutoMergeManager : ASystemSubManager
 {
     public const float GlideTime = 0.4f;
 
-    readonly Log log;
     readonly Singleton store;
 
-    public AutoMergeManager(Log log, Singleton store)
-    {
-        this.log = log;
-        this.store = store;
-    }
+    public AutoMergeManager(Singleton store) => this.store = store;
 
     ResourcesData resources => store.resourceData!;
+    Log log => store.Services.Log;
 
     public override void SetupEvent()
     {

@@ -28,6 +28,9 @@ public sealed class WorkerComponent : IComponent
     /// <summary>The visible stick man; it sits on an object of its own whose layer is set apart from the worker's.</summary>
     public Renderer? renderer;
 
+    /// <summary>Driven by physics only while falling after a spawn.</summary>
+    public Rigidbody? rigidbody;
+
     /// <summary>The box the pick and drop rays hit; shrunk while the worker is held.</summary>
     public BoxCollider? triggerBox;
 

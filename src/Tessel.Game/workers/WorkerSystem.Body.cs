@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessel.Engine;
 
 namespace Tessel;
@@ -8,6 +9,10 @@ public sealed partial class WorkerSystem
     // Falling workers pass through the ones standing, held or working, so that they always reach the ground.
     void IgnoreCollisionsBetweenWorkers(PhysicsWorld physics)
     {
+        int[] layers = [humanLayer, mergeAreaHumanLayer, effectHumanLayer];
+        foreach (int a in layers)
+            foreach (int b in layers)
+                physics.IgnoreLayerCollision(a, b);
     }
 
     static void Play(WorkerComponent worker, string state)
@@ -29,10 +34,21 @@ public sealed partial class WorkerSystem
     /// <summary>A falling body drops straight down, upright; otherwise the body is moved only by its transform.</summary>
     static void SetFalling(WorkerComponent worker, bool falling)
     {
+        if (worker.rigidbody is not { } body) return;
+        body.IsKinematic = !falling;
+        body.Velocity = falling ? new Vector3(0f, -FallSpeed, 0f) : Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.Constraints = falling ? FallingConstraints : RigidbodyConstraints.None;
     }
+
+    const RigidbodyConstraints FallingConstraints =
+        RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
 
     /// <summary>A landed body stands still, moved only by its transform.</summary>
     static void SetLanded(WorkerComponent worker)
     {
+        if (worker.rigidbody is not { } body) return;
+        body.IsKinematic = true;
+        body.Constraints = RigidbodyConstraints.None;
     }
 }
