@@ -32,7 +32,7 @@ public sealed class AppRunner
 
     /// <summary>
     /// One frame: input, the physics steps that the frame's time allows (with their contact reports),
-    /// then the game's update. Paused or finished runs do nothing.
+    /// the game's update, then the animators (with their clip events). Paused or finished runs do nothing.
     /// </summary>
     public void Frame(float deltaSeconds)
     {
@@ -55,6 +55,14 @@ public sealed class AppRunner
         catch (Exception e)
         {
             Engine.Log.Exception("Unhandled exception in a frame", e);
+        }
+        try
+        {
+            Engine.Animation.Update(deltaSeconds);
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Exception("Unhandled exception in an animation event", e);
         }
         FrameCount++;
         SimulatedSeconds += deltaSeconds;

@@ -29,7 +29,8 @@ public sealed class EngineContext
         Vibrator = vibrator ?? UnavailableVibrator.Instance;
         Screen = new Screen(screenWidth, screenHeight);
         UI = new UserInterface(Scene, Screen);
-        Physics = new PhysicsWorld(Scene);
+        Physics = new PhysicsWorld(Scene, Log);
+        Animation = new AnimationWorld(Scene, Log);
         Rendering = new RenderSet(Scene);
         Preferences = new PreferenceStore(DataDirectory, Log, Clock);
 
@@ -43,6 +44,9 @@ public sealed class EngineContext
     public Screen Screen { get; }
     public UserInterface UI { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Advances the scene's animators after the game's update each frame.</summary>
+    public AnimationWorld Animation { get; }
 
     /// <summary>The renderers, lines, labels and cameras of the scene, for the host to draw.</summary>
     public RenderSet Rendering { get; }

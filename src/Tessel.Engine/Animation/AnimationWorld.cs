@@ -2,7 +2,8 @@ namespace Tessel.Engine;
 
 /// <summary>
 /// Advances every animator of a scene once a frame (those enabled on active objects), and hands them the
-/// log for their warnings. Animators that enter or leave while events run are picked up or dropped.
+/// log for their warnings. Animators that enter or leave while events run are picked up or dropped; an
+/// event handler that throws is logged and the other animators go on.
 /// </summary>
 public sealed class AnimationWorld : IDisposable
 {
@@ -27,7 +28,15 @@ public sealed class AnimationWorld : IDisposable
         for (int i = 0; i < animators.Count; i++)
         {
             var animator = animators[i];
-            if (animator.IsActiveAndEnabled) animator.Update(deltaSeconds);
+            if (!animator.IsActiveAndEnabled) continue;
+            try
+            {
+                animator.Update(deltaSeconds);
+            }
+            catch (Exception e) when (log is not null)
+            {
+                log.Exception($"Animation event on {animator.SceneObject.Name} failed", e);
+            }
         }
     }
 

@@ -2,15 +2,19 @@ namespace Tessel.Engine;
 
 /// <summary>
 /// Remembers which collider pairs touched on the last step, so that a contact is reported only on the
-/// step it begins; then tells the listeners on both sides.
+/// step it begins; then tells the listeners on both sides. A listener that throws is logged (when there
+/// is a log) and the other contacts are still told.
 /// </summary>
 internal sealed class ContactTracker
 {
     readonly record struct Started(Collider A, Collider B, bool IsTrigger);
 
+    readonly Log? log;
+    readonly List<Started> started = new();
     HashSet<long> previous = new();
     HashSet<long> current = new();
-    readonly List<Started> started = new();
+
+    public ContactTracker(Log? log) => this.log = log;
 
     public void Record(Collider a, Collider b, bool isTrigger)
     {
@@ -28,8 +32,7 @@ internal sealed class ContactTracker
             for (int i = 0; i < started.Count; i++)
             {
                 var contact = started[i];
-                Tell(contact.A, contact.B, contact.IsTrigger);
-                Tell(contact.B, contact.A, contact.IsTrigger);
+                TellBoth(contact);
             }
         }
         finally
@@ -43,6 +46,19 @@ internal sealed class ContactTracker
         previous.Clear();
         current.Clear();
         started.Clear();
+    }
+
+    void TellBoth(Started contact)
+    {
+        try
+        {
+            Tell(contact.A, contact.B, contact.IsTrigger);
+            Tell(contact.B, contact.A, contact.IsTrigger);
+        }
+        catch (Exception e) when (log is not null)
+        {
+            log.Exception($"Contact handler of {contact.A.SceneObject.Name} and {contact.B.SceneObject.Name} failed", e);
+        }
     }
 
     static void Tell(Collider self, Collider other, bool isTrigger)

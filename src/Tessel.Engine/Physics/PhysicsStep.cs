@@ -19,13 +19,17 @@ internal sealed class PhysicsStep
     const float SpinDampingInContact = 8f;
 
     readonly PhysicsWorld world;
-    readonly ContactTracker contacts = new();
+    readonly ContactTracker contacts;
     readonly List<Collider> live = new();
     readonly List<Collider> solids = new();
     readonly List<Collider> triggers = new();
     readonly List<Rigidbody> moving = new();
 
-    public PhysicsStep(PhysicsWorld world) => this.world = world;
+    public PhysicsStep(PhysicsWorld world, Log? log)
+    {
+        this.world = world;
+        contacts = new ContactTracker(log);
+    }
 
     public void Run(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies, float dt)
     {

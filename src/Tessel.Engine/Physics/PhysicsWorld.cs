@@ -23,10 +23,11 @@ public sealed class PhysicsWorld : IDisposable
     double pending;
     int nextColliderId;
 
-    public PhysicsWorld(Scene scene)
+    /// <param name="log">Where failing contact handlers are reported; without one they throw out of the step.</param>
+    public PhysicsWorld(Scene scene, Log? log = null)
     {
         this.scene = scene;
-        step = new PhysicsStep(this);
+        step = new PhysicsStep(this, log);
         scene.BehaviourEntered += OnBehaviourEntered;
         scene.BehaviourLeft += OnBehaviourLeft;
         foreach (var behaviour in scene.Behaviours) OnBehaviourEntered(behaviour);

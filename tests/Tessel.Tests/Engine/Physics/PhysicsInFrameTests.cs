@@ -27,7 +27,7 @@ public sealed class PhysicsInFrameTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_steps_physics_before_the_game_and_a_failing_contact_handler_is_logged()
+    public void A_frame_steps_physics_before_the_game_and_a_failing_contact_handler_is_logged_without_silencing_others()
     {
         var engine = new EngineContext(dir.Path, log, new RandomSource(1));
         var floor = engine.Scene.CreateObject("floor");
@@ -37,6 +37,11 @@ public sealed class PhysicsInFrameTests : IDisposable
         ball.AddBehaviour(new SphereCollider { Radius = 0.5f });
         var body = ball.AddBehaviour(new Rigidbody { Velocity = new Vector3(0, -30, 0) });
         ball.AddBehaviour(new Thrower());
+        var other = engine.Scene.CreateObject("other ball");
+        other.Transform.Position = new Vector3(1.5f, 1.6f, 0);
+        other.AddBehaviour(new SphereCollider { Radius = 0.5f });
+        other.AddBehaviour(new Rigidbody { Velocity = new Vector3(0, -30, 0) });
+        var otherLog = other.AddBehaviour(new ContactLog());
         var app = new HeightReader(() => body.Position.Y);
         var runner = new AppRunner(app, engine);
 
@@ -47,5 +52,6 @@ public sealed class PhysicsInFrameTests : IDisposable
         Assert.True(app.Heights[0] < 1.6f, $"the game saw {app.Heights[0]} before any step");
         Assert.Equal(1, log.ExceptionCount);
         Assert.Contains(log.Captured, e => e.Message.Contains("landing handler broke", StringComparison.Ordinal));
+        Assert.Single(otherLog.Collisions);
     }
 }
