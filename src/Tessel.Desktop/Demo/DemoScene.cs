@@ -23,6 +23,27 @@ public sealed class DemoScene
     public required Text CheerCaption { get; init; }
     public required CanvasGroup Fade { get; init; }
 
+    /// <summary>The stick men's moves: standing, cheering and pedalling, each one loop of its clip.</summary>
+    static AnimatorController WorkerMoves() => new AnimatorController("DemoWorker")
+        .State("Idle", 2.4f, loop: true)
+        .State("Glad0", 0.9f, loop: true)
+        .State("Bicycle", 0.8f, loop: true);
+
+    /// <summary>A small bicycle in a rider's own space: the rider sits on the saddle and pedals.</summary>
+    static Mesh BicycleMesh()
+    {
+        var wheel = new Vector3(0.3f, 0.05f, 0.3f);
+        var sideways = Rotations.Euler(0, 0, 90);
+        return new Mesh("Bicycle")
+            .Add(new MeshPart(Shape.Cylinder, new Vector3(0, 0.15f, 0.3f), sideways, wheel, 1))
+            .Add(new MeshPart(Shape.Cylinder, new Vector3(0, 0.15f, -0.3f), sideways, wheel, 1))
+            .Add(new MeshPart(Shape.Box, new Vector3(0, 0.27f, 0), new Vector3(0.04f, 0.04f, 0.6f)))
+            .Add(new MeshPart(Shape.Box, new Vector3(0, 0.3f, -0.08f), new Vector3(0.04f, 0.12f, 0.04f)))
+            .Add(new MeshPart(Shape.Box, new Vector3(0, 0.36f, -0.08f), new Vector3(0.1f, 0.03f, 0.14f), 1))
+            .Add(new MeshPart(Shape.Box, new Vector3(0, 0.36f, 0.26f), new Vector3(0.04f, 0.2f, 0.04f)))
+            .Add(new MeshPart(Shape.Box, new Vector3(0, 0.46f, 0.26f), new Vector3(0.3f, 0.03f, 0.03f), 1));
+    }
+
     public static DemoScene Build(EngineContext engine)
     {
         var scene = engine.Scene;
@@ -54,11 +75,12 @@ public sealed class DemoScene
         ObjectBuilder.Create("Spinner").At(0, 2.2f, 8f).Scaled(0.8f).Draw(Shape.Box, Color.FromHex("#FF8FB1")).Keep(out SceneObject spinner).AddTo(scene);
 
         ObjectBuilder.Create("Worker").At(-0.85f, 0, 0.3f).Turned(0, 165, 0).Scaled(1.8f)
-            .Draw(Shape.StickMan, Color.FromHex("#FF6F61")).Keep(out SceneObject worker)
+            .Draw(Shape.StickMan, Color.FromHex("#FF6F61")).With(new Animator { Controller = WorkerMoves() }).Keep(out SceneObject worker)
             .Child("Level", l => l.At(0, 1.25f, 0).Label("3", 0.5f, white))
             .AddTo(scene);
-        ObjectBuilder.Create("Rider").At(0.85f, 0, 0.3f).Turned(0, 195, 0).Scaled(1.8f)
-            .Draw(Shape.StickMan, Color.FromHex("#4C7DFF")).Keep(out SceneObject rider)
+        ObjectBuilder.Create("Rider").At(1f, 0, 0.3f).Turned(0, 245, 0).Scaled(1.8f)
+            .Draw(Shape.StickMan, Color.FromHex("#4C7DFF")).With(new Animator { Controller = WorkerMoves() }).Keep(out SceneObject rider)
+            .Child("Bicycle", b => b.Draw(BicycleMesh(), new Material("Frame", Color.FromHex("#30C0B0")), new Material("Tyre", ink)))
             .Child("Level", l => l.At(0, 1.25f, 0).Label("7", 0.5f, white))
             .AddTo(scene);
 
@@ -67,6 +89,7 @@ public sealed class DemoScene
             0.09f, Color.FromHex("#FFE14D"), worldSpace: true).AddTo(scene);
         ObjectBuilder.Create("Title").At(0, 3.3f, 8f).Label("Tessel engine demo", 0.6f, white).AddTo(scene);
 
+        rider.GetBehaviour<Animator>()!.Play("Bicycle");
         BuildCanvas(scene, out var slider, out var cheerCaption, out var fade);
         return new DemoScene
         {
@@ -107,5 +130,5 @@ public sealed class DemoScene
         Fade.Alpha = Math.Max(0f, Fade.Alpha - deltaSeconds / 0.4f);
     }
 
-    public void SetCheering(bool cheering) { }
+    public void SetCheering(bool cheering) => Worker.GetBehaviour<Animator>()!.CrossFade(cheering ? "Glad0" : "Idle", 0.3f);
 }

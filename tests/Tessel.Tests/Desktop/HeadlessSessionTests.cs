@@ -73,6 +73,20 @@ public class HeadlessSessionTests : IDisposable
     }
 
     [Fact]
+    public void The_demo_stick_men_show_two_animation_states()
+    {
+        var options = Options("""{"steps":[{"frame":5,"button":"Cheer"}]}""", frames: 90);
+        using var session = HostSession.Open(options, _ => demo = new DemoApp(), console: TextWriter.Null);
+        session.Start();
+        while (!session.ReachedFrameLimit) session.Step(1f / 60);
+
+        var states = session.Engine.Rendering.Renderers.Where(r => r.Shape == Shape.StickMan)
+            .ToDictionary(r => r.SceneObject.Name, r => StickManStates.FromAnimator(r).State);
+        Assert.Equal("Glad0", states["Worker"]);
+        Assert.Equal("Bicycle", states["Rider"]);
+    }
+
+    [Fact]
     public void A_touch_that_leaves_the_button_before_release_does_not_click()
     {
         var report = RunHeadless(Options("""
