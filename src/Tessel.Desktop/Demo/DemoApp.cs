@@ -19,7 +19,6 @@ public sealed class DemoApp : IGameApp, IRunReportSource
 
     EngineContext engine = null!;
     DemoScene scene = null!;
-    AnimationWorld animation = null!;
     int colourIndex;
     float time;
 
@@ -32,7 +31,6 @@ public sealed class DemoApp : IGameApp, IRunReportSource
     {
         this.engine = engine;
         scene = DemoScene.Build(engine);
-        animation = new AnimationWorld(engine.Scene, engine.Log);
         scene.Box.Material = new Material("Box", boxColours[0]);
         engine.UI.FindButton(ColourButton)!.AddClickHandler(NextColour);
         engine.UI.FindButton(CheerButton)!.AddClickHandler(ToggleCheer);
@@ -43,7 +41,6 @@ public sealed class DemoApp : IGameApp, IRunReportSource
     public void Update(float deltaSeconds)
     {
         time += deltaSeconds;
-        animation.Update(deltaSeconds);
         scene.Animate(time, deltaSeconds);
         if (engine.Keyboard.WasPressed(Keys.A)) NextColour();
         if (engine.Keyboard.WasPressed(Keys.M)) ToggleCheer();
@@ -53,11 +50,7 @@ public sealed class DemoApp : IGameApp, IRunReportSource
 
     public void Resume() => engine.Log.Info("Demo resumed");
 
-    public void Quit()
-    {
-        animation.Dispose();
-        engine.Log.Info("Demo quit");
-    }
+    public void Quit() => engine.Log.Info("Demo quit");
 
     public void AddReportFields(JsonObject report)
     {
