@@ -8,6 +8,7 @@ namespace Tessel.Engine;
 /// var bike = ObjectBuilder.Create("Bicycle").OnLayer("Generator")
 ///     .Draw(frameMesh, steel, rubber)
 ///     .BoxCollider(new Vector3(1, 1, 2))
+///     .Animated(bikeController, "Idle")
 ///     .Child("Wheel", w => w.At(0, 0.3f, 0.6f).Turned(0, 0, 90).Draw(Shape.Cylinder, rubber))
 ///     .ToTemplate();
 /// </code>
@@ -126,6 +127,16 @@ public sealed class ObjectBuilder
     /// <summary>A physics body; kinematic bodies move only when the game moves them.</summary>
     public ObjectBuilder Body(float mass = 1f, bool kinematic = false, bool gravity = true, RigidbodyConstraints constraints = RigidbodyConstraints.None) =>
         With(new Rigidbody { Mass = mass, IsKinematic = kinematic, UseGravity = gravity, Constraints = constraints });
+
+    /// <summary>An animator playing <paramref name="controller"/>, from <paramref name="startState"/> or the controller's first state.</summary>
+    public ObjectBuilder Animated(AnimatorController controller, string? startState = null, float speed = 1f)
+    {
+        if (startState is not null && !controller.HasState(startState))
+            throw new ArgumentException($"Controller \"{controller.Name}\" has no state \"{startState}\".", nameof(startState));
+        var animator = new Animator { Controller = controller, Speed = speed };
+        if (startState is not null) animator.Play(startState, 0f);
+        return With(animator);
+    }
 
     /// <summary>Attaches a behaviour as it is.</summary>
     public ObjectBuilder With<T>(T behaviour) where T : Behaviour

@@ -48,6 +48,16 @@ public class ObjectBuilderTests
     }
 
     [Fact]
+    public void An_animated_object_starts_in_the_state_asked_for_in_every_copy()
+    {
+        var controller = new AnimatorController("Worker").State("Idle", 1f, loop: true).State("Work", 0.5f, loop: true);
+        var template = ObjectBuilder.Create("Worker").Draw(Shape.StickMan, Color.Blue).Animated(controller, "Work", speed: 2f).ToTemplate();
+        var copy = new EngineScene().Instantiate(template).GetBehaviour<Animator>()!;
+        Assert.Equal("Work", copy.CurrentState.Name);
+        Assert.Equal(2f, copy.Speed);
+    }
+
+    [Fact]
     public void Parts_kept_while_writing_point_at_the_copy_in_every_instance()
     {
         var template = Charger();
@@ -66,6 +76,7 @@ public class ObjectBuilderTests
         { "uses material 1 but only 1 were given", () => ObjectBuilder.Create("x").Draw(new Mesh("m").Add(new MeshPart(Shape.Box, Vector3.Zero, Vector3.One, 1)), Steel) },
         { "needs its mesh", () => ObjectBuilder.Create("x").Draw(Shape.Composed, Steel) },
         { "has no Renderer yet", () => ObjectBuilder.Create("x").Keep(out Renderer _) },
+        { "has no state \"Run\"", () => ObjectBuilder.Create("x").Animated(new AnimatorController("Worker").State("Idle", 1f), "Run") },
     };
 
     [Theory]
