@@ -9,17 +9,6 @@ public sealed class AnimationInFrameTests : IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    sealed class TimeReader(Func<float> read) : IGameApp
-    {
-        public readonly List<float> Times = new();
-        public void Create(EngineContext engine) { }
-        public void Start() { }
-        public void Update(float deltaSeconds) => Times.Add(read());
-        public void Pause() { }
-        public void Resume() { }
-        public void Quit() { }
-    }
-
     [Fact]
     public void A_frame_advances_the_animators_after_the_game_and_a_failing_event_handler_is_logged_without_stopping_others()
     {
@@ -31,14 +20,14 @@ public sealed class AnimationInFrameTests : IDisposable
         });
         obj.AddBehaviour(new AnimationEventForwarder()).On("Boom", () => throw new InvalidOperationException("event handler broke"));
         var other = engine.Scene.CreateObject("other").AddBehaviour(new Animator { Controller = animator.Controller });
-        var app = new TimeReader(() => animator.CurrentState.NormalizedTime);
+        var app = new ReadingApp(() => animator.CurrentState.NormalizedTime);
         var runner = new AppRunner(app, engine);
 
         runner.Frame(0.1f);
         runner.Frame(0.1f);
         runner.Frame(0.1f);
 
-        Assert.Equal(new[] { 0f, 0.1f, 0.2f }, app.Times.Select(t => MathF.Round(t, 3)));
+        Assert.Equal(new[] { 0f, 0.1f, 0.2f }, app.Readings.Select(t => MathF.Round(t, 3)));
         Assert.Equal(1, log.ExceptionCount);
         Assert.Equal(0.3f, other.CurrentState.NormalizedTime, 3);
         Assert.Contains(log.Captured, e => e.Message.Contains("event handler broke", StringComparison.Ordinal));

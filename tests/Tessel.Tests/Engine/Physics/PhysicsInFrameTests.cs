@@ -10,17 +10,6 @@ public sealed class PhysicsInFrameTests : IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    sealed class HeightReader(Func<float> read) : IGameApp
-    {
-        public readonly List<float> Heights = new();
-        public void Create(EngineContext engine) { }
-        public void Start() { }
-        public void Update(float deltaSeconds) => Heights.Add(read());
-        public void Pause() { }
-        public void Resume() { }
-        public void Quit() { }
-    }
-
     sealed class Thrower : Behaviour, ICollisionListener
     {
         public void OnCollisionEnter(Collider other) => throw new InvalidOperationException("landing handler broke");
@@ -42,14 +31,14 @@ public sealed class PhysicsInFrameTests : IDisposable
         other.AddBehaviour(new SphereCollider { Radius = 0.5f });
         other.AddBehaviour(new Rigidbody { Velocity = new Vector3(0, -30, 0) });
         var otherLog = other.AddBehaviour(new ContactLog());
-        var app = new HeightReader(() => body.Position.Y);
+        var app = new ReadingApp(() => body.Position.Y);
         var runner = new AppRunner(app, engine);
 
         runner.Frame(1 / 60f);
         runner.Frame(1 / 60f);
 
-        Assert.Equal(2, app.Heights.Count);
-        Assert.True(app.Heights[0] < 1.6f, $"the game saw {app.Heights[0]} before any step");
+        Assert.Equal(2, app.Readings.Count);
+        Assert.True(app.Readings[0] < 1.6f, $"the game saw {app.Readings[0]} before any step");
         Assert.Equal(1, log.ExceptionCount);
         Assert.Contains(log.Captured, e => e.Message.Contains("landing handler broke", StringComparison.Ordinal));
         Assert.Single(otherLog.Collisions);
