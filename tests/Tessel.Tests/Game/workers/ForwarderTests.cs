@@ -77,4 +77,24 @@ public class ForwarderTests
 
         Assert.Equal([handler.entity], seen);
     }
+
+    [Fact]
+    public void An_event_in_a_clip_reaches_the_entity_handler_then_the_object_handler()
+    {
+        using var world = new InputWorld();
+        var entity = world.Box("screw counter", world.Centre, InputWorld.GroundLayer);
+        var clip = new AnimationClip("Appear", 1f).Event(0.5f, AnimationEventListener.EventName);
+        var animator = entity.gameObject.AddBehaviour<Animator>();
+        animator.Controller = new AnimatorController("counter").State("Appear", clip);
+        var listener = entity.gameObject.AddBehaviour<AnimationEventListener>();
+        listener.owner = entity;
+        var seen = new List<string>();
+        listener.onAnimationEventActivate = owner => seen.Add($"entity {owner!.gameObject.Name}");
+        listener.onAnimationEventActivate_Object = obj => seen.Add($"object {obj.Name}");
+
+        animator.Play("Appear");
+        for (int i = 0; i < 60; i++) world.engine.Animation.Update(1f / 60);
+
+        Assert.Equal(["entity screw counter", "object screw counter"], seen);
+    }
 }
