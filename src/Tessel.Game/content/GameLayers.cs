@@ -2,7 +2,10 @@ using Tessel.Engine;
 
 namespace Tessel;
 
-/// <summary>The game's named layers. The table is process-wide; defining it again is harmless.</summary>
+/// <summary>
+/// The game's named layers and the two ray masks built from them. The table is process-wide;
+/// defining it again is harmless.
+/// </summary>
 public static class GameLayers
 {
     /// <summary>A worker in a machine's slot.</summary>
@@ -14,10 +17,31 @@ public static class GameLayers
     /// <summary>A worker being held or moved, and short-lived effects: no ray hits them.</summary>
     public const string Effect = "Effect";
 
+    /// <summary>The merge spot itself.</summary>
+    public const string MergeArea = "MergeArea";
+
+    public const string Ground = "Ground";
+
+    /// <summary>The drop targets of machines (their trigger boxes).</summary>
+    public const string Machine = "Machine";
+
+    static readonly string[] slots = [Human, HumanOnMergeArea, Effect, MergeArea, Ground, Machine];
+    const int FirstSlot = 8;
+
+    /// <summary>What the pick ray can hit: workers at work and on the merge area, never a held one.</summary>
+    public static LayerMask onlyHuman => Mask(Human, HumanOnMergeArea);
+
+    /// <summary>What the drop ray can hit: machines, other workers and the merge spot.</summary>
+    public static LayerMask putableArea => Mask(Machine, Human, HumanOnMergeArea, MergeArea);
+
     public static void Define()
     {
-        Layers.Define(8, Human);
-        Layers.Define(9, HumanOnMergeArea);
-        Layers.Define(10, Effect);
+        for (int i = 0; i < slots.Length; i++) Layers.Define(FirstSlot + i, slots[i]);
+    }
+
+    static LayerMask Mask(params string[] names)
+    {
+        Define();
+        return LayerMask.GetMask(names);
     }
 }

@@ -54,6 +54,8 @@ public static class ResourcesDataAsset
         data.fillMeterEmptyMaterial = new Material("FillMeterEmpty", Color.FromHex("#3A3A3A"));
         data.fillMeterFillMaterial = new Material("FillMeterFill", Color.FromHex("#58D36A")) { Emission = Color.FromHex("#1E5A25") };
         data.humanHoldPosOffset = new Vector3(0f, 1.5f, 0f);
+        data.onlyHuman = GameLayers.onlyHuman;
+        data.putableArea = GameLayers.putableArea;
 
         data.gachaBoxTypes = CreateGachaBoxes(workers);
         data.rocketTypes =
@@ -111,6 +113,7 @@ public static class ResourcesDataAsset
             upgradeInfo_Cauge = MachineTrack("Cauge", data.type_HamsterCauge!),
             upgradeInfo_RotateFurnace = MachineTrack("RotateFurnace", data.type_RotateFurnace!),
             upgradeInfo_Seesaw = MachineTrack("Seesaw", data.type_Seesaw!),
+            stageTemplate = StageTemplate.Create(),
             cameraPosY_min = 10f,
             cameraPosY_max = 40f,
         };

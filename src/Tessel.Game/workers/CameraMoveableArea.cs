@@ -1,6 +1,12 @@
+using Tessel.Engine;
+
 namespace Tessel;
 
-/// <summary>Placeholder until the camera moves land: a camera point of an area.</summary>
-public class CameraMoveableArea
+/// <summary>A camera point: where the camera stands to show an area at one of its levels.</summary>
+public sealed class CameraMoveableArea : Behaviour
 {
+    public int level = 1;
+
+    /// <summary>Distance from this point back to the centre of the camera's range.</summary>
+    public float forwardMoveMax;
 }

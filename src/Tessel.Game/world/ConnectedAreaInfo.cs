@@ -1,6 +1,9 @@
+using Tessel.Engine;
+
 namespace Tessel;
 
-/// <summary>Placeholder until the areas land: a neighbouring area that a move arrow leads to.</summary>
-public class ConnectedAreaInfo
+/// <summary>A neighbouring area that a move arrow leads to.</summary>
+public sealed class ConnectedAreaInfo : ITemplateRecord
 {
+    public AreaInfo? areaInfo;
 }

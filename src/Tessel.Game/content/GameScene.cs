@@ -1,0 +1,73 @@
+using System.Numerics;
+using Tessel.Engine;
+
+namespace Tessel;
+
+/// <summary>
+/// The game scene as it stands before the game starts: the bootstrap's object, the main camera with
+/// the merge spot riding under it, the fade layer over everything, the parent of pre-placed entities
+/// and the starter buttons. Hands the bootstrap its references.
+/// </summary>
+public static class GameScene
+{
+    public const string GameMainName = "GameMain";
+    public const string MainCameraName = "Main Camera";
+    public const string MergeSpotName = "MergeSpot";
+    public const string MergeAreaTag = "MergeArea";
+    public const string ExistEntitiesName = "ExistEntities";
+
+    static readonly Color skyColor = Color.FromHex("#9FD8F7");
+    static readonly Material mergePadMaterial = new("MergeSpot_Pad", Color.FromHex("#F3E3B5"));
+    static readonly Material mergeRimMaterial = new("MergeSpot_Rim", Color.FromHex("#FFFFFF"));
+
+    public static void Build(EngineContext engine, GameMain gameMain)
+    {
+        GameLayers.Define();
+        var scene = engine.Scene;
+        engine.Sky.Color = skyColor;
+
+        ObjectBuilder.Create(GameMainName).With(gameMain).AddTo(scene);
+        var camera = MainCamera().AddTo(scene);
+        gameMain.mergeSpotColliderDependsOnUI = MergeSpot(scene, camera.Transform);
+        gameMain.existEntitiesParent = ObjectBuilder.Create(ExistEntitiesName).AddTo(scene);
+        gameMain.fadeLayer = FadeCanvas.Build(scene);
+        StarterCanvas.Build(scene);
+    }
+
+    static ObjectBuilder MainCamera() => ObjectBuilder.Create(MainCameraName)
+        .Tagged(Camera.MainCameraTag)
+        .At(StageLayout.CameraPoint(0, 0))
+        .Turned(StageLayout.CameraPitch, 0f, 0f)
+        .With(new Camera { FieldOfView = StageLayout.CameraFieldOfView, NearClipPlane = 0.5f, FarClipPlane = 400f });
+
+    /// <summary>
+    /// The merge spot: a raised pad with a white rim, tagged "MergeArea". It is made level in the world
+    /// first and then handed to the camera, so it follows the camera from area to area without tilting.
+    /// </summary>
+    static BoxCollider MergeSpot(Scene scene, Transform camera)
+    {
+        var size = StageLayout.MergeSpotSize;
+        var spot = ObjectBuilder.Create(MergeSpotName)
+            .Tagged(MergeAreaTag)
+            .OnLayer(GameLayers.MergeArea)
+            .BoxCollider(size)
+            .Keep(out BoxCollider collider)
+            .Child("Pad", p => p.Scaled(size).Draw(Shape.Box, mergePadMaterial))
+            .Apply(b => Rim(b, size))
+            .AddTo(scene);
+        spot.Transform.Position = StageLayout.MergeSpotCenter;
+        spot.Transform.SetParent(camera, worldPositionStays: true);
+        return collider;
+    }
+
+    static void Rim(ObjectBuilder spot, Vector3 size)
+    {
+        const float width = 0.3f;
+        float top = size.Y * 0.5f + 0.02f;
+        float halfX = size.X * 0.5f, halfZ = size.Z * 0.5f;
+        spot.Child("Rim_Front", r => r.At(0f, top, -halfZ).Scaled(size.X + width, 0.06f, width).Draw(Shape.Box, mergeRimMaterial));
+        spot.Child("Rim_Back", r => r.At(0f, top, halfZ).Scaled(size.X + width, 0.06f, width).Draw(Shape.Box, mergeRimMaterial));
+        spot.Child("Rim_Left", r => r.At(-halfX, top, 0f).Scaled(width, 0.06f, size.Z).Draw(Shape.Box, mergeRimMaterial));
+        spot.Child("Rim_Right", r => r.At(halfX, top, 0f).Scaled(width, 0.06f, size.Z).Draw(Shape.Box, mergeRimMaterial));
+    }
+}

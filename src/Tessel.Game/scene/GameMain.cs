@@ -1,0 +1,393 @@
+using System.Collections;
+using System.Numerics;
+using Tessel.Ads;
+using Tessel.Engine;
+
+namespace Tessel;
+
+/// <summary>
+/// The one behaviour of the game scene that the engine calls: it brings the game up (consent, store,
+/// shared state, systems, pre-placed entities, restored world, fade-in), enables the frame driver,
+/// reacts to pause, resume and quit, runs the review flow, and tears the world down and builds it
+/// again when a loop ends.
+/// </summary>
+public sealed class GameMain : Behaviour, IGameApp
+{
+    // Authored references (set when the game scene is built).
+    public FadeLayer fadeLayer = null!;
+    public float fadePeriod = 0.3f;
+    public SceneObject? existEntitiesParent;
+    public AllCanvases canvases = new();
+    public Transform? GDPRParent;
+    public AudioSource? soundFX;
+    public BoxCollider mergeSpotColliderDependsOnUI = null!;
+    public IReviewService reviewService = new NoReviewService();
+
+    // Run-time state.
+    public MasterSystem? masterSystem;
+    public GameMainUpdater updater = null!;
+    public GameStat gameStat = new();
+    public SaveDataManager? saveDataManager;
+    public SceneObject? spawnedStage;
+
+    public GameSoundSystem gameSoundSystem = null!;
+    public GameRuleSystem gameRuleSystem = null!;
+    public WorkerSystem workerSystem = null!;
+    public BalloonWorkerEffectSystem balloonWorkerEffectSystem = null!;
+    public TutorialSystem tutorialSystem = null!;
+    public UISystem uiSystem = null!;
+    public PoolSystem poolSystem = null!;
+    public TweenSystem tweenSystem = null!;
+    public List<AGameSystem> effectSystems = new();
+
+    public Vector3 mainCameraInitPos;
+    public Quaternion mainCameraInitRotation = Quaternion.Identity;
+    public Vector3 mergeSpotColliderInitLocalPos;
+
+    public bool loadedData;
+    public bool isPause;
+
+    EngineContext engine = null!;
+
+    // The engine's own routine runner: the bootstrap's routines (start, refresh, reset, review) run
+    // here, outside any master system, so they go on while the game's systems are torn down.
+    readonly TweenSystem routines = new();
+    StarterControls? starterControls;
+
+    public EngineContext Engine => engine;
+
+    /// <summary>The game scene is created: build it and run the creation steps.</summary>
+    public void Create(EngineContext engine)
+    {
+        this.engine = engine;
+        engine.Resources ??= new GameResources();
+        GameScene.Build(engine, this);
+        starterControls = new StarterControls(this);
+        OnCreated();
+    }
+
+    public void Start() => StartCoroutine(StartIE());
+
+    /// <summary>
+    /// The bootstrap's routines step before the game's systems: a routine started during a frame takes
+    /// its first step before the next frame's systems run, as if it had started at once.
+    /// </summary>
+    public void Update(float deltaSeconds)
+    {
+        routines.OnUpdate(deltaSeconds);
+        if (updater.Enabled) starterControls?.Update();
+        updater.Update(deltaSeconds);
+    }
+
+    public void Pause() => OnApplicationPause(true);
+
+    public void Resume() => OnApplicationPause(false);
+
+    public void Quit() => OnApplicationQuit();
+
+    /// <summary>Runs a frame routine of the bootstrap, one step per frame, the first at the start of the next frame.</summary>
+    public void StartCoroutine(IEnumerator routine) => routines.TweenAdd(null, routine);
+
+    void OnCreated()
+    {
+        updater = SceneObject.AddBehaviour(new GameMainUpdater());
+        updater.Enabled = false;
+        fadeLayer.ForceOverlay();
+        SetupAdvertisement();
+        CheckConsent();
+    }
+
+    // The ad wrapper and the analytics wrapper are set up here once they exist.
+    void SetupAdvertisement() { }
+
+    void CheckConsent()
+    {
+        isPause = true;
+        var dialog = new GDPRChecker().Init();
+        if (dialog is null)
+        {
+            isPause = false;
+            return;
+        }
+        engine.Scene.Instantiate(dialog, GDPRParent);
+    }
+
+    /// <summary>The consent dialog was accepted: loading may go on.</summary>
+    public void OnAcceptGDPR() => isPause = false;
+
+    IEnumerator StartIE()
+    {
+        while (isPause) yield return null;
+        yield return Singleton.Init(StoreServicesOf(engine));
+        CreateOncePerStartSystems();
+        SetupGameStat();
+        yield return RefleshGame(false);
+    }
+
+    static StoreServices StoreServicesOf(EngineContext engine) =>
+        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate);
+
+    void CreateOncePerStartSystems()
+    {
+        gameSoundSystem = new GameSoundSystem();
+        gameRuleSystem = new GameRuleSystem();
+        workerSystem = new WorkerSystem();
+        balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
+        tutorialSystem = new TutorialSystem();
+        uiSystem = new UISystem();
+        poolSystem = new PoolSystem();
+    }
+
+    /// <summary>Points the shared state at the camera and the stage data and creates the stage.</summary>
+    public void SetupGameStat()
+    {
+        var camera = engine.MainCamera;
+        gameStat.mainCamera = camera;
+        if (camera is not null)
+        {
+            mainCameraInitPos = camera.Transform.Position;
+            mainCameraInitRotation = camera.Transform.Rotation;
+        }
+        var stageData = Singleton.instance?.resourceData?.stageData;
+        gameStat.stageData = stageData;
+        CreateStage(stageData);
+        mergeSpotColliderInitLocalPos = mergeSpotColliderDependsOnUI.Transform.LocalPosition;
+        gameStat.offlineEarningUI = canvases.offlineEarningUI;
+    }
+
+    void CreateStage(StageData? stageData)
+    {
+        if (stageData?.stageTemplate is not { } template)
+        {
+            engine.Log.Error("The stage data has no stage template.");
+            return;
+        }
+        var stage = engine.Scene.Instantiate(template);
+        var environment = stage.GetBehaviour<GameEnvironment>();
+        if (environment is null)
+        {
+            engine.Log.Error($"The stage \"{stage.Name}\" has no GameEnvironment.");
+            return;
+        }
+        // Given here already, so that the systems find the merge spot during their own set-up.
+        environment.mergeSpotCollider = mergeSpotColliderDependsOnUI;
+        gameStat.gameEnvironment = environment;
+    }
+
+    IEnumerator RefleshGame(bool isLoop)
+    {
+        SetupMasterSystem();
+        spawnedStage = gameStat.gameEnvironment?.SceneObject;
+        SetupEvents();
+        SetupExistEntities();
+
+        var master = masterSystem!;
+        saveDataManager = new SaveDataManager(gameStat);
+        saveDataManager.Setup(master, workerSystem);
+
+        var store = Singleton.instance!;
+        if (store.saveData.isLoopActive)
+        {
+            // Closed between the UFO's start and the rebuild: this start begins the new loop.
+            store.saveData.isLoopActive = false;
+            isLoop = true;
+            saveDataManager.InitializeSaveData_OnLoop();
+        }
+        else if (isLoop)
+        {
+            saveDataManager.InitializeSaveData_OnLoop();
+        }
+
+        saveDataManager.LoadSaveData();
+        master.InitializeAllSystem();
+        saveDataManager.LoadExistHumans();
+        saveDataManager.LoadLoopHumans();
+        balloonWorkerEffectSystem.CheckMaxHumanLevel();
+        saveDataManager.ExistHumansSave();
+        uiSystem.SetMergeButtonInteractive();
+        uiSystem.ScrewUIActivate(store.saveData.currencyUnlockInfo.isUnlock_Screw);
+
+        yield return fadeLayer.FadeIn(fadePeriod);
+
+        tutorialSystem.SetupTutorial();
+        updater.masterSystem = master;
+        updater.Enabled = true;
+        loadedData = true;
+    }
+
+    /// <summary>Builds the 28 systems in their fixed order and the master system over them.</summary>
+    void SetupMasterSystem()
+    {
+        tweenSystem = new TweenSystem();
+        var lifeTimeSystem = new LifeTimeSystem();
+        var hapticsSystem = new HapticsSystem();
+        var cameraSystem = new CameraSystem();
+        var backGroundControllSystem = new BackGroundControllSystem();
+        effectSystems = [tweenSystem, lifeTimeSystem, hapticsSystem, cameraSystem, backGroundControllSystem];
+
+        AGameSystem[] systems =
+        [
+            new TouchSystem(),
+            poolSystem,
+            hapticsSystem,
+            lifeTimeSystem,
+            tweenSystem,
+            backGroundControllSystem,
+            tutorialSystem,
+            new InputSystem(),
+            new MergeSystem(),
+            gameRuleSystem,
+            workerSystem,
+            new BatteryChargeSystem(),
+            new BeltConveyorSystem(),
+            new AreaMoveSystem(),
+            new ObjectUnlockSystem(),
+            new ShipStationSystem(),
+            new RocketStationSystem(),
+            new HumanGeneratorStationSystem(),
+            new UFOStationSystem(),
+            balloonWorkerEffectSystem,
+            new RowerSystem(),
+            new FillMeterSystem(),
+            uiSystem,
+            gameSoundSystem,
+            cameraSystem,
+            new PowerGeneratorSystem(),
+            new HumanCultureFluidSystem(),
+            new TapEffectSystem(),
+        ];
+        masterSystem = new MasterSystem(gameStat, systems, engine.Scene);
+    }
+
+    // After every system's subscriptions, so that these handlers run last.
+    void SetupEvents()
+    {
+        var gameEvent = masterSystem!.gameEvent;
+        gameEvent.onReviewRequest += ReviewRequest;
+        gameEvent.onGameConnectiveReset += GameConnectiveReset;
+        if (gameStat.gameEnvironment is { } environment) environment.mergeSpotCollider = mergeSpotColliderDependsOnUI;
+        gameEvent.onGameConnectiveResetPrepare += OnGameConnectiveResetPrepare;
+    }
+
+    /// <summary>Announces the entity holders placed in the scene and on the stage's areas.</summary>
+    void SetupExistEntities()
+    {
+        var gameEvent = masterSystem!.gameEvent;
+        if (existEntitiesParent is not null)
+        {
+            foreach (var child in existEntitiesParent.Transform.Children)
+            {
+                var holder = child.SceneObject.GetBehaviour<EntityComponent>();
+                if (holder is not null) gameEvent.onSpawnedEntity?.Invoke(holder.ToEntity());
+            }
+        }
+        if (gameStat.gameEnvironment is not { } environment) return;
+        foreach (var area in environment.areaInfos)
+        {
+            Announce(area.machines, gameEvent);
+            Announce(area.chargerEntities, gameEvent);
+            Announce(area.largeMachineEntities, gameEvent);
+        }
+    }
+
+    static void Announce(List<EntityComponent> holders, GameEvent gameEvent)
+    {
+        foreach (var holder in holders) gameEvent.onSpawnedEntity?.Invoke(holder.ToEntity());
+    }
+
+    /// <summary>The application was paused (<paramref name="pause"/> true) or resumed.</summary>
+    public void OnApplicationPause(bool pause)
+    {
+        // The analytics timer of a rewarded advert being shown pauses and resumes here once analytics exist.
+        CheckIsOffline(pause);
+    }
+
+    void CheckIsOffline(bool pause)
+    {
+        if (!loadedData || Singleton.instance is not { } store) return;
+        var now = engine.Clock.UtcNow;
+        if (pause)
+        {
+            store.basicSaveData.offlineStartTime = OfflineTimestamp.FromUtc(now);
+            store.BasicSave();
+            gameStat.offlineEarningDisplayable = false;
+            return;
+        }
+        gameStat.offlineTotalTime = OfflineTimestamp.SecondsUntil(store.basicSaveData.offlineStartTime, now);
+        store.basicSaveData.offlineStartTime = OfflineTimestamp.FromUtc(now);
+        store.BasicSave();
+        gameStat.offlineEarningDisplayable = gameStat.offlineTotalTime >= gameStat.offlineMinSeconds;
+    }
+
+    /// <summary>The application is closing: remember when, for the offline time of the next start.</summary>
+    public void OnApplicationQuit()
+    {
+        if (Singleton.instance is not { } store) return;
+        store.basicSaveData.offlineStartTime = OfflineTimestamp.FromUtc(engine.Clock.UtcNow);
+        store.BasicSave();
+    }
+
+    public void ReviewRequest() => StartCoroutine(ReviewRequestIE());
+
+    IEnumerator ReviewRequestIE()
+    {
+        gameStat.reviewDisplaying = true;
+        var request = new ReviewRequestResult();
+        yield return reviewService.RequestReviewFlow(request);
+        if (request.isSuccessful) yield return reviewService.LaunchReviewFlow(request);
+        gameStat.reviewDisplaying = false;
+    }
+
+    /// <summary>The UFO has started: record the new loop and keep only the effect systems running.</summary>
+    public void OnGameConnectiveResetPrepare(GameLoopInfo gameLoopInfo)
+    {
+        var store = Singleton.instance!;
+        var save = store.saveData;
+        save.loopData ??= new LoopData();
+        save.loopData.loopCount += 1;
+        save.isLoopActive = true;
+        save.loopHumanLevelCount = gameLoopInfo.sumOfHumanLevel;
+        store.Save();
+        masterSystem!.RemoveOtherSystem(effectSystems);
+    }
+
+    public void GameConnectiveReset(GameLoopInfo gameLoopInfo) => StartCoroutine(GameConnectiveResetIE());
+
+    IEnumerator GameConnectiveResetIE()
+    {
+        updater.Enabled = false;
+        yield return fadeLayer.FadeOut(fadePeriod);
+
+        masterSystem!.gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.nonFored);
+        poolSystem.RemoveAllEntity();
+        poolSystem = new PoolSystem();
+
+        ResetCameraAndMergeSpot();
+        if (spawnedStage is not null) engine.Scene.Destroy(spawnedStage);
+        spawnedStage = null;
+
+        gameStat = new GameStat();
+        SetupGameStat();
+        yield return CleanUpIE();
+        yield return RefleshGame(true);
+    }
+
+    void ResetCameraAndMergeSpot()
+    {
+        if (gameStat.mainCamera is { } camera)
+        {
+            camera.Transform.SetPositionAndRotation(mainCameraInitPos, mainCameraInitRotation);
+            mergeSpotColliderDependsOnUI.Transform.SetParent(camera.Transform, worldPositionStays: false);
+        }
+        mergeSpotColliderDependsOnUI.Transform.LocalPosition = mergeSpotColliderInitLocalPos;
+    }
+
+    /// <summary>Leaves the previous run's leftovers behind before the new world is built.</summary>
+    static IEnumerator CleanUpIE()
+    {
+        GC.Collect();
+        // Unused resources are unloaded here; the desktop keeps none, so this takes one frame.
+        yield return null;
+        GC.Collect();
+    }
+}

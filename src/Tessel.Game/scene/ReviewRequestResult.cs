@@ -1,0 +1,7 @@
+namespace Tessel;
+
+/// <summary>The outcome of a review-flow request.</summary>
+public sealed class ReviewRequestResult
+{
+    public bool isSuccessful;
+}

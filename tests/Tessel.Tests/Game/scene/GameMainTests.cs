@@ -1,0 +1,270 @@
+using System.Numerics;
+using Tessel.Engine;
+
+namespace Tessel.Tests.Game.scene;
+
+[Collection("Singleton.instance")]
+public sealed class GameMainTests
+{
+    static readonly Type[] systemOrder =
+    [
+        typeof(TouchSystem), typeof(PoolSystem), typeof(HapticsSystem), typeof(LifeTimeSystem), typeof(TweenSystem),
+        typeof(BackGroundControllSystem), typeof(TutorialSystem), typeof(InputSystem), typeof(MergeSystem),
+        typeof(GameRuleSystem), typeof(WorkerSystem), typeof(BatteryChargeSystem), typeof(BeltConveyorSystem),
+        typeof(AreaMoveSystem), typeof(ObjectUnlockSystem), typeof(ShipStationSystem), typeof(RocketStationSystem),
+        typeof(HumanGeneratorStationSystem), typeof(UFOStationSystem), typeof(BalloonWorkerEffectSystem),
+        typeof(RowerSystem), typeof(FillMeterSystem), typeof(UISystem), typeof(GameSoundSystem), typeof(CameraSystem),
+        typeof(PowerGeneratorSystem), typeof(HumanCultureFluidSystem), typeof(TapEffectSystem),
+    ];
+
+    [Fact]
+    public void Without_a_consent_dialog_loading_starts_in_the_first_frame_and_play_begins_after_the_fade_in()
+    {
+        using var world = new GameWorld();
+        Assert.False(world.Game.updater.Enabled);
+        Assert.Equal(1f, world.Game.fadeLayer.canvasGroup.Alpha);
+
+        world.Frame();
+        Assert.NotNull(Singleton.instance);
+        Assert.NotNull(world.Game.masterSystem);
+        Assert.False(world.Game.loadedData);
+
+        world.UntilLoaded();
+        Assert.True(world.Game.updater.Enabled);
+        Assert.Same(world.Master, world.Game.updater.masterSystem);
+        Assert.False(world.Game.fadeLayer.SceneObject.ActiveSelf);
+        Assert.Equal(systemOrder, world.Master.systems.Select(s => s.GetType()));
+        Assert.Equal([world.Game.tweenSystem, world.Master.systems[3], world.Master.systems[2], world.Master.systems[24], world.Master.systems[5]],
+            world.Game.effectSystems);
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Nothing_loads_while_the_consent_dialog_is_open()
+    {
+        using var world = new GameWorld(beforeStart: game => game.isPause = true);
+        world.Frames(30);
+        Assert.Null(Singleton.instance);
+        Assert.Null(world.Game.masterSystem);
+
+        world.Game.OnAcceptGDPR();
+        world.UntilLoaded();
+        Assert.NotNull(world.Game.gameStat.gameEnvironment);
+    }
+
+    [Fact]
+    public void The_shared_state_points_at_the_main_camera_the_stage_data_and_a_new_stage()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        var stat = world.Game.gameStat;
+        var camera = world.Engine.MainCamera!;
+        Assert.Same(camera, stat.mainCamera);
+        Assert.Same(world.Store.resourceData!.stageData, stat.stageData);
+        Assert.Equal(camera.Transform.Position, world.Game.mainCameraInitPos);
+
+        var environment = stat.gameEnvironment!;
+        Assert.Same(environment.SceneObject, world.Game.spawnedStage);
+        Assert.Same(world.Engine.Scene, environment.SceneObject.Scene);
+        Assert.Same(world.Game.mergeSpotColliderDependsOnUI, environment.mergeSpotCollider);
+        Assert.Same(camera.Transform, environment.mergeSpotCollider!.Transform.Parent);
+    }
+
+    [Fact]
+    public void Pre_placed_holders_and_the_areas_machines_are_announced_and_children_without_a_holder_are_skipped()
+    {
+        TapEffectComponent? placed = null;
+        using var world = new GameWorld(beforeStart: game =>
+        {
+            var parent = game.existEntitiesParent!.Transform;
+            var holder = ObjectBuilder.Create("Placed").With(new EntityComponent()).Keep(out EntityComponent h).AddTo(game.Engine.Scene, parent);
+            h.components.Add(placed = new TapEffectComponent());
+            ObjectBuilder.Create("Decoration").AddTo(game.Engine.Scene, parent);
+        });
+        world.UntilLoaded();
+
+        Assert.Equal(1, world.Master.entityManager.GetEntityNumbers<TapEffectComponentGroup>());
+        Assert.NotNull(placed!.owner);
+    }
+
+    public static TheoryData<double, bool> OfflineSpans => new()
+    {
+        { 599, false },
+        { 600, true },
+        { 3 * 3600, true },
+        { -120, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OfflineSpans))]
+    public void Resuming_offers_offline_earnings_only_after_ten_minutes_away(double seconds, bool displayable)
+    {
+        using var world = new GameWorld().UntilLoaded();
+        world.Game.Pause();
+        Assert.False(world.Game.gameStat.offlineEarningDisplayable);
+        Assert.Equal(OfflineTimestamp.FromUtc(GameWorld.StartTime), world.Store.basicSaveData.offlineStartTime);
+
+        world.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        world.Game.Resume();
+
+        Assert.Equal(seconds, world.Game.gameStat.offlineTotalTime, precision: 6);
+        Assert.Equal(displayable, world.Game.gameStat.offlineEarningDisplayable);
+        Assert.Equal(OfflineTimestamp.FromUtc(world.Clock.UtcNow), ReadStoredOfflineStart(world));
+    }
+
+    [Fact]
+    public void A_second_resume_measures_from_the_first_so_offline_time_is_never_counted_twice()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        world.Game.Pause();
+        world.Clock.Advance(TimeSpan.FromSeconds(700));
+        world.Game.Resume();
+        world.Clock.Advance(TimeSpan.FromSeconds(30));
+        world.Game.Resume();
+
+        Assert.Equal(30, world.Game.gameStat.offlineTotalTime, precision: 6);
+        Assert.False(world.Game.gameStat.offlineEarningDisplayable);
+    }
+
+    [Fact]
+    public void Pausing_during_loading_leaves_the_offline_start_time_alone()
+    {
+        using var world = new GameWorld();
+        world.Frame();
+        Assert.False(world.Game.loadedData);
+        long before = world.Store.basicSaveData.offlineStartTime;
+
+        world.Clock.Advance(TimeSpan.FromHours(1));
+        world.Game.Pause();
+        world.Game.Resume();
+
+        Assert.Equal(before, world.Store.basicSaveData.offlineStartTime);
+        Assert.Equal(0, world.Game.gameStat.offlineTotalTime);
+        Assert.False(File.Exists(Path.Combine(world.DataDirectory, Definition.BasicSaveDataName)));
+    }
+
+    [Fact]
+    public void Quitting_stores_the_time_of_leaving_in_the_binary_record()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        world.Clock.Advance(TimeSpan.FromMinutes(5));
+        world.Game.Quit();
+        Assert.Equal(OfflineTimestamp.FromUtc(world.Clock.UtcNow), ReadStoredOfflineStart(world));
+    }
+
+    [Fact]
+    public void A_stored_record_of_an_unfinished_loop_reset_starts_the_new_loop_and_clears_the_flag()
+    {
+        using var world = new GameWorld(prepareDataDirectory: dir =>
+        {
+            var preferences = new PreferenceStore(dir, Log.Capture(), new ManualWallClock(GameWorld.StartTime));
+            preferences.SetString(Singleton.SaveDataPath, """{"saveDataVersion":0,"isLoopActive":true}""");
+            preferences.Save();
+        });
+        world.UntilLoaded();
+        Assert.False(world.Store.saveData.isLoopActive);
+    }
+
+    [Fact]
+    public void A_review_request_shows_the_flow_only_when_the_request_succeeds()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        var review = new RecordingReview { succeeds = true };
+        world.Game.reviewService = review;
+
+        world.Master.gameEvent.onReviewRequest!();
+        world.Frame();
+        Assert.True(world.Game.gameStat.reviewDisplaying);
+        world.Frames(2);
+        Assert.False(world.Game.gameStat.reviewDisplaying);
+        Assert.Equal(1, review.launches);
+
+        review.succeeds = false;
+        world.Master.gameEvent.onReviewRequest!();
+        world.Frames(3);
+        Assert.False(world.Game.gameStat.reviewDisplaying);
+        Assert.Equal(1, review.launches);
+    }
+
+    [Fact]
+    public void A_loop_reset_counts_the_loop_and_rebuilds_the_world_without_the_previous_runs_objects()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        var game = world.Game;
+        var oldMaster = world.Master;
+        var oldStat = game.gameStat;
+        var oldStage = game.spawnedStage!;
+        var camera = world.Engine.MainCamera!.Transform;
+        var (initPosition, initRotation) = (camera.Position, camera.Rotation);
+        var pooled = SpawnPooledCoins(oldMaster, 3);
+        camera.Position += new Vector3(40f, 5f, 0f);
+        game.mergeSpotColliderDependsOnUI.Transform.SetParent(null);
+        var loop = new GameLoopInfo { sumOfHumanLevel = 6 };
+
+        oldMaster.gameEvent.onGameConnectiveResetPrepare!(loop);
+        Assert.Equal(1, world.Store.saveData.loopData!.loopCount);
+        Assert.True(world.Store.saveData.isLoopActive);
+        Assert.Equal(6, world.Store.saveData.loopHumanLevelCount);
+        Assert.Equal(game.effectSystems.ToHashSet(), oldMaster.systems.ToHashSet());
+
+        oldMaster.gameEvent.onGameConnectiveReset!(loop);
+        world.Frame();
+        Assert.False(game.updater.Enabled);
+        world.UntilRebuilt(oldMaster);
+
+        Assert.All(pooled, obj => Assert.True(obj.IsDestroyed));
+        Assert.True(oldStage.IsDestroyed);
+        Assert.NotSame(oldStage, game.spawnedStage);
+        Assert.Same(world.Engine.Scene, game.spawnedStage!.Scene);
+        Assert.NotSame(oldStat, game.gameStat);
+        Assert.Same(game.gameStat.gameEnvironment!.SceneObject, game.spawnedStage);
+        Assert.Equal(initPosition, camera.Position);
+        Assert.Equal(initRotation, camera.Rotation);
+        Assert.Same(camera, game.mergeSpotColliderDependsOnUI.Transform.Parent);
+        Assert.Equal(game.mergeSpotColliderInitLocalPos, game.mergeSpotColliderDependsOnUI.Transform.LocalPosition);
+        Assert.True(game.updater.Enabled);
+        Assert.Same(game.masterSystem, game.updater.masterSystem);
+        Assert.False(world.Store.saveData.isLoopActive);
+        Assert.Empty(game.poolSystem.pool);
+    }
+
+    static List<SceneObject> SpawnPooledCoins(MasterSystem master, int count)
+    {
+        var template = ObjectBuilder.Create("Coin").With(new EntityComponent()).Keep(out EntityComponent holder).ToTemplate();
+        holder.components.Add(new TapEffectComponent());
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var entity = master.gameFunction.onSpawnEntityFromPool(holder);
+            master.gameEvent.onSpawnedEntity!(entity);
+            objects.Add(entity.gameObject);
+        }
+        master.gameEvent.onRemovedEntity!(master.entityManager.GetFirst<TapEffectComponentGroup>()!);
+        GC.KeepAlive(template);
+        return objects;
+    }
+
+    static long ReadStoredOfflineStart(GameWorld world)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(world.DataDirectory, Definition.BasicSaveDataName));
+        Assert.True(BasicSaveDataCodec.TryDecode(bytes, out var record, out var error), error);
+        return record!.offlineStartTime;
+    }
+
+    sealed class RecordingReview : IReviewService
+    {
+        public bool succeeds;
+        public int launches;
+
+        public System.Collections.IEnumerator RequestReviewFlow(ReviewRequestResult result)
+        {
+            yield return null;
+            result.isSuccessful = succeeds;
+        }
+
+        public System.Collections.IEnumerator LaunchReviewFlow(ReviewRequestResult request)
+        {
+            launches++;
+            yield return null;
+        }
+    }
+}

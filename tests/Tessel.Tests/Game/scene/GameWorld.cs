@@ -1,0 +1,71 @@
+using Tessel.Engine;
+
+namespace Tessel.Tests.Game.scene;
+
+/// <summary>
+/// The whole game, headless, on a fresh data directory with a clock that stands still until a test
+/// moves it. It starts the process-wide store afresh, so its tests join the store's collection.
+/// </summary>
+sealed class GameWorld : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+    public static readonly DateTime StartTime = new(2025, 3, 14, 9, 0, 0, DateTimeKind.Utc);
+
+    readonly TempDirectory dir;
+
+    public GameWorld(Action<GameMain>? beforeStart = null, Action<string>? prepareDataDirectory = null)
+    {
+        Singleton.ForgetInstance();
+        dir = new TempDirectory();
+        prepareDataDirectory?.Invoke(dir.Path);
+        Log = Log.Capture();
+        Clock = new ManualWallClock(StartTime);
+        Engine = new EngineContext(dir.Path, Log, new RandomSource(7), Clock);
+        Game = new GameMain();
+        Game.Create(Engine);
+        beforeStart?.Invoke(Game);
+        Game.Start();
+    }
+
+    public EngineContext Engine { get; }
+    public GameMain Game { get; }
+    public Log Log { get; }
+    public ManualWallClock Clock { get; }
+    public string DataDirectory => dir.Path;
+    public Singleton Store => Singleton.instance!;
+    public MasterSystem Master => Game.masterSystem!;
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>One frame as the host runs it: the frame's input, then the game.</summary>
+    public void Frame()
+    {
+        Engine.BeginFrame();
+        Game.Update(FrameTime);
+    }
+
+    /// <summary>Runs frames until the first load has finished; fails after ten seconds of game time.</summary>
+    public GameWorld UntilLoaded()
+    {
+        for (int i = 0; i < 600 && !Game.loadedData; i++) Frame();
+        Assert.True(Game.loadedData, "The game did not finish loading.");
+        return this;
+    }
+
+    /// <summary>Runs frames until a loop reset has built a new master system and play has resumed.</summary>
+    public void UntilRebuilt(MasterSystem previous)
+    {
+        for (int i = 0; i < 600 && (Game.masterSystem == previous || !Game.updater.Enabled); i++) Frame();
+        Assert.True(Game.masterSystem != previous && Game.updater.Enabled, "The loop reset did not finish.");
+    }
+
+    public void Dispose()
+    {
+        Singleton.ForgetInstance();
+        Log.Dispose();
+        dir.Dispose();
+    }
+}
