@@ -19,8 +19,8 @@ public static class Program
         }
     }
 
-    /// <summary>The demo scene until the game's stage exists.</summary>
-    static IGameApp CreateApp(LaunchOptions launch) => new DemoApp();
+    /// <summary>The game, or the engine's demo scene with --demo.</summary>
+    static IGameApp CreateApp(LaunchOptions launch) => launch.Demo ? new DemoApp() : new GameMain(launch);
 
     static int BadValue(string message)
     {

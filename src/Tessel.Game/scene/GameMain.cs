@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Tessel.Ads;
 using Tessel.Engine;
 
@@ -11,8 +12,11 @@ namespace Tessel;
 /// reacts to pause, resume and quit, runs the review flow, and tears the world down and builds it
 /// again when a loop ends.
 /// </summary>
-public sealed class GameMain : Behaviour, IGameApp
+public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
 {
+    /// <summary>What the player asked for on the command line (the autoplayer, no adverts).</summary>
+    public readonly LaunchOptions launchOptions;
+
     // Authored references (set when the game scene is built).
     public FadeLayer fadeLayer = null!;
     public float fadePeriod = 0.3f;
@@ -54,6 +58,8 @@ public sealed class GameMain : Behaviour, IGameApp
     readonly TweenSystem routines = new();
     StarterControls? starterControls;
 
+    public GameMain(LaunchOptions? launchOptions = null) => this.launchOptions = launchOptions ?? new LaunchOptions();
+
     public EngineContext Engine => engine;
 
     /// <summary>The game scene is created: build it and run the creation steps.</summary>
@@ -84,6 +90,8 @@ public sealed class GameMain : Behaviour, IGameApp
     public void Resume() => OnApplicationPause(false);
 
     public void Quit() => OnApplicationQuit();
+
+    public void AddReportFields(JsonObject report) => GameReport.AddFields(report, this);
 
     /// <summary>Runs a frame routine of the bootstrap, one step per frame, the first at the start of the next frame.</summary>
     public void StartCoroutine(IEnumerator routine) => routines.TweenAdd(null, routine);
@@ -129,9 +137,10 @@ public sealed class GameMain : Behaviour, IGameApp
 
     void CreateOncePerStartSystems()
     {
+        var store = Singleton.instance!;
         gameSoundSystem = new GameSoundSystem();
-        gameRuleSystem = new GameRuleSystem();
-        workerSystem = new WorkerSystem();
+        gameRuleSystem = new GameRuleSystem(canvases, store);
+        workerSystem = new WorkerSystem(engine, store);
         balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
         tutorialSystem = new TutorialSystem();
         uiSystem = new UISystem();
@@ -235,7 +244,7 @@ public sealed class GameMain : Behaviour, IGameApp
             backGroundControllSystem,
             tutorialSystem,
             new InputSystem(),
-            new MergeSystem(),
+            new MergeSystem(Singleton.instance!),
             gameRuleSystem,
             workerSystem,
             new BatteryChargeSystem(),

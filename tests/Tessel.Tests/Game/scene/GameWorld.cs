@@ -13,6 +13,7 @@ sealed class GameWorld : IDisposable
 
     readonly TempDirectory dir;
 
+    /// <param name="beforeStart">Runs after the game is created and started, before its first frame.</param>
     public GameWorld(Action<GameMain>? beforeStart = null, Action<string>? prepareDataDirectory = null)
     {
         Singleton.ForgetInstance();
@@ -22,13 +23,14 @@ sealed class GameWorld : IDisposable
         Clock = new ManualWallClock(StartTime);
         Engine = new EngineContext(dir.Path, Log, new RandomSource(7), Clock);
         Game = new GameMain();
-        Game.Create(Engine);
+        Runner = new AppRunner(Game, Engine);
+        Runner.Start();
         beforeStart?.Invoke(Game);
-        Game.Start();
     }
 
     public EngineContext Engine { get; }
     public GameMain Game { get; }
+    public AppRunner Runner { get; }
     public Log Log { get; }
     public ManualWallClock Clock { get; }
     public string DataDirectory => dir.Path;
@@ -40,12 +42,8 @@ sealed class GameWorld : IDisposable
         for (int i = 0; i < count; i++) Frame();
     }
 
-    /// <summary>One frame as the host runs it: the frame's input, then the game.</summary>
-    public void Frame()
-    {
-        Engine.BeginFrame();
-        Game.Update(FrameTime);
-    }
+    /// <summary>One frame as the host runs it: input, physics, then the game.</summary>
+    public void Frame() => Runner.Frame(FrameTime);
 
     /// <summary>Runs frames until the first load has finished; fails after ten seconds of game time.</summary>
     public GameWorld UntilLoaded()

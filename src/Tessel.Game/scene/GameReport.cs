@@ -1,0 +1,37 @@
+using System.Text.Json.Nodes;
+
+namespace Tessel;
+
+/// <summary>The game's part of the end-of-run summary: the world as it stands at exit.</summary>
+public static class GameReport
+{
+    public static void AddFields(JsonObject report, GameMain game)
+    {
+        var stat = game.gameStat;
+        report["loaded"] = game.loadedData;
+        report["money"] = stat.money;
+        report["screws"] = stat.currentScrew;
+        report["loopCount"] = stat.loopCount;
+        report["loopDiamond"] = stat.loopDiamond;
+        if (Singleton.instance is { } store) report["tutorialState"] = (int)store.saveData.tutorialState;
+        if (game.masterSystem is { } master) report["workers"] = Workers(master, Singleton.instance?.resourceData);
+    }
+
+    /// <summary>Workers in play (not those parked in the pool): how many, how many at work, how many of each level.</summary>
+    static JsonObject Workers(MasterSystem master, ResourcesData? resources)
+    {
+        int total = 0, working = 0;
+        var byType = new SortedDictionary<int, int>();
+        master.entityManager.Foreach<HumanComponentGroup>(group =>
+        {
+            if (!group.entity.gameObject.ActiveInHierarchy) return;
+            total++;
+            if (group.data1.targetPowerGenerator is not null) working++;
+            int index = group.data2?.type is { } type && resources is not null ? resources.stickManTypes.IndexOf(type) : -1;
+            byType[index] = byType.GetValueOrDefault(index) + 1;
+        });
+        var byTypeIndex = new JsonObject();
+        foreach (var (index, count) in byType) byTypeIndex[index.ToString(System.Globalization.CultureInfo.InvariantCulture)] = count;
+        return new JsonObject { ["total"] = total, ["working"] = working, ["byTypeIndex"] = byTypeIndex };
+    }
+}
