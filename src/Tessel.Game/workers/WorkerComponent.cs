@@ -28,6 +28,8 @@ public sealed class WorkerComponent : IComponent
     /// <summary>The visible stick man; it sits on an object of its own whose layer is set apart from the worker's.</summary>
     public Renderer? renderer;
 
+    public Animator? animator;
+
     /// <summary>Driven by physics only while falling after a spawn.</summary>
     public Rigidbody? rigidbody;
 

@@ -15,21 +15,14 @@ public sealed partial class WorkerSystem
                 physics.IgnoreLayerCollision(a, b);
     }
 
-    static void Play(WorkerComponent worker, string state)
-    {
-    }
+    static void Play(WorkerComponent worker, string state) => worker.animator?.Play(state);
 
-    static void CrossFade(WorkerComponent worker, string state, float normalizedTransition)
-    {
-    }
+    static void CrossFade(WorkerComponent worker, string state, float normalizedTransition) =>
+        worker.animator?.CrossFade(state, normalizedTransition);
 
-    static void SetFloat(WorkerComponent worker, string parameter, float value)
-    {
-    }
+    static void SetFloat(WorkerComponent worker, string parameter, float value) => worker.animator?.SetFloat(parameter, value);
 
-    static void SetTrigger(WorkerComponent worker, string trigger)
-    {
-    }
+    static void SetTrigger(WorkerComponent worker, string trigger) => worker.animator?.SetTrigger(trigger);
 
     /// <summary>A falling body drops straight down, upright; otherwise the body is moved only by its transform.</summary>
     static void SetFalling(WorkerComponent worker, bool falling)

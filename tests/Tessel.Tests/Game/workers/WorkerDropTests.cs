@@ -32,6 +32,9 @@ public class WorkerDropTests
         Assert.Equal(Layers.NameToLayer(GameLayers.Effect), worker.owner.gameObject.Layer);
         Assert.Equal(MergeAreaLayer, worker.renderer!.SceneObject.Layer);
         Assert.Equal(world.resources.stickManHoldedColliderSize, worker.triggerBox!.Size);
+        Assert.Equal("Pinched", WorkersWorld.AnimationOf(worker));
+        world.Seconds(WorkerSystem.RotateForwardTime);
+        Assert.True(Quaternion.Dot(WorkerSystem.humanRotation, worker.owner.transform.Rotation) > 0.9999f);
     }
 
     [Fact]
@@ -80,6 +83,7 @@ public class WorkerDropTests
         Assert.Equal(machine.humanWorkPoints[1].Position, worker.owner.transform.Position);
         Assert.Null(world.gameStat.selectedHumanInfo.worker);
         Assert.Equal(WorkerSystem.stickManInitColliderSize, worker.triggerBox!.Size);
+        Assert.Equal("Bicycle", WorkersWorld.AnimationOf(worker));
         Assert.Single(world.journal);
     }
 
@@ -132,6 +136,7 @@ public class WorkerDropTests
             Assert.Equal(WorkerComponent.State.Stop, worker.state);
             Assert.Same(world.mergeSpot.Transform, worker.owner.transform.Parent);
             Assert.Equal(MergeAreaLayer, worker.owner.gameObject.Layer);
+            Assert.Equal("Idle", WorkersWorld.AnimationOf(worker));
             Assert.Equal(["Put Worker_Lv1 on none"], world.journal);
         }
     }

@@ -15,6 +15,7 @@ public class WorkerSpawningTests
 
         Assert.Equal(stamina, worker.stamina);
         Assert.Equal(WorkerComponent.State.Spawn, worker.state);
+        Assert.Equal("Falling", WorkersWorld.AnimationOf(worker));
         Assert.Same(world.mergeSpot.Transform, worker.owner!.transform.Parent);
     }
 
@@ -60,6 +61,7 @@ public class WorkerSpawningTests
         Assert.Equal(RigidbodyConstraints.None, falling.rigidbody.Constraints);
         Assert.Equal(Layers.NameToLayer(GameLayers.HumanOnMergeArea), falling.owner.gameObject.Layer);
         Assert.Equal(["Spawned Worker_Lv1"], world.journal);
+        Assert.Equal("Idle", WorkersWorld.AnimationOf(falling));
         Assert.Equal(WorkerComponent.State.Stop, standing.state);
     }
 

@@ -5,7 +5,7 @@ namespace Tessel.Tests.Game.Workers;
 
 /// <summary>
 /// A stage with a merge spot and the systems workers need (pool, lifetimes, tweens, merging, the rules
-/// hub and the worker system) over the authored tuning asset; frames step physics, then the systems.
+/// hub and the worker system) over the authored tuning asset; frames step physics, the systems, then the animators.
 /// The journal records the worker events in the order they were raised.
 /// </summary>
 sealed class WorkersWorld
@@ -75,6 +75,7 @@ sealed class WorkersWorld
         {
             engine.Physics.Update(deltaTime);
             master.OnUpdate(deltaTime);
+            engine.Animation.Update(deltaTime);
         }
     }
 
@@ -159,6 +160,8 @@ sealed class WorkersWorld
             if (group.isActivated) list.Add((HumanComponentGroup)group);
         return list;
     }
+
+    public static string AnimationOf(WorkerComponent worker) => worker.animator!.CurrentState.Name;
 
     public int LevelIndexOf(WorkerComponent worker) => resources.stickManTypes.IndexOf(worker.owner!.GetComponent<MergeAbleComponent>()!.type!);
 }
