@@ -234,17 +234,18 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         var backGroundControllSystem = new BackGroundControllSystem();
         effectSystems = [tweenSystem, lifeTimeSystem, hapticsSystem, cameraSystem, backGroundControllSystem];
 
+        var store = Singleton.instance!;
         AGameSystem[] systems =
         [
-            new TouchSystem(),
+            new TouchSystem(engine) { isEnabled = true },
             poolSystem,
             hapticsSystem,
             lifeTimeSystem,
             tweenSystem,
             backGroundControllSystem,
             tutorialSystem,
-            new InputSystem(),
-            new MergeSystem(Singleton.instance!),
+            new InputSystem(engine, store),
+            new MergeSystem(store),
             gameRuleSystem,
             workerSystem,
             new BatteryChargeSystem(),
