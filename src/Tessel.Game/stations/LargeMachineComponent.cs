@@ -4,4 +4,7 @@ namespace Tessel;
 public sealed class LargeMachineComponent : IComponent
 {
     public Entity? owner { get; set; }
+
+    /// <summary>The area the machine stands in.</summary>
+    public AreaInfo? putArea;
 }

@@ -1,11 +1,81 @@
+using System.Collections;
 using System.Numerics;
+using Tessel.Engine;
 
 namespace Tessel;
 
 // The workers of an area cheering when a large machine fires.
 public sealed partial class WorkerSystem
 {
+    public const float CheerTurnTime = 2f;
+    public const float CheerEndTime = 0.5f;
+    const float CheerTransition = 0.5f;
+
+    /// <summary>
+    /// Starts (<paramref name="activate"/>) or ends the cheering of the workers in the slots of the machine's
+    /// area; a worker held from a slot goes back to it first and turns with them.
+    /// </summary>
     public void WorkersInCurrentArea_Clap(LargeMachineComponent targetLargeMachine, Vector3 rotateTowardsPoint, bool activate)
     {
+        var cheering = new List<WorkerComponent>();
+        if (selected.worker is { } held && selected.workingGeneratorWhenSelected is not null)
+        {
+            cheering.Add(held);
+            gameEvent.onWorkerHoldEnd?.Invoke(RaycastHit.None);
+        }
+
+        var machines = targetLargeMachine.putArea?.machines;
+        if (machines is not null)
+            foreach (var machine in machines)
+                if (machine.owner?.GetComponent<PowerGeneratorComponent>() is { } generator) Cheer(generator, activate, cheering);
+
+        StartRoutine(activate
+            ? HumanLookAtPointIE(cheering, rotateTowardsPoint, CheerTurnTime)
+            : HumanBackGeneratorIE(cheering, CheerEndTime));
+    }
+
+    void Cheer(PowerGeneratorComponent generator, bool activate, List<WorkerComponent> cheering)
+    {
+        foreach (var worker in generator.workers)
+        {
+            if (worker?.targetPowerGenerator is not { } own) continue;
+            worker.state = activate ? WorkerComponent.State.Effect : WorkerComponent.State.Run;
+            string state = activate
+                ? "Glad" + engine.Random.Range(0, WorkerComponent.WORKER_GLAD_ANIMATION_NUM)
+                : own.generatorType?.workerAnimationName ?? idleAnimHash;
+            CrossFade(worker, state, CheerTransition);
+            cheering.Add(worker);
+        }
+    }
+
+    /// <summary>Turns the workers towards a point, each step a part of the way from where they face now.</summary>
+    public IEnumerator HumanLookAtPointIE(List<WorkerComponent> workers, Vector3 rotateTowardsPoint, float time) =>
+        TweenSystem.Tween(time, p =>
+        {
+            for (int i = workers.Count - 1; i >= 0; i--)
+            {
+                var transform = workers[i].owner!.transform;
+                var towards = rotateTowardsPoint - transform.Position;
+                if (towards.LengthSquared() < 1e-12f) continue;
+                transform.Rotation = WorkerMotion.Blend(transform.Rotation, Rotations.LookRotation(towards), p * 0.5f);
+            }
+        });
+
+    /// <summary>Turns the workers back to face as their work points do (or straight ahead without a machine).</summary>
+    public IEnumerator HumanBackGeneratorIE(List<WorkerComponent> workers, float time) =>
+        TweenSystem.Tween(time, p =>
+        {
+            for (int i = workers.Count - 1; i >= 0; i--)
+            {
+                var transform = workers[i].owner!.transform;
+                transform.Rotation = WorkerMotion.Blend(transform.Rotation, WorkPointRotation(workers[i]), p * 0.5f);
+            }
+        });
+
+    static Quaternion WorkPointRotation(WorkerComponent worker)
+    {
+        if (worker.targetPowerGenerator is not { } generator) return Quaternion.Identity;
+        int slot = generator.workers.IndexOf(worker);
+        return slot >= 0 ? generator.humanWorkPoints[slot].Rotation : Quaternion.Identity;
     }
 }
