@@ -29,7 +29,12 @@ public static class SaveRepair
     public static void Repair(BasicSaveData data, IWallClock clock, Log log)
     {
         const string source = Definition.BasicSaveDataName;
-        data.money = AtLeast(data.money, -1, "money", log, source);
+        // -1 marks a record that was never written; anything lower is damage.
+        if (data.money < -1)
+        {
+            log.Warning($"{source}: money {data.money} is below -1; set to 0.");
+            data.money = 0;
+        }
         data.playTime = AtLeast(data.playTime, 0, "playTime", log, source);
         data.screw = AtLeast(data.screw, 0, "screw", log, source);
         if (!OfflineTimestamp.TryToUtc(data.offlineStartTime, out _))
