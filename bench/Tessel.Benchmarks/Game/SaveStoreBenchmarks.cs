@@ -1,3 +1,4 @@
+using System.Buffers;
 using BenchmarkDotNet.Attributes;
 using Tessel.Engine;
 
@@ -8,8 +9,11 @@ namespace Tessel.Benchmarks.Game;
 /// purchase and unlock: JSON text, the preference file and the binary file, each written atomically.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SaveStoreBenchmarks
 {
+    readonly SaveDataJsonWriter jsonWriter = new();
+    readonly ArrayBufferWriter<byte> basicBuffer = new(64);
     string directory = "";
     Singleton store = null!;
 
@@ -20,6 +24,7 @@ public class SaveStoreBenchmarks
         store = new Singleton(StoreServices.ForDataDirectory(directory, new GameResources(), new Log(), SystemWallClock.Instance));
         store.saveData = LateGameRecord();
         store.basicSaveData = new BasicSaveData { money = 123456789, playTime = 360000, offlineStartTime = OfflineTimestamp.FromUtc(DateTime.UtcNow), screw = 4321 };
+        Directory.CreateDirectory(directory);
     }
 
     [GlobalCleanup]
@@ -30,6 +35,39 @@ public class SaveStoreBenchmarks
 
     [Benchmark]
     public void BasicSave() => store.BasicSave();
+
+    // The parts of the cost: encoding alone, and the same atomic write without waiting for the disk.
+
+    [Benchmark]
+    public string SaveEncodingOnly() => jsonWriter.Write(store.saveData);
+
+    [Benchmark]
+    public int BasicSaveEncodingOnly()
+    {
+        basicBuffer.ResetWrittenCount();
+        BasicSaveDataCodec.Encode(store.basicSaveData, basicBuffer);
+        return basicBuffer.WrittenCount;
+    }
+
+    [Benchmark]
+    public void BasicSaveWithoutDiskFlush()
+    {
+        basicBuffer.ResetWrittenCount();
+        BasicSaveDataCodec.Encode(store.basicSaveData, basicBuffer);
+        var temporary = store.BasicSaveDataPath + AtomicFile.TemporarySuffix;
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            stream.Write(basicBuffer.WrittenSpan);
+        File.Move(temporary, store.BasicSaveDataPath, overwrite: true);
+    }
+
+    [Benchmark]
+    public void BasicSaveOverwriteInPlace()
+    {
+        basicBuffer.ResetWrittenCount();
+        BasicSaveDataCodec.Encode(store.basicSaveData, basicBuffer);
+        using var stream = new FileStream(store.BasicSaveDataPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+        stream.Write(basicBuffer.WrittenSpan);
+    }
 
     /// <summary>100 workers, 8 upgrade tracks, 30 machine locks, 10 areas and 3 large machines.</summary>
     static SaveData LateGameRecord()

@@ -17,6 +17,7 @@ public sealed class PreferenceStore
 
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     readonly ArrayBufferWriter<byte> buffer = new(4096);
+    readonly Utf8JsonWriter writer;
     readonly Log log;
 
     /// <summary>Opens the store of a data directory, reading what is saved there.</summary>
@@ -24,6 +25,7 @@ public sealed class PreferenceStore
     {
         FilePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         this.log = log;
+        writer = new Utf8JsonWriter(buffer, writerOptions);
         Load(clock);
     }
 
@@ -49,12 +51,11 @@ public sealed class PreferenceStore
     public void Save()
     {
         buffer.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
-        {
-            writer.WriteStartObject();
-            foreach (var (key, value) in values) writer.WriteString(key, value);
-            writer.WriteEndObject();
-        }
+        writer.Reset(buffer);
+        writer.WriteStartObject();
+        foreach (var (key, value) in values) writer.WriteString(key, value);
+        writer.WriteEndObject();
+        writer.Flush();
         AtomicFile.WriteAllBytes(FilePath, buffer.WrittenSpan);
     }
 
