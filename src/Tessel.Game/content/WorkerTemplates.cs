@@ -9,14 +9,20 @@ namespace Tessel;
 /// </summary>
 public static class WorkerTemplates
 {
+    /// <summary>The stick man is drawn this tall, so that a worker reads well from the camera's height.</summary>
+    const float Height = 1.5f;
+
+    /// <summary>The pick and drop box keeps its authored size and is raised to cover most of the figure.</summary>
+    static readonly Vector3 triggerCenter = new(0f, Height * 0.5f, 0f);
+
     /// <summary>Size of the solid box that stops a falling worker on the ground.</summary>
-    static readonly Vector3 bodySize = new(0.4f, 1f, 0.4f);
+    static readonly Vector3 bodySize = new(0.45f, Height, 0.45f);
 
     /// <summary>The states a worker plays on the machines, one per machine kind's work animation.</summary>
     public static readonly string[] WorkStates = ["Bicycle", "Run", "Pump", "Push", "Rotate", "Seesaw"];
 
-    static readonly Color darkLabel = Color.FromHex("#263238");
-    static readonly Color lightLabel = Color.White;
+    /// <summary>The level number floats over the head, against the ground: dark reads on every ground.</summary>
+    static readonly Color labelColor = Color.FromHex("#263238");
 
     /// <summary>Gives every level its template and links each to the next; the last level and the gold worker merge no further.</summary>
     public static void Author(IReadOnlyList<MergeAbleCharacterType> levels, MergeAbleCharacterType gold)
@@ -42,16 +48,16 @@ public static class WorkerTemplates
         var root = ObjectBuilder.Create(name).OnLayer(GameLayers.HumanOnMergeArea)
             .With(new EntityComponent { components = [worker, level] })
             .Body(kinematic: true)
-            .BoxCollider(WorkerSystem.stickManInitColliderSize, new Vector3(0f, 0.5f, 0f), trigger: true).Keep(out BoxCollider triggerBox)
-            .BoxCollider(bodySize, new Vector3(0f, 0.5f, 0f))
+            .BoxCollider(WorkerSystem.stickManInitColliderSize, triggerCenter, trigger: true).Keep(out BoxCollider triggerBox)
+            .BoxCollider(bodySize, new Vector3(0f, Height * 0.5f, 0f))
             .With<ColliderTriggerListener>().Keep(out ColliderTriggerListener listener)
             .Keep(out Rigidbody body)
-            .Child("Body", b => b.OnLayer(GameLayers.HumanOnMergeArea)
+            .Child("Body", b => b.OnLayer(GameLayers.HumanOnMergeArea).Scaled(Height)
                 .Draw(Shape.StickMan, material).Keep(out renderer)
                 .Animated(moves, WorkerSystem.idleAnimHash).Keep(out animator)
-                .Child("Level", l => l.At(0f, 1.3f, 0f).Label(label, 0.4f, LabelColor(material.Color))))
-            .Child("HandL", h => h.At(-0.25f, 0.55f, 0.1f).Keep(out handLeft))
-            .Child("HealEffect", h => h.At(0f, 1.7f, 0f).Scaled(0.25f).Inactive()
+                .Child("Level", l => l.At(0f, 1.25f, 0f).Label(label, 0.45f, labelColor)))
+            .Child("HandL", h => h.At(-0.25f * Height, 0.55f * Height, 0.1f * Height).Keep(out handLeft))
+            .Child("HealEffect", h => h.At(0f, Height + 0.9f, 0f).Scaled(0.3f).Inactive()
                 .Draw(Shape.Sphere, HealMaterial).Keep(out heal));
 
         worker.renderer = renderer;
@@ -84,7 +90,4 @@ public static class WorkerTemplates
     }
 
     static readonly Material HealMaterial = new("HealEffect", Color.FromHex("#7CFC5A")) { Emission = Color.FromHex("#2E7D32") };
-
-    /// <summary>Dark digits on light bodies, white ones on dark bodies.</summary>
-    static Color LabelColor(Color body) => 0.299f * body.R + 0.587f * body.G + 0.114f * body.B > 0.6f ? darkLabel : lightLabel;
 }
