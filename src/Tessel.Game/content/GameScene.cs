@@ -17,7 +17,7 @@ public static class GameScene
     public const string ExistEntitiesName = "ExistEntities";
 
     static readonly Color skyColor = Color.FromHex("#9FD8F7");
-    static readonly Material mergePadMaterial = new("MergeSpot_Pad", Color.FromHex("#F3E3B5"));
+    static readonly Material mergePadMaterial = new("MergeSpot_Pad", Color.FromHex("#B9A57C"));
     static readonly Material mergeRimMaterial = new("MergeSpot_Rim", Color.FromHex("#FFFFFF"));
 
     public static void Build(EngineContext engine, GameMain gameMain)
@@ -62,7 +62,7 @@ public static class GameScene
 
     static void Rim(ObjectBuilder spot, Vector3 size)
     {
-        const float width = 0.3f;
+        const float width = 0.22f;
         float top = size.Y * 0.5f + 0.02f;
         float halfX = size.X * 0.5f, halfZ = size.Z * 0.5f;
         spot.Child("Rim_Front", r => r.At(0f, top, -halfZ).Scaled(size.X + width, 0.06f, width).Draw(Shape.Box, mergeRimMaterial));

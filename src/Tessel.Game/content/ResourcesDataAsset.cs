@@ -53,7 +53,8 @@ public static class ResourcesDataAsset
         data.chosenEffectMaterial = new Material("ChosenEffect", Color.FromHex("#FFF3A0")) { Emission = Color.FromHex("#806F00") };
         data.fillMeterEmptyMaterial = new Material("FillMeterEmpty", Color.FromHex("#3A3A3A"));
         data.fillMeterFillMaterial = new Material("FillMeterFill", Color.FromHex("#58D36A")) { Emission = Color.FromHex("#1E5A25") };
-        data.humanHoldPosOffset = new Vector3(0f, 1.5f, 0f);
+        // A held worker floats 160 reference pixels above the finger, at about 12 units from the camera of the first area.
+        data.humanHoldPosOffset = new Vector3(0f, 160f, -60f);
         data.onlyHuman = GameLayers.onlyHuman;
         data.putableArea = GameLayers.putableArea;
 

@@ -16,7 +16,8 @@ public static class StageTemplate
     public const string FirstAreaName = "Init";
 
     static readonly Material groundMaterial = new("Stage_Ground", Color.FromHex("#7BC86C"));
-    static readonly Material machineFloorMaterial = new("Stage_MachineFloor", Color.FromHex("#6AB55B")) { Pattern = MaterialPattern.Checker };
+    static readonly Material machineFloorMaterial = new("Stage_MachineFloor", Color.FromHex("#C9C1AE"));
+    static readonly Material machineFloorEdgeMaterial = new("Stage_MachineFloorEdge", Color.FromHex("#A89F8A"));
     static readonly Material seaMaterial = new("Stage_Sea", Color.FromHex("#3FA7D6"));
     static readonly Material trunkMaterial = new("Stage_Trunk", Color.FromHex("#8A6240"));
     static readonly Material crownMaterial = new("Stage_Crown", Color.FromHex("#4E9F4A"));
@@ -34,7 +35,7 @@ public static class StageTemplate
         }
         LinkNeighbours(areas);
         environment.areaInfos = [.. areas];
-        root.Child("Sea", s => s.At(StageLayout.AreaSpacing, -1.5f, 20f).Scaled(400f, 1f, 300f).Draw(Shape.Plane, seaMaterial));
+        root.Child("Sea", s => s.At(StageLayout.AreaSpacing, -0.8f, 10f).Scaled(200f, 1f, 150f).Draw(Shape.Plane, seaMaterial));
         return root.ToTemplate();
     }
 
@@ -53,10 +54,7 @@ public static class StageTemplate
             levels[0] = level;
             var depth = StageLayout.GroundBack - StageLayout.GroundFront;
             level.Child("Ground", g => Ground(g, new Vector3(0f, -0.5f, StageLayout.GroundFront + depth * 0.5f), new Vector3(StageLayout.GroundWidth, 1f, depth)));
-            level.Child("MachineFloor", f => f
-                .At(StageLayout.MachineZoneCenter + new Vector3(0f, 0.01f, 0f))
-                .Scaled(StageLayout.MachineZoneSize.X, 1f, StageLayout.MachineZoneSize.Y)
-                .Draw(Shape.Plane, machineFloorMaterial));
+            MachineFloor(level);
             Trees(level);
         });
         area.Child("Level_1", level =>
@@ -92,18 +90,33 @@ public static class StageTemplate
         .Draw(Shape.Box, groundMaterial)
         .BoxCollider(Vector3.One);
 
+    /// <summary>A paved plot behind the merge area, with a kerb, where the area's machines stand.</summary>
+    static void MachineFloor(ObjectBuilder level)
+    {
+        var center = StageLayout.MachineZoneCenter;
+        var size = StageLayout.MachineZoneSize;
+        level.Child("MachineFloor", f => f
+            .At(center + new Vector3(0f, 0.04f, 0f))
+            .Scaled(size.X, 0.08f, size.Y)
+            .Draw(Shape.Box, machineFloorMaterial));
+        level.Child("MachineFloorKerb", k => k
+            .At(center + new Vector3(0f, 0.02f, 0f))
+            .Scaled(size.X + 0.3f, 0.04f, size.Y + 0.3f)
+            .Draw(Shape.Box, machineFloorEdgeMaterial));
+    }
+
     /// <summary>A few trees along the edges frame the field without standing where machines go.</summary>
     static void Trees(ObjectBuilder level)
     {
-        float edge = StageLayout.GroundWidth * 0.5f - 1.2f;
-        float[] depths = [4f, 12f, 20f, 27f];
+        float edge = StageLayout.GroundWidth * 0.5f - 0.6f;
+        float[] depths = [1.5f, 5f, 9f, 12.5f];
         for (int i = 0; i < depths.Length; i++)
         {
             float x = i % 2 == 0 ? -edge : edge;
             float z = depths[i];
             level.Child($"Tree_{i}", t => t.At(x, 0f, z)
-                .Child("Trunk", k => k.At(0f, 0.6f, 0f).Scaled(0.35f, 1.2f, 0.35f).Draw(Shape.Cylinder, trunkMaterial))
-                .Child("Crown", c => c.At(0f, 1.8f, 0f).Scaled(1.6f).Draw(Shape.Sphere, crownMaterial)));
+                .Child("Trunk", k => k.At(0f, 0.35f, 0f).Scaled(0.18f, 0.7f, 0.18f).Draw(Shape.Cylinder, trunkMaterial))
+                .Child("Crown", c => c.At(0f, 1.0f, 0f).Scaled(0.8f).Draw(Shape.Sphere, crownMaterial)));
         }
     }
 

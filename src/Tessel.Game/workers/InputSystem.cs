@@ -79,7 +79,11 @@ public class InputSystem : AGameSystem, IUpdateSystem
     {
         if (!gameStat.playable) return;
         swipeHoldPos = position;
-        holdPos = position + resources.humanHoldPosOffset * gameStat.screenRateFromSafeArea;
+        // The screen part of the offset follows the screen's size; the depth part is in world units and
+        // must not, or a taller window would push the held worker behind the camera.
+        var offset = resources.humanHoldPosOffset;
+        float rate = gameStat.screenRateFromSafeArea;
+        holdPos = position + new Vector3(offset.X * rate, offset.Y * rate, offset.Z);
     }
 
     /// <summary>Every lift casts the drop ray through the hold point, held worker or not.</summary>

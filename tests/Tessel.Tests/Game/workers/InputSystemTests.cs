@@ -48,7 +48,7 @@ public class InputSystemTests
     [Fact]
     public void Lifting_the_finger_drops_through_the_hold_point_not_the_finger()
     {
-        // An offset of 200 pixels up at 1920 pixels is 100 pixels on a 960-pixel screen.
+        // An offset of 200 pixels up at 1920 pixels is 100 pixels on a 960-pixel screen; its depth stays as it is.
         using var world = new InputWorld(540, 960, holdOffset: new Vector3(0, 200, 4));
         var finger = new Vector2(270, 300);
         world.Worker("worker", finger);
@@ -57,7 +57,7 @@ public class InputSystemTests
 
         world.Press(finger);
         world.MoveTo(finger + new Vector2(0, 20));
-        Assert.Equal(new Vector3(270, 420, 2), world.gameStat.holdPos);
+        Assert.Equal(new Vector3(270, 420, 4), world.gameStat.holdPos);
         world.Release(finger + new Vector2(0, 20));
 
         Assert.Equal(["Hold worker", "HoldEnd under the hold point"], Gestures(world));
