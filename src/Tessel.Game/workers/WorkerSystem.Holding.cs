@@ -52,18 +52,35 @@ public sealed partial class WorkerSystem
         }
     }
 
+    /// <summary>How high above the merge area a held worker floats at the least.</summary>
+    public const float HoldLift = 2.5f;
+
     /// <summary>Moves the held worker part of the way towards the point under the hold point.</summary>
     void FollowHeldWorker(float deltaTime)
     {
         var worker = selected.worker;
         var camera = gameStat.mainCamera;
         if (worker is null || camera is null) return;
-        var hold = gameStat.holdPos;
-        float depth = hold.Z + camera.FieldOfView * camera.Transform.Position.Y / 10f;
-        var target = camera.ScreenToWorldPoint(new Vector3(hold.X, hold.Y, depth));
+        var target = HoldTarget(camera, gameStat.holdPos);
         float weight = Eased(deltaTime * 3f);
         var transform = worker.owner!.transform;
         transform.Position += (target - transform.Position) * weight;
+    }
+
+    /// <summary>
+    /// The point under the hold point at a depth that grows with the camera's height and field of view.
+    /// A wide view from high up puts that point under the ground; the worker then floats
+    /// <see cref="HoldLift"/> above the merge area on the same line of sight instead.
+    /// </summary>
+    Vector3 HoldTarget(Camera camera, Vector3 hold)
+    {
+        float depth = hold.Z + camera.FieldOfView * camera.Transform.Position.Y / 10f;
+        var target = camera.ScreenToWorldPoint(new Vector3(hold.X, hold.Y, depth));
+        float floor = gameStat.gameEnvironment!.mergeSpotCollider!.Bounds.Max.Y + HoldLift;
+        if (target.Y >= floor) return target;
+        var ray = camera.ScreenPointToRay(new Vector3(hold.X, hold.Y, 0f));
+        if (ray.Direction.Y >= -1e-4f) return target;
+        return ray.Origin + ray.Direction * ((floor - ray.Origin.Y) / ray.Direction.Y);
     }
 
     /// <summary>Lets the held worker go over whatever the drop ray hit (an empty hit sends it home).</summary>

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Tessel.Tests.Game.scene;
+
+namespace Tessel.Tests.Game.Workers;
+
+/// <summary>The worker gesture in the whole game: the finger's touches through input, holding and dropping.</summary>
+[Collection("Singleton.instance")]
+public sealed class FingerGestureTests : IDisposable
+{
+    readonly GameWorld world = new GameWorld().UntilLoaded();
+
+    public void Dispose() => world.Dispose();
+
+    GameStat gameStat => world.Game.gameStat;
+
+    WorkerComponent LandedWorker()
+    {
+        var worker = world.Master.gameEvent.onSpawnHuman!(null, false, true)!;
+        for (int i = 0; i < 120 && worker.state == WorkerComponent.State.Spawn; i++) world.Frame();
+        Assert.Equal(WorkerComponent.State.Stop, worker.state);
+        return worker;
+    }
+
+    Vector2 ScreenPointOf(WorkerComponent worker)
+    {
+        var middle = worker.owner!.transform.TransformPoint(worker.triggerBox!.Center);
+        var screen = gameStat.mainCamera!.WorldToScreenPoint(middle);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    [Fact]
+    public void A_worker_picked_up_with_the_finger_stays_in_view_under_it_while_dragged()
+    {
+        var worker = LandedWorker();
+        var touch = world.Engine.Touch;
+        var start = ScreenPointOf(worker);
+
+        touch.Press(start);
+        world.Frame();
+        Assert.Same(worker, gameStat.selectedHumanInfo.worker);
+        var finger = start + new Vector2(120f, 200f);
+        for (int i = 0; i < 90; i++)
+        {
+            touch.Move(finger + new Vector2(i % 2, 0f));
+            world.Frame();
+        }
+
+        var camera = gameStat.mainCamera!;
+        var position = worker.owner!.transform.Position;
+        Assert.True(camera.IsInView(position), $"the held worker at {position} is out of view");
+        var shown = camera.WorldToScreenPoint(position);
+        Assert.InRange(Vector2.Distance(new Vector2(shown.X, shown.Y), finger), 0f, world.Engine.Screen.Height * 0.1f);
+        Assert.True(position.Y > world.Game.gameStat.gameEnvironment!.mergeSpotCollider!.Bounds.Max.Y, $"the held worker at {position} is under the ground");
+    }
+
+    [Fact]
+    public void Letting_a_worker_go_over_another_of_its_level_merges_them_where_the_other_stood()
+    {
+        var moved = LandedWorker();
+        var other = LandedWorker();
+        other.owner!.transform.Position += new Vector3(3f, 0f, 1f);
+        var touch = world.Engine.Touch;
+        var onOther = ScreenPointOf(other);
+
+        touch.Press(ScreenPointOf(moved));
+        world.Frame();
+        for (int i = 1; i <= 20; i++)
+        {
+            touch.Move(Vector2.Lerp(ScreenPointOf(moved), onOther, i / 20f));
+            world.Frame();
+        }
+        touch.Release(onOther);
+        world.Frames(2);
+
+        Assert.False(moved.owner!.gameObject.ActiveSelf);
+        Assert.False(other.owner.gameObject.ActiveSelf);
+        var result = world.Store.resourceData!.stickManTypes[1];
+        Assert.Equal(1, world.Master.entityManager.Count<HumanComponentGroup>(g => g.data2?.type == result && g.entity.gameObject.ActiveSelf));
+    }
+}
