@@ -21,6 +21,16 @@ public sealed class FingerGestureTests : IDisposable
         return worker;
     }
 
+    /// <summary>From the finger to the point the held worker is carried under and the drop ray goes through.</summary>
+    Vector2 HoldOffset
+    {
+        get
+        {
+            var offset = world.Store.resourceData!.humanHoldPosOffset * gameStat.screenRateFromSafeArea;
+            return new Vector2(offset.X, offset.Y);
+        }
+    }
+
     Vector2 ScreenPointOf(WorkerComponent worker)
     {
         var middle = worker.owner!.transform.TransformPoint(worker.triggerBox!.Center);
@@ -29,7 +39,7 @@ public sealed class FingerGestureTests : IDisposable
     }
 
     [Fact]
-    public void A_worker_picked_up_with_the_finger_stays_in_view_under_it_while_dragged()
+    public void A_worker_picked_up_with_the_finger_stays_in_view_at_the_hold_point_while_dragged()
     {
         var worker = LandedWorker();
         var touch = world.Engine.Touch;
@@ -49,7 +59,7 @@ public sealed class FingerGestureTests : IDisposable
         var position = worker.owner!.transform.Position;
         Assert.True(camera.IsInView(position), $"the held worker at {position} is out of view");
         var shown = camera.WorldToScreenPoint(position);
-        Assert.InRange(Vector2.Distance(new Vector2(shown.X, shown.Y), finger), 0f, world.Engine.Screen.Height * 0.1f);
+        Assert.InRange(Vector2.Distance(new Vector2(shown.X, shown.Y), finger + HoldOffset), 0f, world.Engine.Screen.Height * 0.05f);
         Assert.True(position.Y > world.Game.gameStat.gameEnvironment!.mergeSpotCollider!.Bounds.Max.Y, $"the held worker at {position} is under the ground");
     }
 
@@ -60,13 +70,13 @@ public sealed class FingerGestureTests : IDisposable
         var other = LandedWorker();
         other.owner!.transform.Position += new Vector3(3f, 0f, 1f);
         var touch = world.Engine.Touch;
-        var onOther = ScreenPointOf(other);
+        var onOther = ScreenPointOf(other) - HoldOffset;
 
         touch.Press(ScreenPointOf(moved));
         world.Frame();
         for (int i = 1; i <= 20; i++)
         {
-            touch.Move(Vector2.Lerp(ScreenPointOf(moved), onOther, i / 20f));
+            touch.Move(Vector2.Lerp(ScreenPointOf(moved) - HoldOffset, onOther, i / 20f));
             world.Frame();
         }
         touch.Release(onOther);

@@ -244,6 +244,24 @@ public class WorkerDropTests
         AssertNear(target, worker.owner.transform.Position);
     }
 
+    [Fact]
+    public void From_high_up_with_a_wide_view_the_held_worker_floats_above_the_merge_area_under_the_hold_point()
+    {
+        var world = new WorkersWorld();
+        var camera = ObjectBuilder.Create("Camera").At(0f, 40f, -30f).Turned(55f, 0f, 0f).With<Camera>().AddTo(world.engine.Scene).GetBehaviour<Camera>()!;
+        world.gameStat.mainCamera = camera;
+        var worker = world.Landed();
+        world.Hold(worker);
+        world.gameStat.holdPos = new Vector3(600f, 700f, 0f);
+
+        world.Frames(240);
+
+        var position = worker.owner!.transform.Position;
+        Assert.Equal(world.mergeSpot.Bounds.Max.Y + WorkerSystem.HoldLift, position.Y, 3);
+        var shown = camera.WorldToScreenPoint(position);
+        Assert.True(Vector2.Distance(new Vector2(600f, 700f), new Vector2(shown.X, shown.Y)) < 0.5f, $"shown at {shown}");
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
