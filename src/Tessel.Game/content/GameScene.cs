@@ -13,7 +13,6 @@ public static class GameScene
     public const string GameMainName = "GameMain";
     public const string MainCameraName = "Main Camera";
     public const string MergeSpotName = "MergeSpot";
-    public const string MergeAreaTag = "MergeArea";
     public const string ExistEntitiesName = "ExistEntities";
 
     static readonly Color skyColor = Color.FromHex("#9FD8F7");
@@ -48,7 +47,7 @@ public static class GameScene
     {
         var size = StageLayout.MergeSpotSize;
         var spot = ObjectBuilder.Create(MergeSpotName)
-            .Tagged(MergeAreaTag)
+            .Tagged(WorkerSystem.MergeAreaTag)
             .OnLayer(GameLayers.MergeArea)
             .BoxCollider(size)
             .Keep(out BoxCollider collider)

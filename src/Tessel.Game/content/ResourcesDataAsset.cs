@@ -27,6 +27,7 @@ public static class ResourcesDataAsset
         data.stickManMergeAbleTypes = workers;
         data.stickManTypes = [.. workers, gold];
         WorkerTemplates.Author(workers, gold);
+        RagdollTemplates.Author(data.stickManTypes);
         data.humanDefaultTemplate = workers[0].template;
         data.mergeEffectTemplate = EffectTemplates.MergeEffect();
         data.systemResources_BalloonWorkerEffect = new BalloonWorkerEffectSystemResources

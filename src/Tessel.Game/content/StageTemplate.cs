@@ -12,7 +12,6 @@ namespace Tessel;
 public static class StageTemplate
 {
     public const string Name = "Stage";
-    public const string GroundTag = "Ground";
     public const string FirstAreaName = "Init";
 
     static readonly Material groundMaterial = new("Stage_Ground", Color.FromHex("#7BC86C"));
@@ -86,7 +85,7 @@ public static class StageTemplate
     }
 
     static void Ground(ObjectBuilder ground, Vector3 center, Vector3 size) => ground
-        .At(center).Scaled(size).Tagged(GroundTag).OnLayer(GameLayers.Ground)
+        .At(center).Scaled(size).Tagged(WorkerSystem.GroundTag).OnLayer(GameLayers.Ground)
         .Draw(Shape.Box, groundMaterial)
         .BoxCollider(Vector3.One);
 

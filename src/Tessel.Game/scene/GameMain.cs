@@ -263,7 +263,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             gameSoundSystem,
             cameraSystem,
             new PowerGeneratorSystem(),
-            new HumanCultureFluidSystem(),
+            new HumanCultureFluidSystem(engine, store),
             new TapEffectSystem(),
         ];
         masterSystem = new MasterSystem(gameStat, systems, engine.Scene);

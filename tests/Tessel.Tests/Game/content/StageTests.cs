@@ -24,7 +24,7 @@ public sealed class StageTests
         var ray = camera.ViewportPointToRay(camera.WorldToViewportPoint(bounds.Center));
         Assert.True(world.Engine.Physics.Raycast(ray, out var hit, 1000f, GameLayers.putableArea));
         Assert.Same(spot, hit.Collider);
-        Assert.True(hit.Collider!.CompareTag(GameScene.MergeAreaTag));
+        Assert.True(hit.Collider!.CompareTag(WorkerSystem.MergeAreaTag));
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class StageTests
             foreach (float z in zs)
             {
                 Assert.True(world.Engine.Physics.Raycast(new Vector3(x, 20f, z), -Vector3.UnitY, out var hit, 40f), $"nothing under ({x}, {z})");
-                Assert.True(hit.Collider!.CompareTag(StageTemplate.GroundTag) || hit.Collider.CompareTag(GameScene.MergeAreaTag), $"{hit.Collider.SceneObject.Name} under ({x}, {z})");
+                Assert.True(hit.Collider!.CompareTag(WorkerSystem.GroundTag) || hit.Collider.CompareTag(WorkerSystem.MergeAreaTag), $"{hit.Collider.SceneObject.Name} under ({x}, {z})");
                 Assert.False(hit.Collider.IsTrigger);
             }
     }
