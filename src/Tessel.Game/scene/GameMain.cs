@@ -191,10 +191,10 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         SetupExistEntities();
 
         var master = masterSystem!;
-        saveDataManager = new SaveDataManager(gameStat);
+        var store = Singleton.instance!;
+        saveDataManager = new SaveDataManager(gameStat, engine, store);
         saveDataManager.Setup(master, workerSystem);
 
-        var store = Singleton.instance!;
         if (store.saveData.isLoopActive)
         {
             // Closed between the UFO's start and the rebuild: this start begins the new loop.

@@ -1,6 +1,11 @@
 namespace Tessel;
 
-/// <summary>Placeholder until the large machines land: the system that makes and reads a large machine's save record.</summary>
+/// <summary>The system that makes and reads a large machine's save record.</summary>
 public interface ILargeMachineSaveDataController
 {
+    /// <summary>A first record for a machine the save does not know yet.</summary>
+    ILargeMachineSaveData CreateInitSaveData(LargeMachineComponent largeMachine);
+
+    /// <summary>The record to store for the machine, given the one stored now.</summary>
+    ILargeMachineSaveData SetInfoToSaveData(LargeMachineComponent largeMachine, ILargeMachineSaveData saveData);
 }

@@ -7,4 +7,7 @@ public sealed class LargeMachineComponent : IComponent
 
     /// <summary>The area the machine stands in.</summary>
     public AreaInfo? putArea;
+
+    /// <summary>The machine's key in the saved large-machine records.</summary>
+    public string stationIdentifyName = "";
 }

@@ -7,6 +7,9 @@ public sealed class PowerGeneratorComponent : IComponent
 {
     public Entity? owner { get; set; }
 
+    /// <summary>The machine's key in the save: its workers' placement and its lock.</summary>
+    public string idenfityName = "";
+
     /// <summary>One entry per work point: the worker in that slot, or none when the slot is free.</summary>
     public List<WorkerComponent?> workers = new();
 
@@ -17,4 +20,7 @@ public sealed class PowerGeneratorComponent : IComponent
 
     /// <summary>The work points, in slot order.</summary>
     public List<Transform> humanWorkPoints = new();
+
+    /// <summary>How fast the energy counter fills; each upgrade level of the machine kind adds to it.</summary>
+    public float energyCreateSpeed = 1.0f;
 }

@@ -7,4 +7,7 @@ public sealed class ObjectLockComponent : IComponent
 
     /// <summary>Whether the machine is still locked.</summary>
     public bool locked;
+
+    /// <summary>The lock sign standing in the machine's place.</summary>
+    public UnlockRequireObject? unlockRequireObject;
 }

@@ -1,6 +1,11 @@
 namespace Tessel;
 
-/// <summary>Placeholder until the object unlock lands: what an unlock widens the view to.</summary>
+/// <summary>A machine's lock sign and what unlocking it widens the view to.</summary>
 public class UnlockRequireObject
 {
+    /// <summary>Whether unlocking raises an area's level.</summary>
+    public bool cameraMoveAfterUnlock;
+
+    /// <summary>The camera point that names the area whose level rises.</summary>
+    public CameraMoveableArea? nextMoveableArea;
 }

@@ -139,7 +139,9 @@ public sealed class GameMainTests
 
         Assert.Equal(before, world.Store.basicSaveData.offlineStartTime);
         Assert.Equal(0, world.Game.gameStat.offlineTotalTime);
-        Assert.False(File.Exists(Path.Combine(world.DataDirectory, Definition.BasicSaveDataName)));
+        var bytes = File.ReadAllBytes(Path.Combine(world.DataDirectory, Definition.BasicSaveDataName));
+        Assert.True(BasicSaveDataCodec.TryDecode(bytes, out var stored, out _));
+        Assert.Equal(before, stored!.offlineStartTime);
     }
 
     [Fact]
@@ -224,7 +226,8 @@ public sealed class GameMainTests
         Assert.True(game.updater.Enabled);
         Assert.Same(game.masterSystem, game.updater.masterSystem);
         Assert.False(world.Store.saveData.isLoopActive);
-        Assert.Empty(game.poolSystem.pool);
+        // The new pool holds only the workers carried over: a worth of 6 comes back as 4 + 2.
+        Assert.Equal(["Worker_Lv2", "Worker_Lv3"], game.poolSystem.pool.Values.SelectMany(e => e).Select(e => e.gameObject.Name).Order());
     }
 
     static List<SceneObject> SpawnPooledCoins(MasterSystem master, int count)

@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Tessel;
+
+// What each event writes.
+public sealed partial class SaveDataManager
+{
+    void OnGetMoney(int amount, Vector3 position)
+    {
+        basicSaveData.money = gameStat.money;
+        if (sinceBasicSave >= MoneySaveInterval) WriteBasicSave();
+        else basicSavePending = true;
+    }
+
+    void OnAddHuman()
+    {
+        store.Save();
+        SaveMoney();
+    }
+
+    void OnBatteryIncomeUpgrade()
+    {
+        StoreUpgradeTracks();
+        store.Save();
+        SaveMoney();
+    }
+
+    void OnMachineUpgrade(UpgradeStatus upgradeStatus, GeneratorType generatorType)
+    {
+        StoreUpgradeTracks();
+        store.Save();
+        basicSaveData.screw = gameStat.currentScrew;
+        SaveMoney();
+    }
+
+    void OnGeneratorUnlock(ObjectLockComponent objectLock)
+    {
+        if (objectLock.owner?.GetComponent<PowerGeneratorComponent>() is { } generator)
+            Put(saveData.machineUnlockStatuses ??= new(), generator.idenfityName, false);
+        store.Save();
+    }
+
+    void OnHumanPutGenerator(WorkerComponent worker, PowerGeneratorComponent? generator)
+    {
+        if (!restoringWorkers) ExistHumansSave();
+    }
+
+    void OnMerged(Entity created, MergeAbleComponent character, MergeAbleComponent existCharacter)
+    {
+        character.owner?.gameObject.SetActive(false);
+        existCharacter.owner?.gameObject.SetActive(false);
+        ExistHumansSave();
+    }
+
+    void OnGetScrew(int amount)
+    {
+        gameStat.currentScrew = CurrencyMath.Add(gameStat.currentScrew, amount);
+        basicSaveData.screw = gameStat.currentScrew;
+        WriteBasicSave();
+    }
+
+    void OnGetLoopDiamond(int amount)
+    {
+        (saveData.loopData ??= new LoopData()).loopDiamond = gameStat.loopDiamond;
+        store.Save();
+    }
+
+    void AreaLevelSave(ObjectLockComponent _) => AreaLevelSave();
+
+    void AreaLevelSave(LargeMachineComponent _, int level) => AreaLevelSave();
+
+    void AreaLevelSave(UnlockRequireObject _) => AreaLevelSave();
+
+    void AreaLevelSave(AreaInfo _) => AreaLevelSave();
+
+    /// <summary>Stores every area's present level, then the money.</summary>
+    public void AreaLevelSave()
+    {
+        var levels = saveData.areaLevels ??= new();
+        if (environment is { } stage)
+            foreach (var area in stage.areaInfos) Put(levels, area.areaName, area.currentLevel);
+        store.Save();
+        SaveMoney();
+    }
+
+    /// <summary>The eight tracks of the state record under their keys.</summary>
+    void StoreUpgradeTracks()
+    {
+        var statuses = saveData.upgradeStatuses ??= new();
+        for (int i = 0; i < allUpgradeInfos.Length; i++) Put(statuses, allUpgradeInfos[i].identifyName, GetTrack(i));
+    }
+
+    void SaveMoney()
+    {
+        basicSaveData.money = gameStat.money;
+        WriteBasicSave();
+    }
+
+    void WriteBasicSave()
+    {
+        store.BasicSave();
+        sinceBasicSave = 0f;
+        basicSavePending = false;
+    }
+
+    /// <summary>Runs for the whole run: writes a sale's deferred money once the interval has passed.</summary>
+    IEnumerator DeferredMoneySaveIE()
+    {
+        while (true)
+        {
+            if (sinceBasicSave < MoneySaveInterval) sinceBasicSave += TweenSystem.timeInFrame;
+            if (basicSavePending && sinceBasicSave >= MoneySaveInterval) WriteBasicSave();
+            yield return null;
+        }
+    }
+}
