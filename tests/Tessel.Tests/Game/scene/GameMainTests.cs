@@ -198,6 +198,7 @@ public sealed class GameMainTests
         var camera = world.Engine.MainCamera!.Transform;
         var (initPosition, initRotation) = (camera.Position, camera.Rotation);
         var pooled = SpawnPooledCoins(oldMaster, 3);
+        pooled.AddRange(AddWorkers(world, 3));
         camera.Position += new Vector3(40f, 5f, 0f);
         game.mergeSpotColliderDependsOnUI.Transform.SetParent(null);
         var loop = new GameLoopInfo { sumOfHumanLevel = 6 };
@@ -228,6 +229,27 @@ public sealed class GameMainTests
         Assert.False(world.Store.saveData.isLoopActive);
         // The new pool holds only the workers carried over: a worth of 6 comes back as 4 + 2.
         Assert.Equal(["Worker_Lv2", "Worker_Lv3"], game.poolSystem.pool.Values.SelectMany(e => e).Select(e => e.gameObject.Name).Order());
+
+        world.Frames(180);
+        var fresh = AddWorkers(world, 2);
+        Assert.Equal(4, world.Master.entityManager.GetEntityNumbers<HumanComponentGroup>());
+        Assert.All(fresh, worker => Assert.Same(game.mergeSpotColliderDependsOnUI.Transform, worker.Transform.Parent));
+        Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
+    }
+
+    /// <summary>Level-1 workers added with the A key, after they have landed.</summary>
+    static List<SceneObject> AddWorkers(GameWorld world, int count)
+    {
+        var workers = new List<SceneObject>();
+        world.Master.gameEvent.onHumanSpawned += worker => workers.Add(worker.owner!.gameObject);
+        for (int i = 0; i < count; i++)
+        {
+            world.Engine.Keyboard.Press(Keys.A);
+            world.Frames(10);
+        }
+        world.Frames(120);
+        Assert.Equal(count, workers.Count);
+        return workers;
     }
 
     static List<SceneObject> SpawnPooledCoins(MasterSystem master, int count)
