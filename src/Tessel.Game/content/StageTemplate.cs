@@ -15,7 +15,7 @@ public static class StageTemplate
     public const string FirstAreaName = "Init";
 
     static readonly Material groundMaterial = new("Stage_Ground", Color.FromHex("#7BC86C"));
-    static readonly Material machineFloorMaterial = new("Stage_MachineFloor", Color.FromHex("#C9C1AE"));
+    static readonly Material machineFloorMaterial = new("Stage_MachineFloor", Color.FromHex("#B5AD99"));
     static readonly Material machineFloorEdgeMaterial = new("Stage_MachineFloorEdge", Color.FromHex("#A89F8A"));
     static readonly Material seaMaterial = new("Stage_Sea", Color.FromHex("#3FA7D6"));
     static readonly Material trunkMaterial = new("Stage_Trunk", Color.FromHex("#8A6240"));

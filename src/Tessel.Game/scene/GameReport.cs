@@ -15,7 +15,28 @@ public static class GameReport
         report["loopDiamond"] = stat.loopDiamond;
         if (Singleton.instance is { } store) report["tutorialState"] = (int)store.saveData.tutorialState;
         if (game.masterSystem is { } master) report["workers"] = Workers(master, Singleton.instance?.resourceData);
+        if (stat.gameEnvironment is { } environment) report["areaLevels"] = AreaLevels(environment);
+        report["upgradeLevels"] = UpgradeLevels(stat);
     }
+
+    static JsonObject AreaLevels(GameEnvironment environment)
+    {
+        var levels = new JsonObject();
+        foreach (var area in environment.areaInfos) levels[area.areaName] = area.currentLevel;
+        return levels;
+    }
+
+    static JsonObject UpgradeLevels(GameStat stat) => new()
+    {
+        ["AddHuman"] = stat.upgradeStatus_AddHuman.level,
+        ["BatteryIncome"] = stat.upgradeStatus_BatteryIncome.level,
+        ["Pump"] = stat.upgradeStatus_Pump.level,
+        ["Bicycle"] = stat.upgradeStatus_Bicycle.level,
+        ["RoomRunner"] = stat.upgradeStatus_RoomRunner.level,
+        ["Cauge"] = stat.upgradeStatus_Cauge.level,
+        ["RotateFurnace"] = stat.upgradeStatus_RotateFurnace.level,
+        ["Seesaw"] = stat.upgradeStatus_Seesaw.level,
+    };
 
     /// <summary>Workers in play (not those parked in the pool): how many, how many at work, how many of each level.</summary>
     static JsonObject Workers(MasterSystem master, ResourcesData? resources)
