@@ -35,7 +35,7 @@ public class WindowScreenshotTests : IDisposable
         return seen.Count;
     }
 
-    static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B) actual, string what)
+    internal static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B) actual, string what)
     {
         int distance = Math.Abs(expected.R - actual.R) + Math.Abs(expected.G - actual.G) + Math.Abs(expected.B - actual.B);
         Assert.True(distance < 60, $"{what}: expected about {expected}, found {actual}");

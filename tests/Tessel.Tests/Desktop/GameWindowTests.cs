@@ -1,0 +1,28 @@
+namespace Tessel.Tests.Desktop;
+
+/// <summary>The game in the window under a (virtual) screen: after the fade-in, the stage is in view.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GameWindowTests : IDisposable
+{
+    readonly TempDirectory folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [SkippableFact]
+    public void The_game_fades_in_on_its_stage_with_the_merge_pad_the_machine_plot_and_the_starter_buttons()
+    {
+        Skip.IfNot(HostProcess.HasDisplay, "No display (DISPLAY is unset): run under xvfb-run to draw the window.");
+        string shot = folder.File("game.png");
+
+        var (code, _, stderr) = HostProcess.Run("--frames", "60", "--fixed-dt", "0.016666668", "--seed", "1",
+            "--screenshot", shot, "--data-dir", folder.File("data"));
+
+        Assert.True(code == 0, stderr);
+        var png = PngPixels.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        WindowScreenshotTests.AssertNear((206, 190, 153), png[270, 620], "the sand merge pad below the centre");
+        WindowScreenshotTests.AssertNear((201, 199, 189), png[270, 300], "the paved plot for machines above it");
+        WindowScreenshotTests.AssertNear((137, 231, 133), png[60, 780], "the ground around them");
+        WindowScreenshotTests.AssertNear((67, 180, 130), png[120, 870], "the green Add button at the bottom left");
+    }
+}
