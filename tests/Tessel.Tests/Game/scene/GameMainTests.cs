@@ -3,7 +3,7 @@ using Tessel.Engine;
 
 namespace Tessel.Tests.Game.scene;
 
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class GameMainTests
 {
     static readonly Type[] systemOrder =
