@@ -14,7 +14,8 @@ sealed class GameWorld : IDisposable
     readonly TempDirectory dir;
 
     /// <param name="beforeStart">Runs after the game is created and started, before its first frame.</param>
-    public GameWorld(Action<GameMain>? beforeStart = null, Action<string>? prepareDataDirectory = null)
+    /// <param name="tuneResources">Changes the tuning asset (and the stage in it) as it loads.</param>
+    public GameWorld(Action<GameMain>? beforeStart = null, Action<string>? prepareDataDirectory = null, Action<ResourcesData>? tuneResources = null)
     {
         Singleton.ForgetInstance();
         dir = new TempDirectory();
@@ -22,6 +23,7 @@ sealed class GameWorld : IDisposable
         Log = Log.Capture();
         Clock = new ManualWallClock(StartTime);
         Engine = new EngineContext(dir.Path, Log, new RandomSource(7), Clock);
+        if (tuneResources is not null) Engine.Resources = new TunedResources(tuneResources);
         Game = new GameMain();
         Runner = new AppRunner(Game, Engine);
         Runner.Start();
@@ -58,6 +60,16 @@ sealed class GameWorld : IDisposable
     {
         for (int i = 0; i < 600 && (Game.masterSystem == previous || !Game.updater.Enabled); i++) Frame();
         Assert.True(Game.masterSystem != previous && Game.updater.Enabled, "The loop reset did not finish.");
+    }
+
+    sealed class TunedResources(Action<ResourcesData> tune) : IResourceLoader
+    {
+        public ResourceRequest LoadAsync(string path)
+        {
+            var asset = GameResources.Load(path);
+            if (asset is ResourcesData data) tune(data);
+            return new ResourceRequest(asset);
+        }
     }
 
     public void Dispose()
