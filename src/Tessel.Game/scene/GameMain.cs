@@ -34,6 +34,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public SaveDataManager? saveDataManager;
     public SceneObject? spawnedStage;
 
+    /// <summary>Sales, launches and purchases of this run, for the run report.</summary>
+    public readonly RunCounters runCounters = new();
+
     public GameSoundSystem gameSoundSystem = null!;
     public GameRuleSystem gameRuleSystem = null!;
     public WorkerSystem workerSystem = null!;
@@ -57,6 +60,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     // here, outside any master system, so they go on while the game's systems are torn down.
     readonly TweenSystem routines = new();
     StarterControls? starterControls;
+    AutoPlayer? bot;
 
     public GameMain(LaunchOptions? launchOptions = null) => this.launchOptions = launchOptions ?? new LaunchOptions();
 
@@ -69,6 +73,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         engine.Resources ??= new GameResources();
         GameScene.Build(engine, this);
         starterControls = new StarterControls(this);
+        if (launchOptions.Bot) bot = new AutoPlayer(this);
         OnCreated();
     }
 
@@ -82,6 +87,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     {
         routines.OnUpdate(deltaSeconds);
         if (updater.Enabled) starterControls?.Update();
+        bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
     }
 
@@ -191,6 +197,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         SetupExistEntities();
 
         var master = masterSystem!;
+        runCounters.Subscribe(master.gameEvent);
         var store = Singleton.instance!;
         saveDataManager = new SaveDataManager(gameStat, engine, store);
         saveDataManager.Setup(master, workerSystem);

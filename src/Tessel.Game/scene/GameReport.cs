@@ -15,8 +15,40 @@ public static class GameReport
         report["loopDiamond"] = stat.loopDiamond;
         if (Singleton.instance is { } store) report["tutorialState"] = (int)store.saveData.tutorialState;
         if (game.masterSystem is { } master) report["workers"] = Workers(master, Singleton.instance?.resourceData);
-        if (stat.gameEnvironment is { } environment) report["areaLevels"] = AreaLevels(environment);
+        if (stat.gameEnvironment is { } environment)
+        {
+            report["areaLevels"] = AreaLevels(environment);
+            var (locked, unlocked) = MachineLocks(environment);
+            report["lockedMachines"] = locked;
+            report["unlockedMachines"] = unlocked;
+        }
         report["upgradeLevels"] = UpgradeLevels(stat);
+        AddCounters(report, game.runCounters);
+    }
+
+    static void AddCounters(JsonObject report, RunCounters counters)
+    {
+        report["batteriesSold"] = counters.batteriesSold;
+        report["rocketsFired"] = counters.rocketsFired;
+        report["shipsSailed"] = counters.shipsSailed;
+        report["workersBought"] = counters.workersBought;
+        report["upgradesBought"] = counters.upgradesBought;
+        report["moneySpent"] = counters.moneySpent;
+    }
+
+    /// <summary>The stage's machines still locked and those open (a machine without a lock is open).</summary>
+    static (int locked, int unlocked) MachineLocks(GameEnvironment environment)
+    {
+        int locked = 0, unlocked = 0;
+        foreach (var area in environment.areaInfos)
+        {
+            foreach (var holder in area.machines)
+            {
+                if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { locked: true }) locked++;
+                else unlocked++;
+            }
+        }
+        return (locked, unlocked);
     }
 
     static JsonObject AreaLevels(GameEnvironment environment)

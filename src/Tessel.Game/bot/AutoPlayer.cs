@@ -1,0 +1,219 @@
+using System.Numerics;
+using Tessel.Engine;
+
+namespace Tessel;
+
+/// <summary>
+/// The autoplayer of <c>--bot</c>. It plays as a person would, through a person's inputs: it presses
+/// the main canvas's buttons by name and drags workers with the finger. It looks at what the screen
+/// shows (money, prices, workers, machines in view) and, every half second, does the first of these
+/// that it can: seat an idle worker on a free place, press "Merge" for a pair, merge an idle worker
+/// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
+/// worker, whichever is cheaper. It draws no random numbers, so a seeded run plays the same every time.
+/// </summary>
+public sealed class AutoPlayer
+{
+    public const float ThinkInterval = 0.5f;
+    public const string AddButton = "Add";
+    public const string BatteryIncomeButton = "BatteryIncome";
+    public const string MergeButton = "Merge";
+
+    /// <summary>Frames after the press by which the worker must be in the hand, or the drag is given up.</summary>
+    const int PickFrames = 3;
+
+    readonly GameMain game;
+    readonly EngineContext engine;
+    readonly TouchDrag drag = new();
+    readonly List<WorkerComponent> idle = new();
+    readonly List<PowerGeneratorComponent> open = new();
+    readonly Comparison<WorkerComponent> strongestFirst;
+    float untilThought;
+
+    public AutoPlayer(GameMain game)
+    {
+        this.game = game;
+        engine = game.Engine;
+        strongestFirst = (a, b) => LevelOf(b).CompareTo(LevelOf(a));
+    }
+
+    GameStat stat => game.gameStat;
+    ResourcesData? resources => Singleton.instance?.resourceData;
+
+    /// <summary>One frame of play; the bot waits while the game is loading or between loops.</summary>
+    public void Update(float deltaSeconds)
+    {
+        if (!game.updater.Enabled || game.masterSystem is null || stat.mainCamera is null) return;
+        if (drag.InProgress)
+        {
+            ContinueDrag();
+            return;
+        }
+        untilThought -= deltaSeconds;
+        if (untilThought > 0f) return;
+        untilThought = ThinkInterval;
+        Think();
+    }
+
+    void ContinueDrag()
+    {
+        // The press did not pick the worker up (it had started to move, or a panel was in the way).
+        if (drag.Frame == PickFrames && stat.selectedHumanInfo.worker is null)
+        {
+            drag.Abort(engine.Touch);
+            return;
+        }
+        drag.Step(engine.Touch);
+    }
+
+    void Think()
+    {
+        CollectIdleWorkers();
+        CollectOpenMachines();
+        if (SeatIdleWorker()) return;
+        if (idle.Count >= 2 && HasIdlePair() && Press(MergeButton, Keys.M)) return;
+        if (MergeIntoMachine()) return;
+        if (SwapWeakerWorker()) return;
+        Buy();
+    }
+
+    /// <summary>Workers standing still on the merge area, the highest level first.</summary>
+    void CollectIdleWorkers()
+    {
+        idle.Clear();
+        var spot = stat.gameEnvironment?.mergeSpotCollider?.Transform;
+        foreach (var group in game.masterSystem!.entityManager.GetChunk<HumanComponentGroup>().groups)
+        {
+            if (!group.isActivated || group is not HumanComponentGroup human || !human.entity.gameObject.ActiveInHierarchy) continue;
+            var worker = human.data1;
+            if (worker.state != WorkerComponent.State.Stop || worker.targetPowerGenerator is not null) continue;
+            if (human.entity.transform.Parent != spot || !IsOnScreen(PickPoint(worker))) continue;
+            idle.Add(worker);
+        }
+        idle.Sort(strongestFirst);
+    }
+
+    bool SeatIdleWorker()
+    {
+        if (idle.Count == 0) return false;
+        foreach (var generator in open)
+        {
+            if (WorkerSystem.FirstFreeSlot(generator) < 0) continue;
+            return DragTo(idle[0], DropPoint(generator));
+        }
+        return false;
+    }
+
+    bool HasIdlePair()
+    {
+        for (int i = 1; i < idle.Count; i++)
+            if (LevelOf(idle[i]) == LevelOf(idle[i - 1]) && MergeTypeOf(idle[i])?.nextTemplate is not null) return true;
+        return false;
+    }
+
+    /// <summary>Drops an idle worker onto a machine that has a worker of its level, which merges the two in the slot.</summary>
+    bool MergeIntoMachine()
+    {
+        foreach (var worker in idle)
+        {
+            var type = MergeTypeOf(worker);
+            if (type?.nextTemplate is null) continue;
+            foreach (var generator in open)
+                foreach (var seated in generator.workers)
+                    if (seated is { state: WorkerComponent.State.Run } && MergeTypeOf(seated) == type)
+                        return DragTo(worker, DropPoint(generator));
+        }
+        return false;
+    }
+
+    /// <summary>Takes the weakest seated worker off its machine when an idle worker is stronger, so that the stronger one gets the place.</summary>
+    bool SwapWeakerWorker()
+    {
+        if (idle.Count == 0 || stat.gameEnvironment?.mergeSpotCollider is not { } spot) return false;
+        WorkerComponent? weakest = null;
+        foreach (var generator in open)
+            foreach (var seated in generator.workers)
+                if (seated is { state: WorkerComponent.State.Run } && (weakest is null || LevelOf(seated) < LevelOf(weakest)))
+                    weakest = seated;
+        if (weakest is null || LevelOf(weakest) >= LevelOf(idle[0])) return false;
+        return DragTo(weakest, spot.Bounds.Center);
+    }
+
+    /// <summary>Raises the battery income or buys a worker, whichever is cheaper and affordable now.</summary>
+    void Buy()
+    {
+        int income = stat.upgradeStatus_BatteryIncome.require;
+        int worker = stat.upgradeStatus_AddHuman.require;
+        bool canIncome = Affordable(income);
+        bool canWorker = Affordable(worker) && stat.humanInField < (resources?.maxHumanInField ?? 0);
+        if (canIncome && (!canWorker || income <= worker) && Press(BatteryIncomeButton, null)) return;
+        if (canWorker) Press(AddButton, Keys.A);
+    }
+
+    bool Affordable(int price) => UISystem.IsViewedMoneyGreaterThanViewedRequire(stat.money, price);
+
+    /// <summary>Presses the named button as a finger would; without such a button, the key that pushes it.</summary>
+    bool Press(string button, string? key)
+    {
+        var result = engine.UI.ClickButton(button);
+        if (result == ButtonClickResult.Clicked) return true;
+        if (result != ButtonClickResult.NotFound || key is null) return false;
+        engine.Keyboard.Press(key);
+        return true;
+    }
+
+    /// <summary>The unlocked machines of the stage that are in view, in stage order.</summary>
+    void CollectOpenMachines()
+    {
+        open.Clear();
+        if (stat.gameEnvironment is not { } environment) return;
+        foreach (var area in environment.areaInfos)
+        {
+            foreach (var holder in area.machines)
+            {
+                var entity = holder.ToEntity();
+                if (entity.GetComponent<ObjectLockComponent>() is { locked: true }) continue;
+                if (entity.GetComponent<PowerGeneratorComponent>() is not { } generator) continue;
+                if (!holder.SceneObject.ActiveInHierarchy || !IsOnScreen(DropPoint(generator))) continue;
+                open.Add(generator);
+            }
+        }
+    }
+
+    /// <summary>Starts a drag from the worker to a world point: the finger is placed so that the hold point, not the finger, ends over the target.</summary>
+    bool DragTo(WorkerComponent worker, Vector3 target)
+    {
+        var camera = stat.mainCamera!;
+        var press = camera.WorldToScreenPoint(PickPoint(worker));
+        var over = camera.WorldToScreenPoint(target);
+        var offset = resources?.humanHoldPosOffset ?? Vector3.Zero;
+        float rate = stat.screenRateFromSafeArea;
+        var release = new Vector2(over.X - offset.X * rate, over.Y - offset.Y * rate);
+        drag.Start(new Vector2(press.X, press.Y), release);
+        drag.Step(engine.Touch);
+        return true;
+    }
+
+    static Vector3 PickPoint(WorkerComponent worker) =>
+        worker.triggerBox is { } box ? box.Bounds.Center : worker.owner!.transform.Position;
+
+    /// <summary>Where a worker dropped onto the machine lands: the middle of the machine's drop box.</summary>
+    static Vector3 DropPoint(PowerGeneratorComponent generator)
+    {
+        var machine = generator.owner!.gameObject;
+        if (machine.GetBehaviour<ColliderTriggerListener>() is { } listener && listener.SceneObject.GetBehaviour<Collider>() is { } collider)
+            return collider.Bounds.Center;
+        return generator.humanWorkPoints.Count > 0 ? generator.humanWorkPoints[0].Position : machine.Transform.Position;
+    }
+
+    bool IsOnScreen(Vector3 world)
+    {
+        if (stat.mainCamera is not { } camera) return false;
+        var viewport = camera.WorldToViewportPoint(world);
+        return viewport.Z > 0f && viewport.X is > 0.02f and < 0.98f && viewport.Y is > 0.02f and < 0.98f;
+    }
+
+    static MergeAbleCharacterType? MergeTypeOf(WorkerComponent worker) => worker.owner?.GetComponent<MergeAbleComponent>()?.type;
+
+    int LevelOf(WorkerComponent worker) =>
+        MergeTypeOf(worker) is { } type && resources is { } data ? data.stickManMergeAbleTypes.IndexOf(type) : -1;
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Tessel;
+
+/// <summary>
+/// What happened during this process's run, across loop resets, for the end-of-run summary: sales,
+/// launches, sailings and purchases. Counted from the events, so nothing in the game has to report them.
+/// </summary>
+public sealed class RunCounters
+{
+    public int batteriesSold;
+    public int rocketsFired;
+    public int shipsSailed;
+    public int workersBought;
+    public int upgradesBought;
+
+    /// <summary>Money paid for workers, upgrades and unlocks.</summary>
+    public long moneySpent;
+
+    /// <summary>Counts on a run's hub; each loop reset brings a new hub to count on.</summary>
+    public void Subscribe(GameEvent gameEvent)
+    {
+        gameEvent.onChargedEffectFinished += OnBatterySold;
+        gameEvent.onFireRocket += OnFireRocket;
+        gameEvent.onShipStarted += OnShipStarted;
+        gameEvent.onAddHuman += OnAddHuman;
+        gameEvent.onBatteryIncomeUpgrade += OnUpgrade;
+        gameEvent.onMachineUpgrade += OnMachineUpgrade;
+        gameEvent.onConsumeMoney += OnConsumeMoney;
+    }
+
+    void OnBatterySold(Vector3 position) => batteriesSold++;
+
+    void OnFireRocket(RocketStationComponent station, RocketComponent rocket) => rocketsFired++;
+
+    void OnShipStarted(Entity station, Entity ship) => shipsSailed++;
+
+    void OnAddHuman() => workersBought++;
+
+    void OnUpgrade() => upgradesBought++;
+
+    void OnMachineUpgrade(UpgradeStatus status, GeneratorType type) => upgradesBought++;
+
+    void OnConsumeMoney(int amount) => moneySpent += amount;
+}
