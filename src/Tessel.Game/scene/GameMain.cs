@@ -325,6 +325,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         var now = engine.Clock.UtcNow;
         if (pause)
         {
+            if (updater.Enabled) saveDataManager?.SaveOnLeave();
             store.basicSaveData.offlineStartTime = OfflineTimestamp.FromUtc(now);
             store.BasicSave();
             gameStat.offlineEarningDisplayable = false;
@@ -340,6 +341,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public void OnApplicationQuit()
     {
         if (Singleton.instance is not { } store) return;
+        if (updater.Enabled) saveDataManager?.SaveOnLeave();
         store.basicSaveData.offlineStartTime = OfflineTimestamp.FromUtc(engine.Clock.UtcNow);
         store.BasicSave();
     }

@@ -74,6 +74,18 @@ public sealed partial class SaveDataManager
 
     void AreaLevelSave(AreaInfo _) => AreaLevelSave();
 
+    /// <summary>
+    /// The game goes away (closed, or sent to the background where it may be ended): what changed with
+    /// no event of its own is stored too, such as money spent since the last save or a worker in the
+    /// hand, which comes back on the merge area. The caller writes the binary record.
+    /// </summary>
+    public void SaveOnLeave()
+    {
+        basicSaveData.money = gameStat.money;
+        basicSaveData.screw = gameStat.currentScrew;
+        ExistHumansSave();
+    }
+
     /// <summary>Stores every area's present level, then the money.</summary>
     public void AreaLevelSave()
     {

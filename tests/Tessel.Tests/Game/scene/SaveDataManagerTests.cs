@@ -224,4 +224,23 @@ public sealed class SaveDataManagerTests
         var stored = (SaveData_RocketStation)StoredSaveData(world.DataDirectory).largeMachineSaveData!.GetElement("RocketStation")!.value.data!;
         Assert.Equal((2, 6), (stored.unlockLevel, stored.currentChargeAmount));
     }
+
+    [Fact]
+    public void Closing_stores_what_changed_without_a_save_of_its_own_a_worker_in_the_hand_and_money_spent()
+    {
+        using var world = Loaded();
+        var worker = LandedWorker(world, 2);
+        world.Game.workerSystem.HumanSetGenerator(worker, Generator(world, Open), 0);
+        world.Master.gameEvent.onWorkerHold!(worker);
+        world.Game.gameStat.money = 17;
+        world.Game.gameStat.currentScrew = 4;
+
+        world.Game.Quit();
+
+        var stored = Assert.Single(StoredSaveData(world.DataDirectory).existHumanInfos!);
+        Assert.Equal(2, stored.characterTypeIndex);
+        Assert.True(string.IsNullOrEmpty(stored.workingTargetMachineName));
+        var basic = StoredBasicSaveData(world.DataDirectory);
+        Assert.Equal((17, 4), (basic.money, basic.screw));
+    }
 }
