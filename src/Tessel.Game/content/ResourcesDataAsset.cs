@@ -30,18 +30,23 @@ public static class ResourcesDataAsset
         RagdollTemplates.Author(data.stickManTypes);
         data.humanDefaultTemplate = workers[0].template;
         data.mergeEffectTemplate = EffectTemplates.MergeEffect();
+        data.energyLineEffectTemplate = EnergyTemplates.EnergyUnit();
+        data.chargedBatterySpreadEffectTemplate = EnergyTemplates.SpreadBattery();
+        // A lone worker fills a battery in about ten seconds.
+        data.chargeBasePower = 0.05f;
         data.systemResources_BalloonWorkerEffect = new BalloonWorkerEffectSystemResources
         {
             balloonWorkerLayer = LayerMask.Everything,
             goldHumanType = gold,
         };
 
-        data.type_AirPump = new GeneratorType { generatorName = "AirPump", workerAnimationName = "Pump" };
-        data.type_HamsterCauge = new GeneratorType { generatorName = "HamsterCauge", workerAnimationName = "Run" };
-        data.type_RotateFurnace = new GeneratorType { generatorName = "RotateFurnace", workerAnimationName = "Push" };
-        data.type_ConveyorHandle = new GeneratorType { generatorName = "ConveyorHandle", workerAnimationName = "Rotate" };
-        data.type_Seesaw = new GeneratorType { generatorName = "Seesaw", workerAnimationName = "Seesaw" };
-        data.stageData = CreateStageData(data);
+        var kinds = new MachineKinds();
+        data.type_AirPump = kinds.airPump;
+        data.type_HamsterCauge = kinds.hamsterCauge;
+        data.type_RotateFurnace = kinds.rotateFurnace;
+        data.type_ConveyorHandle = kinds.conveyorHandle;
+        data.type_Seesaw = kinds.seesaw;
+        data.stageData = CreateStageData(kinds);
 
         data.easeIn = new Curve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
         data.easeOut = new Curve(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));
@@ -91,10 +96,8 @@ public static class ResourcesDataAsset
         return workers;
     }
 
-    static StageData CreateStageData(ResourcesData data)
+    static StageData CreateStageData(MachineKinds kinds)
     {
-        var bicycle = new GeneratorType { generatorName = "Bicycle", workerAnimationName = "Bicycle" };
-        var roomRunner = new GeneratorType { generatorName = "RoomRunner", workerAnimationName = "Run" };
         return new StageData
         {
             upgradeInfo_AddHuman = new UpgradeInfo
@@ -109,13 +112,13 @@ public static class ResourcesDataAsset
                 ],
             },
             upgradeInfo_BatteryIncome = new UpgradeInfo { iniRequire = 50, identifyName = "BatteryIncome", upgradeCostIncreasePower = 1.35f },
-            upgradeInfo_Pump = MachineTrack("Pump", data.type_AirPump!),
-            upgradeInfo_Bicycle = MachineTrack("Bicycle", bicycle),
-            upgradeInfo_RoomRunner = MachineTrack("RoomRunner", roomRunner),
-            upgradeInfo_Cauge = MachineTrack("Cauge", data.type_HamsterCauge!),
-            upgradeInfo_RotateFurnace = MachineTrack("RotateFurnace", data.type_RotateFurnace!),
-            upgradeInfo_Seesaw = MachineTrack("Seesaw", data.type_Seesaw!),
-            stageTemplate = StageTemplate.Create(),
+            upgradeInfo_Pump = MachineTrack("Pump", kinds.airPump),
+            upgradeInfo_Bicycle = MachineTrack("Bicycle", kinds.bicycle),
+            upgradeInfo_RoomRunner = MachineTrack("RoomRunner", kinds.roomRunner),
+            upgradeInfo_Cauge = MachineTrack("Cauge", kinds.hamsterCauge),
+            upgradeInfo_RotateFurnace = MachineTrack("RotateFurnace", kinds.rotateFurnace),
+            upgradeInfo_Seesaw = MachineTrack("Seesaw", kinds.seesaw),
+            stageTemplate = StageTemplate.Create(kinds),
             cameraPosY_min = 10f,
             cameraPosY_max = 40f,
         };

@@ -21,7 +21,7 @@ public static class StageTemplate
     static readonly Material trunkMaterial = new("Stage_Trunk", Color.FromHex("#8A6240"));
     static readonly Material crownMaterial = new("Stage_Crown", Color.FromHex("#4E9F4A"));
 
-    public static Template Create()
+    public static Template Create(MachineKinds kinds)
     {
         GameLayers.Define();
         var environment = new GameEnvironment { humanSpawnPosY = 20f };
@@ -30,7 +30,7 @@ public static class StageTemplate
         for (int i = 0; i < areas.Length; i++)
         {
             int index = i;
-            root.Child(AreaObjectName(index), a => areas[index] = BuildArea(a, index));
+            root.Child(AreaObjectName(index), a => areas[index] = BuildArea(a, index, kinds));
         }
         LinkNeighbours(areas);
         environment.areaInfos = [.. areas];
@@ -42,7 +42,7 @@ public static class StageTemplate
 
     public static string AreaName(int index) => index == 0 ? FirstAreaName : $"Area_{index}";
 
-    static AreaInfo BuildArea(ObjectBuilder area, int index)
+    static AreaInfo BuildArea(ObjectBuilder area, int index, MachineKinds kinds)
     {
         var info = new AreaInfo { areaName = AreaName(index), currentLevel = index == 0 ? 0 : -1, lockInfo = LockOf(index) };
         area.At(StageLayout.AreaOrigin(index)).With(info);
@@ -71,7 +71,7 @@ public static class StageTemplate
                 areaParent = levels[l].Transform,
             }));
         }
-        if (index == 0) FirstAreaMachines.Place(levels[0], info);
+        if (index == 0) FirstAreaMachines.Place(levels[0], info, kinds);
         return info;
     }
 

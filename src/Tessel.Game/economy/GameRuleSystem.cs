@@ -38,7 +38,7 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
     {
         moneyManager = new MoneyManager(store);
         upgradeManager = new UpgradeManager(entityManager, moneyManager.ConsumeMoney);
-        workerBoostManager = new WorkerBoostManager(entityManager);
+        workerBoostManager = new WorkerBoostManager(entityManager, store);
         autoMergeManager = new AutoMergeManager(store);
         flushEffectManager = new FlushEffectManager(entityManager);
         advertizementManager = new AdvertizementManager(allCanvases.adBreakUI);

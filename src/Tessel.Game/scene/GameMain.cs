@@ -255,7 +255,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             new MergeSystem(store),
             gameRuleSystem,
             workerSystem,
-            new BatteryChargeSystem(),
+            new BatteryChargeSystem(engine, store),
             new BeltConveyorSystem(),
             new AreaMoveSystem(),
             new ObjectUnlockSystem(),
@@ -269,7 +269,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             uiSystem,
             gameSoundSystem,
             cameraSystem,
-            new PowerGeneratorSystem(),
+            new PowerGeneratorSystem(store),
             new HumanCultureFluidSystem(engine, store),
             new TapEffectSystem(),
         ];
