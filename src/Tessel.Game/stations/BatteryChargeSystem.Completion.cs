@@ -173,11 +173,7 @@ public sealed partial class BatteryChargeSystem
             Sell(position);
         }
 
-        void Sell(Vector3 position)
-        {
-            system.batteriesSold++;
-            gameEvent.onChargedEffectFinished?.Invoke(position);
-        }
+        void Sell(Vector3 position) => gameEvent.onChargedEffectFinished?.Invoke(position);
 
         void Release() => system.idleRoutines[kind].Add(this);
     }

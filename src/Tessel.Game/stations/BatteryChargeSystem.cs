@@ -20,9 +20,6 @@ public sealed partial class BatteryChargeSystem : AGameSystem
     public static readonly ShaderProperty FillAmountParam = ShaderProperty.FillAmount;
     public static readonly ShaderProperty LampColorParam = ShaderProperty.Color;
 
-    /// <summary>Batteries sold by the chargers without a belt since this system was built.</summary>
-    public int batteriesSold;
-
     readonly EngineContext engine;
     readonly Singleton store;
 
