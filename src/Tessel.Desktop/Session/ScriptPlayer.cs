@@ -30,7 +30,7 @@ public sealed class ScriptPlayer
         switch (step.Kind)
         {
             case ScriptStepKind.Key:
-                engine.Keyboard.Press(step.Name);
+                KeyButtons.Press(engine, step.Name);
                 break;
             case ScriptStepKind.Button:
                 ClickButton(step, engine);

@@ -94,6 +94,6 @@ public static class WindowHost
     {
         engine.Touch.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), view.WindowToScreen(Raylib.GetMousePosition()));
         foreach (var (key, name) in KeyNames.Table)
-            if (Raylib.IsKeyPressed(key)) engine.Keyboard.Press(name);
+            if (Raylib.IsKeyPressed(key)) KeyButtons.Press(engine, name);
     }
 }

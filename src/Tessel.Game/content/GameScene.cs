@@ -6,7 +6,7 @@ namespace Tessel;
 /// <summary>
 /// The game scene as it stands before the game starts: the bootstrap's object, the main camera with
 /// the merge spot riding under it, the fade layer over everything, the parent of pre-placed entities
-/// and the starter buttons. Hands the bootstrap its references.
+/// and the main canvas. Hands the bootstrap its references.
 /// </summary>
 public static class GameScene
 {
@@ -30,7 +30,8 @@ public static class GameScene
         gameMain.mergeSpotColliderDependsOnUI = MergeSpot(scene, camera.Transform);
         gameMain.existEntitiesParent = ObjectBuilder.Create(ExistEntitiesName).AddTo(scene);
         gameMain.fadeLayer = FadeCanvas.Build(scene);
-        StarterCanvas.Build(scene);
+        gameMain.canvases.mainGameCanvas = MainCanvas.Build(scene, out var effectsParent);
+        gameMain.canvases.UIEffectsParent = effectsParent;
     }
 
     static ObjectBuilder MainCamera() => ObjectBuilder.Create(MainCameraName)

@@ -34,6 +34,7 @@ public static class ResourcesDataAsset
         data.chargedBatterySpreadEffectTemplate = EnergyTemplates.SpreadBattery();
         // A lone worker fills a battery in about ten seconds.
         data.chargeBasePower = 0.05f;
+        data.screwGetUIEffectTemplate = UIEffectTemplates.ScrewGetEffect();
         data.systemResources_BalloonWorkerEffect = new BalloonWorkerEffectSystemResources
         {
             balloonWorkerLayer = LayerMask.Everything,

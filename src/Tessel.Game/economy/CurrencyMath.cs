@@ -17,4 +17,16 @@ public static class CurrencyMath
         long difference = (long)amount - change;
         return difference > int.MaxValue ? int.MaxValue : difference < int.MinValue ? int.MinValue : (int)difference;
     }
+
+    /// <summary>
+    /// A price grown in single precision, truncated toward zero. A product past the 32-bit range stays
+    /// at its end instead of turning into an arbitrary value; not-a-number counts as zero.
+    /// </summary>
+    public static int Truncate(float value)
+    {
+        if (float.IsNaN(value)) return 0;
+        if (value >= 2147483647f) return int.MaxValue;
+        if (value <= -2147483648f) return int.MinValue;
+        return (int)value;
+    }
 }

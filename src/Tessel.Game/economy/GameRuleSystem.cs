@@ -1,3 +1,5 @@
+using Tessel.Ads;
+
 namespace Tessel;
 
 /// <summary>
@@ -26,22 +28,24 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
     public float reviewTimeCount;
 
     readonly Singleton store;
+    readonly AdSdkManager adSdkManager;
     readonly Func<HumanComponentGroup, bool> isInField = IsInField;
 
-    public GameRuleSystem(AllCanvases allCanvases, Singleton store)
+    public GameRuleSystem(AllCanvases allCanvases, Singleton store, AdSdkManager? adSdkManager = null)
     {
         this.allCanvases = allCanvases;
         this.store = store;
+        this.adSdkManager = adSdkManager ?? new AdSdkManager();
     }
 
     public override void SetupGameStat()
     {
         moneyManager = new MoneyManager(store);
-        upgradeManager = new UpgradeManager(entityManager, moneyManager.ConsumeMoney);
+        upgradeManager = new UpgradeManager(entityManager, moneyManager.ConsumeMoney, store);
         workerBoostManager = new WorkerBoostManager(entityManager, store);
         autoMergeManager = new AutoMergeManager(store);
         flushEffectManager = new FlushEffectManager(entityManager);
-        advertizementManager = new AdvertizementManager(allCanvases.adBreakUI);
+        advertizementManager = new AdvertizementManager(allCanvases.adBreakUI, adSdkManager);
         analyticsConnectManager = new AnalyticsConnectManager();
         SetupSubManagers([
             moneyManager,

@@ -26,6 +26,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public AudioSource? soundFX;
     public BoxCollider mergeSpotColliderDependsOnUI = null!;
     public IReviewService reviewService = new NoReviewService();
+    public readonly AdSdkManager adSdkManager = new();
 
     // Run-time state.
     public MasterSystem? masterSystem;
@@ -59,7 +60,6 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     // The engine's own routine runner: the bootstrap's routines (start, refresh, reset, review) run
     // here, outside any master system, so they go on while the game's systems are torn down.
     readonly TweenSystem routines = new();
-    StarterControls? starterControls;
     AutoPlayer? bot;
 
     public GameMain(LaunchOptions? launchOptions = null) => this.launchOptions = launchOptions ?? new LaunchOptions();
@@ -72,7 +72,6 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         this.engine = engine;
         engine.Resources ??= new GameResources();
         GameScene.Build(engine, this);
-        starterControls = new StarterControls(this);
         if (launchOptions.Bot) bot = new AutoPlayer(this);
         OnCreated();
     }
@@ -86,7 +85,6 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public void Update(float deltaSeconds)
     {
         routines.OnUpdate(deltaSeconds);
-        if (updater.Enabled) starterControls?.Update();
         bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
     }
@@ -145,11 +143,11 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     {
         var store = Singleton.instance!;
         gameSoundSystem = new GameSoundSystem();
-        gameRuleSystem = new GameRuleSystem(canvases, store);
+        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager);
         workerSystem = new WorkerSystem(engine, store);
         balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
         tutorialSystem = new TutorialSystem();
-        uiSystem = new UISystem();
+        uiSystem = new UISystem(engine, canvases, store, adSdkManager);
         poolSystem = new PoolSystem();
     }
 

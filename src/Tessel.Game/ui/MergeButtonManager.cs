@@ -1,5 +1,72 @@
 namespace Tessel;
 
-public class MergeButtonManager : ASystemSubManager
+/// <summary>The merge button: lit only while two free workers of one level exist, hidden or dimmed when forced.</summary>
+public class MergeButtonManager : AUISystemSubManager
 {
+    public const string IsActiveParameter = "isActive";
+
+    public readonly EntityManager entityManager;
+
+    readonly Singleton store;
+
+    public MergeButtonManager(EntityManager entityManager, Singleton store)
+    {
+        this.entityManager = entityManager;
+        this.store = store;
+    }
+
+    public override void SetupEvent()
+    {
+        gameEvent.onWorkerHold += _ => SetMergeButtonInteractive(null, null);
+        gameEvent.onHumanPutGenerator += (_, _) => SetMergeButtonInteractive(null, null);
+        gameEvent.onHumanSpawned += _ => SetMergeButtonInteractive(null, null);
+        gameEvent.onAutoMergeButtonPushed += () => SetMergeButtonInteractive(null, null);
+        gameEvent.onMerged += (_, first, second) => SetMergeButtonInteractive(first, second);
+    }
+
+    /// <summary>Lights the button when a pair of free workers remains, leaving out the two just merged.</summary>
+    public void SetMergeButtonInteractive(MergeAbleComponent? first, MergeAbleComponent? second)
+    {
+        var info = mainGameCanvasItems.autoMergeButton;
+        if (info is null || info.ForceMode != ForcedInteractive.ForceMode.nonFored) return;
+        var free = gameStat.GetFreeHuman?.Invoke();
+        var types = store.resourceData?.stickManTypes;
+        if (free is null || types is null)
+        {
+            SetMergeButtonGraphic(false);
+            return;
+        }
+        free.RemoveAll(worker => worker.data2 is { } merge && (merge == first || merge == second));
+        foreach (var type in types)
+        {
+            int count = 0;
+            foreach (var worker in free)
+                if (worker.data2?.type == type && ++count >= 2) break;
+            if (count < 2) continue;
+            SetMergeButtonGraphic(info.forcedInteractive?.forcedInteractive ?? true);
+            return;
+        }
+        SetMergeButtonGraphic(false);
+    }
+
+    public void SetMergeButtonGraphic(bool active)
+    {
+        var items = mainGameCanvasItems;
+        if (items.autoMergeButton is not { } info) return;
+        if (info.button is { } button) button.Interactable = active;
+        items.mergeButtonAnimator?.SetBool(IsActiveParameter, active);
+        var color = InteractiveColors.Pick(store.resourceData, active);
+        foreach (var icon in info.otherIcons) icon.Color = color;
+        InteractiveColors.Tint(info.moneyText, color);
+    }
+
+    /// <summary>Forced hidden hides the button; forced dim turns it off; free, it follows the pairs.</summary>
+    public void SetMergeButtonForcedInteractive()
+    {
+        if (mainGameCanvasItems.autoMergeButton is not { } info) return;
+        var mode = info.ForceMode;
+        info.SceneObject.SetActive(mode != ForcedInteractive.ForceMode.unActive);
+        if (mode == ForcedInteractive.ForceMode.unInteractive) SetMergeButtonGraphic(false);
+        else if (mode == ForcedInteractive.ForceMode.nonFored) SetMergeButtonInteractive(null, null);
+    }
 }

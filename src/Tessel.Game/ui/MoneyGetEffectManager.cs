@@ -1,5 +1,16 @@
+using Tessel.Engine;
+
 namespace Tessel;
 
-public class MoneyGetEffectManager : ASystemSubManager
+/// <summary>The floating amounts where money was earned; they come with the money effects.</summary>
+public class MoneyGetEffectManager : AUISystemSubManager
 {
+    public readonly GameFunction gameFunction;
+    public readonly Transform? coinGetUIEffectsParent;
+
+    public MoneyGetEffectManager(GameFunction gameFunction, Transform? coinGetUIEffectsParent)
+    {
+        this.gameFunction = gameFunction;
+        this.coinGetUIEffectsParent = coinGetUIEffectsParent;
+    }
 }

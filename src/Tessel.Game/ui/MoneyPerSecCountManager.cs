@@ -1,5 +1,6 @@
 namespace Tessel;
 
-public class MoneyPerSecCountManager : ASystemSubManager
+/// <summary>The income-per-second readout; it comes with the money effects.</summary>
+public class MoneyPerSecCountManager : AUISystemSubManager
 {
 }

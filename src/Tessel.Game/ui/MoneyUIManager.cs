@@ -1,5 +1,60 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tessel.Engine;
+
 namespace Tessel;
 
-public class MoneyUIManager : ASystemSubManager
+/// <summary>
+/// The money counter: small balances count up to a gain digit by digit, larger ones jump to their
+/// short form. While an animation owns the counter, plain refreshes leave it alone.
+/// </summary>
+public class MoneyUIManager : AUISystemSubManager
 {
+    public const float CountUpPeriod = 0.5f;
+
+    /// <summary>Balances from which a gain is shown at once in the short form.</summary>
+    public const int CountUpLimit = 1000;
+
+    public bool isFixedMoneyUI;
+
+    public override void SetupEvent()
+    {
+        gameEvent.onGetMoney += OnGetMoney;
+        gameEvent.onAddHuman += RenewMoneyUI;
+        gameEvent.onBatteryIncomeUpgrade += RenewMoneyUI;
+        gameEvent.onMachineUpgrade += (_, _) => RenewScrewUI();
+        gameEvent.onGeneratorUnlock += _ => RenewMoneyUI();
+        gameEvent.onAreaUnlock += _ => RenewMoneyUI();
+        gameEvent.onMoneyUIChangeFix += fix => isFixedMoneyUI = fix;
+    }
+
+    public void RenewMoneyUI()
+    {
+        if (isFixedMoneyUI || mainGameCanvasItems.coinText is not { } text) return;
+        text.Content = UISystem.TranslateShortAmount(gameStat.money);
+    }
+
+    void RenewScrewUI()
+    {
+        if (mainGameCanvasItems.screwText is { } text) text.Content = UISystem.TranslateShortAmount(gameStat.currentScrew);
+    }
+
+    void OnGetMoney(int amount, Vector3 position)
+    {
+        int start = CurrencyMath.Subtract(gameStat.money, amount);
+        if (start >= CountUpLimit) RenewMoneyUI();
+        else gameEvent.onTweenActivate?.Invoke(null, CountUpIE(start));
+    }
+
+    IEnumerator CountUpIE(int start)
+    {
+        yield return TweenSystem.Tween(CountUpPeriod, p =>
+        {
+            if (isFixedMoneyUI || mainGameCanvasItems.coinText is not { } text) return;
+            float shown = start + Math.Clamp(p, 0f, 1f) * (gameStat.money - start);
+            text.Content = ((int)shown).ToString(CultureInfo.InvariantCulture);
+        });
+        RenewMoneyUI();
+    }
 }

@@ -1,5 +1,337 @@
+using Tessel.Ads;
+using Tessel.Engine;
+
 namespace Tessel;
 
-public class UpgradeButtonManager : ASystemSubManager
+/// <summary>
+/// Keeps the purchase buttons honest: writes their prices and levels, decides for each whether it is
+/// shown, pushable, or offers an advert instead of a price, unlocks machine buttons with their
+/// machines, and opens and closes the machine upgrade window. The purchases are the upgrade manager's.
+/// </summary>
+public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
 {
+    /// <summary>The text an area's name must hold for its unlock to allow machine upgrades.</summary>
+    public const string ship = "Ship";
+
+    readonly Singleton store;
+    readonly AdSdkManager adSdkManager;
+    readonly RandomSource random;
+
+    public UpgradeButtonManager(Singleton store, AdSdkManager adSdkManager, RandomSource random)
+    {
+        this.store = store;
+        this.adSdkManager = adSdkManager;
+        this.random = random;
+    }
+
+    ResourcesData resources => store.resourceData ??= new ResourcesData();
+
+    public override void SetupEvent()
+    {
+        gameEvent.onGetMoney += (_, _) => AllUpgradeButtonInteractive();
+        gameEvent.onAddHuman += OnAddHuman;
+        gameEvent.onBatteryIncomeUpgrade += OnBatteryIncomeUpgrade;
+        gameEvent.onMachineUpgrade += OnMachineUpgrade;
+        gameEvent.onGeneratorUnlock += OnGeneratorUnlock;
+        gameEvent.onAreaUnlock += OnAreaUnlock;
+        gameEvent.onMerged += (_, _, _) => RenewHumanButtons();
+        gameEvent.onPlayRewardAdComplete += AllUpgradeButtonInteractive;
+    }
+
+    public override void OtherSetup()
+    {
+        var items = mainGameCanvasItems;
+        items.machineUpgradeWindowButton?.SceneObject.SetActive(store.saveData.machineUpgradable);
+        gameStat.adsHumanButtonRenewCounter = resources.adsHumanButtonRenewTime;
+        var types = resources.stickManTypes;
+        int index = Math.Clamp(gameStat.currentMaxHumanLevel, 0, Math.Max(0, types.Count - 1));
+        gameStat.currentAdsHumanButtonTargetType = types.Count > 0 ? types[index] : null;
+        // The canvas outlives a loop: every machine button starts locked again until its machine is open.
+        SetMachineButtonLock(items.machineUpgradeButton_Pump, true);
+        SetMachineButtonLock(items.machineUpgradeButton_Bicycle, true);
+        SetMachineButtonLock(items.machineUpgradeButton_RoomRunner, true);
+        SetMachineButtonLock(items.machineUpgradeButton_Cauge, true);
+        SetMachineButtonLock(items.machineUpgradeButton_RotateFurnace, true);
+        SetMachineButtonLock(items.machineUpgradeButton_Seesaw, true);
+    }
+
+    public void OnUpdate(float deltaTime) => SetHumanAdsButtonInfo(deltaTime);
+
+    /// <summary>
+    /// While the advert-worker button can be pushed, its offer runs down and then changes to another
+    /// worker type, drawn among the levels reached so far; the slider shows the time left.
+    /// </summary>
+    void SetHumanAdsButtonInfo(float deltaTime)
+    {
+        var items = mainGameCanvasItems;
+        var slider = items.humanAdsButtonsSlider;
+        if (items.humanAdsAddButton?.button is not { Interactable: true })
+        {
+            if (slider is not null) slider.Value = 0f;
+            return;
+        }
+        float renewTime = resources.adsHumanButtonRenewTime;
+        gameStat.adsHumanButtonRenewCounter -= deltaTime;
+        if (gameStat.adsHumanButtonRenewCounter <= 0f)
+        {
+            ChooseAdsHumanType(items.humanAdsAddButton);
+            gameStat.adsHumanButtonRenewCounter = renewTime;
+        }
+        if (slider is not null) slider.Value = renewTime > 0f ? gameStat.adsHumanButtonRenewCounter / renewTime : 0f;
+    }
+
+    void ChooseAdsHumanType(UpgradeButtonInfo button)
+    {
+        var types = resources.stickManTypes;
+        if (types.Count == 0) return;
+        int index = Math.Min(random.Range(0, gameStat.currentMaxHumanLevel), types.Count - 1);
+        var type = types[index];
+        gameStat.currentAdsHumanButtonTargetType = type;
+        if (button.buttonIcon is { } icon) icon.Sprite = type.iconTexture;
+    }
+
+    /// <summary>Refreshes every purchase button in a fixed order.</summary>
+    public void AllUpgradeButtonInteractive()
+    {
+        RenewHumanButtons();
+        var items = mainGameCanvasItems;
+        SetButtonInteractive(items.batteryAddButton, Affordable(gameStat.money, gameStat.upgradeStatus_BatteryIncome));
+        SetUpgradeWindowButtonInteractive(items.machineUpgradeWindowButton);
+        SetMachineButtonInteractive(items.machineUpgradeButton_Pump, gameStat.upgradeStatus_Pump);
+        SetMachineButtonInteractive(items.machineUpgradeButton_Bicycle, gameStat.upgradeStatus_Bicycle);
+        SetMachineButtonInteractive(items.machineUpgradeButton_RoomRunner, gameStat.upgradeStatus_RoomRunner);
+        SetMachineButtonInteractive(items.machineUpgradeButton_Cauge, gameStat.upgradeStatus_Cauge);
+        SetMachineButtonInteractive(items.machineUpgradeButton_RotateFurnace, gameStat.upgradeStatus_RotateFurnace);
+        SetMachineButtonInteractive(items.machineUpgradeButton_Seesaw, gameStat.upgradeStatus_Seesaw);
+    }
+
+    /// <summary>The prices of the worker, the income and the six machines, in the short form.</summary>
+    public void RenewAllUpgradeButtonText()
+    {
+        var items = mainGameCanvasItems;
+        SetPrice(items.humanAddButton, gameStat.upgradeStatus_AddHuman);
+        SetPrice(items.batteryAddButton, gameStat.upgradeStatus_BatteryIncome);
+        RenewMachinePrices();
+    }
+
+    /// <summary>The six machines' levels.</summary>
+    public void SetMachinePowerText()
+    {
+        var items = mainGameCanvasItems;
+        SetLevel(items.machineUpgradeButton_Pump, gameStat.upgradeStatus_Pump);
+        SetLevel(items.machineUpgradeButton_Bicycle, gameStat.upgradeStatus_Bicycle);
+        SetLevel(items.machineUpgradeButton_RoomRunner, gameStat.upgradeStatus_RoomRunner);
+        SetLevel(items.machineUpgradeButton_Cauge, gameStat.upgradeStatus_Cauge);
+        SetLevel(items.machineUpgradeButton_RotateFurnace, gameStat.upgradeStatus_RotateFurnace);
+        SetLevel(items.machineUpgradeButton_Seesaw, gameStat.upgradeStatus_Seesaw);
+    }
+
+    /// <summary>Unlocks the button of the lock's machine; a lock on anything but a known machine changes nothing.</summary>
+    public void MachineButtonUnLock(ObjectLockComponent lockComponent)
+    {
+        var generator = lockComponent.owner?.GetComponent<PowerGeneratorComponent>();
+        if (generator?.generatorType is not { } type) return;
+        SetMachineButtonLock(MachineButtonOf(type.generatorName), false);
+    }
+
+    public void UpgradeWindowPopUp()
+    {
+        if (mainGameCanvasItems.upgradeWindow is not { } window) return;
+        window.SetActive(!window.ActiveSelf);
+    }
+
+    public void UpgradeWindowClose() => mainGameCanvasItems.upgradeWindow?.SetActive(false);
+
+    /// <summary>
+    /// The rule every purchase button follows: hidden when forced so; otherwise pushable when the price
+    /// can be paid, or, for a button that offers adverts, when an advert is ready; forced buttons never.
+    /// </summary>
+    public void SetButtonInteractive(UpgradeButtonInfo? info, bool isActive)
+    {
+        if (info is null) return;
+        var mode = info.ForceMode;
+        if (mode == ForcedInteractive.ForceMode.unActive)
+        {
+            info.SceneObject.SetActive(false);
+            return;
+        }
+        info.SceneObject.SetActive(true);
+        bool pushable;
+        if (info.isAdsUpgradeWhenMoneyNotEnoguh)
+        {
+            SetShown(info.adsImage, !isActive);
+            pushable = isActive || adSdkManager.IsRewardedAdReady();
+            SetShown(info.coinImage, isActive);
+            SetShown(info.moneyText, isActive);
+            if (mode != ForcedInteractive.ForceMode.nonFored) pushable = false;
+        }
+        else
+        {
+            pushable = isActive && mode == ForcedInteractive.ForceMode.nonFored;
+        }
+        SetPushable(info, pushable);
+    }
+
+    /// <summary>A button's pushability, with its icons and price in the matching colour.</summary>
+    public void SetPushable(UpgradeButtonInfo info, bool pushable)
+    {
+        if (info.button is { } button) button.Interactable = pushable;
+        var color = InteractiveColor(pushable);
+        Tint(info.buttonIcon, color);
+        Tint(info.coinImage, color);
+        Tint(info.moneyText, color);
+    }
+
+    /// <summary>Colour 0 of the tuning for what can be pushed, colour 1 for what cannot.</summary>
+    public Color InteractiveColor(bool pushable) => InteractiveColors.Pick(resources, pushable);
+
+    void RenewHumanButtons()
+    {
+        var items = mainGameCanvasItems;
+        bool full = gameStat.humanInField >= resources.maxHumanInField;
+        if (items.humanAddButton is { } add)
+        {
+            SetShown(OtherText(add, 1), full);
+            SetButtonInteractive(add, !full && Affordable(gameStat.money, gameStat.upgradeStatus_AddHuman));
+        }
+        if (items.humanAdsAddButton is { } ads)
+        {
+            bool free = ads.ForceMode == ForcedInteractive.ForceMode.nonFored;
+            bool active = free && !full;
+            SetShown(OtherText(ads, 1), free && full);
+            var color = InteractiveColor(active);
+            Tint(ads.adsImage, color);
+            if (items.humanAdsButtonsSlider is { } slider)
+            {
+                Tint(slider.Fill?.SceneObject.GetBehaviour<Image>(), color);
+                if (!active) slider.Value = 0f;
+            }
+            SetButtonInteractive(ads, active);
+        }
+    }
+
+    void SetUpgradeWindowButtonInteractive(UpgradeButtonInfo? info)
+    {
+        if (info is null || !store.saveData.machineUpgradable) return;
+        var mode = info.ForceMode;
+        if (mode == ForcedInteractive.ForceMode.unActive)
+        {
+            info.SceneObject.SetActive(false);
+            return;
+        }
+        info.SceneObject.SetActive(true);
+        SetPushable(info, mode == ForcedInteractive.ForceMode.nonFored);
+    }
+
+    void SetMachineButtonInteractive(MachineUpgradeButtonInfo? info, UpgradeStatus status)
+    {
+        if (info is null) return;
+        bool locked = info.lockIcon is { SceneObject.ActiveSelf: true };
+        bool affordable = Affordable(gameStat.currentScrew, status) && !locked;
+        foreach (var icon in info.otherIcons) icon.SceneObject.SetActive(!locked);
+        if (locked)
+        {
+            SetShown(info.adsImage, false);
+            SetPushable(info, false);
+            return;
+        }
+        SetButtonInteractive(info, affordable);
+    }
+
+    /// <summary>A locked machine button shows only its lock and cannot be pushed.</summary>
+    public static void SetMachineButtonLock(MachineUpgradeButtonInfo? info, bool isLock)
+    {
+        if (info is null) return;
+        SetShown(info.lockIcon, isLock);
+        SetShown(info.coinImage, !isLock);
+        SetShown(info.buttonIcon, !isLock);
+        info.levelText?.SceneObject.Transform.Parent?.SceneObject.SetActive(!isLock);
+        if (info.button is { } button) button.Interactable = !isLock;
+    }
+
+    MachineUpgradeButtonInfo? MachineButtonOf(string generatorName)
+    {
+        var items = mainGameCanvasItems;
+        return generatorName switch
+        {
+            "AirPump" => items.machineUpgradeButton_Pump,
+            "Bicycle" => items.machineUpgradeButton_Bicycle,
+            "HamsterCauge" => items.machineUpgradeButton_Cauge,
+            "RoomRunner" => items.machineUpgradeButton_RoomRunner,
+            "RotateFurnace" => items.machineUpgradeButton_RotateFurnace,
+            "Seesaw" => items.machineUpgradeButton_Seesaw,
+            _ => null,
+        };
+    }
+
+    void OnAddHuman()
+    {
+        AllUpgradeButtonInteractive();
+        SetPrice(mainGameCanvasItems.humanAddButton, gameStat.upgradeStatus_AddHuman);
+    }
+
+    void OnBatteryIncomeUpgrade()
+    {
+        AllUpgradeButtonInteractive();
+        SetPrice(mainGameCanvasItems.batteryAddButton, gameStat.upgradeStatus_BatteryIncome);
+        // Switching the effect text off and on restarts its animation; its own animation event hides it.
+        if (mainGameCanvasItems.batteryAddEffectTextAnimator?.SceneObject is { } effect)
+        {
+            effect.SetActive(false);
+            effect.SetActive(true);
+        }
+    }
+
+    void OnMachineUpgrade(UpgradeStatus status, GeneratorType type)
+    {
+        RenewMachinePrices();
+        AllUpgradeButtonInteractive();
+        SetMachinePowerText();
+    }
+
+    void OnGeneratorUnlock(ObjectLockComponent lockComponent)
+    {
+        AllUpgradeButtonInteractive();
+        MachineButtonUnLock(lockComponent);
+    }
+
+    void OnAreaUnlock(AreaInfo area)
+    {
+        var save = store.saveData;
+        if (!save.machineUpgradable && area.areaName.Contains(ship, StringComparison.Ordinal))
+        {
+            save.machineUpgradable = true;
+            store.Save();
+        }
+        AllUpgradeButtonInteractive();
+    }
+
+    void RenewMachinePrices()
+    {
+        var items = mainGameCanvasItems;
+        SetPrice(items.machineUpgradeButton_Pump, gameStat.upgradeStatus_Pump);
+        SetPrice(items.machineUpgradeButton_Bicycle, gameStat.upgradeStatus_Bicycle);
+        SetPrice(items.machineUpgradeButton_RoomRunner, gameStat.upgradeStatus_RoomRunner);
+        SetPrice(items.machineUpgradeButton_Cauge, gameStat.upgradeStatus_Cauge);
+        SetPrice(items.machineUpgradeButton_RotateFurnace, gameStat.upgradeStatus_RotateFurnace);
+        SetPrice(items.machineUpgradeButton_Seesaw, gameStat.upgradeStatus_Seesaw);
+    }
+
+    static bool Affordable(int amount, UpgradeStatus status) => UISystem.IsViewedMoneyGreaterThanViewedRequire(amount, status.require);
+
+    static void SetPrice(UpgradeButtonInfo? info, UpgradeStatus status)
+    {
+        if (info?.moneyText is { } text) text.Content = UISystem.TranslateShortAmount(status.require);
+    }
+
+    static void SetLevel(MachineUpgradeButtonInfo? info, UpgradeStatus status)
+    {
+        if (info?.levelText is { } text) text.Content = status.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    static Text? OtherText(UpgradeButtonInfo info, int index) => index < info.otherTexts.Count ? info.otherTexts[index] : null;
+
+    static void SetShown(Graphic? graphic, bool shown) => graphic?.SceneObject.SetActive(shown);
+
+    static void Tint(Graphic? graphic, Color color) => InteractiveColors.Tint(graphic, color);
 }

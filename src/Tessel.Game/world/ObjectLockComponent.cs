@@ -10,4 +10,7 @@ public sealed class ObjectLockComponent : IComponent
 
     /// <summary>The lock sign standing in the machine's place.</summary>
     public UnlockRequireObject? unlockRequireObject;
+
+    /// <summary>A machine grouped under another machine's sign; it has no sign of its own.</summary>
+    public bool thisIsSubLockObject;
 }

@@ -1,0 +1,19 @@
+using Tessel.Engine;
+
+namespace Tessel;
+
+/// <summary>The panel shown over a locked area, with its unlock button and price.</summary>
+public sealed class AreaLockCanvasInfo
+{
+    public CanvasGroup? canvasGroup;
+    public Image? grayOutBackGroundImage;
+    public Button? lockButton;
+    public Text? lockButtonText;
+    public Image? lockIcon;
+    public Image? moneyIcon;
+    public Text? moneyText;
+    public Animator? animator;
+
+    /// <summary>Laid over the purchase buttons while the panel shows.</summary>
+    public List<Image> upgradeButtonsLockedImages = new();
+}
