@@ -12,25 +12,31 @@ public static class CanvasParts
     static readonly Color pressed = new(0.86f, 0.86f, 0.86f, 1f);
 
     /// <summary>
-    /// A rounded button standing on a darker base; the face darkens while the button cannot be pushed.
-    /// Content added afterwards is laid over the whole rectangle, so centre it <see cref="CanvasPalette.ButtonDepth"/> / 2 up.
+    /// A rounded button standing on a darker base: the element gets a base and, over it, the face that
+    /// is the button itself and darkens while it cannot be pushed. Content added afterwards is laid over
+    /// the whole rectangle, so centre it <see cref="CanvasPalette.ButtonDepth"/> / 2 up.
     /// </summary>
-    public static ObjectBuilder Raised(this ObjectBuilder b, string name, Color face, Color under, ButtonEventListener? listener, float radius = CanvasPalette.ButtonRadius)
+    public static ObjectBuilder Raised(this ObjectBuilder b, string name, Color face, Color under, ButtonEventListener? listener, out Button button,
+        float radius = CanvasPalette.ButtonRadius)
     {
-        Image faceImage = null!;
-        b.Image(under, radius).Button(name).Keep(out Button button)
-            .Child("Face", f => f.Stretched(0, CanvasPalette.ButtonDepth, 0, 0).Image(face, radius).Keep(out faceImage));
-        button.TargetGraphic = faceImage;
-        button.DisabledColor = CanvasPalette.Disabled;
-        button.PressedColor = pressed;
-        listener?.Bind(button);
+        Button made = null!;
+        b.Child("Base", u => u.Stretched().Image(under, radius).Keep(out Image baseImage).Apply(_ => baseImage.RaycastTarget = false))
+            .Child("Face", f => f.Stretched(0, CanvasPalette.ButtonDepth, 0, 0).Image(face, radius).PushButton(name, listener).Keep(out made));
+        button = made;
         return b;
     }
 
     /// <summary>A flat rounded button (windows, debug tools); pushes its name like the raised ones.</summary>
     public static ObjectBuilder Flat(this ObjectBuilder b, string name, Color color, ButtonEventListener? listener, float radius)
     {
-        b.Image(color, radius).Button(name).Keep(out Button button);
+        b.Image(color, radius);
+        return b.PushButton(name, listener);
+    }
+
+    /// <summary>Makes the element a button that darkens while it cannot be pushed and pushes its name when clicked.</summary>
+    static ObjectBuilder PushButton(this ObjectBuilder b, string name, ButtonEventListener? listener)
+    {
+        b.Button(name).Keep(out Button button);
         button.DisabledColor = CanvasPalette.Disabled;
         button.PressedColor = pressed;
         listener?.Bind(button);
@@ -78,6 +84,6 @@ public static class CanvasParts
     public static ObjectBuilder CloseCorner(this ObjectBuilder panel, string name, ButtonEventListener? listener) => panel
         .Child(name, c => c
             .Anchored(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(110f, 110f), new Vector2(1f, 1f))
-            .Raised(name, CanvasPalette.No, CanvasPalette.NoBase, listener, 55f)
+            .Raised(name, CanvasPalette.No, CanvasPalette.NoBase, listener, out _, 55f)
             .Child("Cross", t => t.Stretched(0, CanvasPalette.ButtonDepth, 0, 0).Text("\u2715", 56f, Color.White)));
 }

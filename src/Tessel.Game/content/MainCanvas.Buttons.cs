@@ -39,7 +39,7 @@ public static partial class MainCanvas
         var info = new UpgradeButtonInfo();
         var forced = new ForcedInteractive();
         b.Anchored(bottom, new Vector2(x, rowOneY), wideButton)
-            .Raised(name, face, under, listener).Keep(out Button button)
+            .Raised(name, face, under, listener, out Button button)
             .Child("Caption", c => c.Anchored(top, new Vector2(0f, -48f), new Vector2(300f, 64f)).Text(caption, 50f, Color.White).Keep(out Text text).Apply(_ => info.otherTexts.Add(text)))
             .Apply(p => PriceRow(p, info))
             .Child("Full", f => f.Anchored(bottom, new Vector2(0f, 62f), new Vector2(300f, 70f)).Text("FULL", 54f, Color.White).Keep(out Text full).Inactive().Apply(_ => info.otherTexts.Add(full)))
@@ -50,8 +50,9 @@ public static partial class MainCanvas
     }
 
     static void PriceRow(ObjectBuilder b, UpgradeButtonInfo info) => b
-        .Child("Coin", c => c.Anchored(bottom, new Vector2(-82f, 62f), new Vector2(58f, 58f)).Coin(58f).Keep(out Image coin).Apply(_ => info.coinImage = coin))
-        .Child("Price", t => t.Anchored(bottom, new Vector2(28f, 62f), new Vector2(170f, 76f)).Text("0", 62f, Color.White, TextAlignment.Left).Keep(out Text price).Apply(_ => info.moneyText = price))
+        .Child("Coin", c => c.Anchored(bottom, new Vector2(-98f, 62f), new Vector2(58f, 58f)).Coin(58f).Keep(out Image coin).Apply(_ => info.coinImage = coin))
+        .Child("Price", t => t.Anchored(bottom, new Vector2(-58f, 62f), new Vector2(210f, 76f), new Vector2(0f, 0.5f))
+            .Text("0", 58f, Color.White, TextAlignment.Left).Keep(out Text price).Apply(_ => info.moneyText = price))
         .Child("Advert", a => a.Anchored(bottom, new Vector2(0f, 62f), new Vector2(170f, 66f)).AdvertBadge().Keep(out Image badge).Inactive().Apply(_ => info.adsImage = badge));
 
     static void MergeButton(ObjectBuilder b, MainGameCanvasItems items, ButtonEventListener listener)
@@ -59,7 +60,7 @@ public static partial class MainCanvas
         var info = new UpgradeButtonInfo { isAdsUpgradeWhenMoneyNotEnoguh = false };
         var forced = new ForcedInteractive();
         b.Anchored(bottom, new Vector2(columnX, rowOneY), wideButton)
-            .Raised(UISystem.BUTTONNAME_MERGE, CanvasPalette.Merge, CanvasPalette.MergeBase, listener).Keep(out Button button)
+            .Raised(UISystem.BUTTONNAME_MERGE, CanvasPalette.Merge, CanvasPalette.MergeBase, listener, out Button button)
             .Child("Pair", p => p.Anchored(top, new Vector2(0f, -62f), new Vector2(150f, 60f))
                 .Child("LeftDot", d => d.Anchored(left, new Vector2(30f, 0f), new Vector2(44f, 44f)).Image(Color.White, 22f).Keep(out Image one).Apply(_ => info.otherIcons.Add(one)))
                 .Child("Plus", t => t.Stretched().Text("+", 52f, Color.White))
@@ -79,10 +80,10 @@ public static partial class MainCanvas
         var info = new UpgradeButtonInfo { isAdsUpgradeWhenMoneyNotEnoguh = false };
         var forced = new ForcedInteractive();
         b.Anchored(bottom, new Vector2(-columnX, rowTwoY), lowButton)
-            .Raised(UISystem.BUTTONNAME_HUMANADSADD, CanvasPalette.Advert, CanvasPalette.AdvertBase, listener).Keep(out Button button)
-            .Child("Caption", c => c.Anchored(top, new Vector2(-30f, -46f), new Vector2(220f, 56f)).Text("Free worker", 42f, Color.White).Keep(out Text caption).Apply(_ => info.otherTexts.Add(caption)))
-            .Child("Worker", w => w.Anchored(top, new Vector2(112f, -46f), new Vector2(52f, 52f)).Image(Color.White, 26f).Keep(out Image icon).Apply(_ => info.buttonIcon = icon))
-            .Child("Advert", a => a.Anchored(bottom, new Vector2(0f, 62f), new Vector2(150f, 56f)).AdvertBadge().Keep(out Image badge).Apply(_ => info.adsImage = badge))
+            .Raised(UISystem.BUTTONNAME_HUMANADSADD, CanvasPalette.Advert, CanvasPalette.AdvertBase, listener, out Button button)
+            .Child("Caption", c => c.Anchored(top, new Vector2(0f, -44f), new Vector2(300f, 56f)).Text("Free worker", 44f, Color.White).Keep(out Text caption).Apply(_ => info.otherTexts.Add(caption)))
+            .Child("Worker", w => w.Anchored(bottom, new Vector2(-78f, 66f), new Vector2(50f, 50f)).Image(Color.White, 25f).Keep(out Image icon).Apply(_ => info.buttonIcon = icon))
+            .Child("Advert", a => a.Anchored(bottom, new Vector2(30f, 66f), new Vector2(150f, 54f)).AdvertBadge().Keep(out Image badge).Apply(_ => info.adsImage = badge))
             .Child("Full", f => f.Anchored(bottom, new Vector2(0f, 62f), new Vector2(300f, 60f)).Text("FULL", 48f, Color.White).Keep(out Text full).Inactive().Apply(_ => info.otherTexts.Add(full)))
             .Child("Renewal", s => s.Anchored(bottom, new Vector2(0f, 28f), new Vector2(250f, 14f))
                 .Slider(new Color(0f, 0f, 0f, 0.3f), Color.White, 1f, 7f).Keep(out Slider slider).Apply(_ => items.humanAdsButtonsSlider = slider))
@@ -99,7 +100,7 @@ public static partial class MainCanvas
         var forced = new ForcedInteractive();
         group.Anchored(bottom, new Vector2(0f, rowTwoY), lowButton)
             .Child(UISystem.BUTTONNAME_UPGRADEWINDOWPOPUP, u => u.Stretched()
-                .Raised(UISystem.BUTTONNAME_UPGRADEWINDOWPOPUP, CanvasPalette.Machines, CanvasPalette.MachinesBase, listener).Keep(out Button button)
+                .Raised(UISystem.BUTTONNAME_UPGRADEWINDOWPOPUP, CanvasPalette.Machines, CanvasPalette.MachinesBase, listener, out Button button)
                 .Child("Caption", c => c.Stretched(0f, CanvasPalette.ButtonDepth, 0f, 0f).Text("\u2692 Machines", 48f, Color.White).Keep(out Text caption).Apply(_ => info.moneyText = caption))
                 .With(forced).With(info)
                 .Apply(_ => info.button = button))
@@ -114,7 +115,7 @@ public static partial class MainCanvas
         var info = new UpgradeButtonInfo { isAdsUpgradeWhenMoneyNotEnoguh = false };
         var forced = new ForcedInteractive();
         b.Anchored(bottom, new Vector2(columnX, rowTwoY), lowButton)
-            .Raised(UISystem.BUTTONNAME_BOOST, CanvasPalette.Boost, CanvasPalette.BoostBase, listener).Keep(out Button button)
+            .Raised(UISystem.BUTTONNAME_BOOST, CanvasPalette.Boost, CanvasPalette.BoostBase, listener, out Button button)
             .Child("Caption", c => c.Anchored(top, new Vector2(0f, -46f), new Vector2(300f, 56f)).Text("Boost \u00D72", 46f, Color.White).Keep(out Text caption).Apply(_ => info.moneyText = caption))
             .Child("Advert", a => a.Anchored(bottom, new Vector2(0f, 62f), new Vector2(150f, 56f)).AdvertBadge().Keep(out Image badge).Apply(_ => info.coinImage = badge))
             .Child("Time", t => t.Anchored(bottom, new Vector2(0f, 62f), new Vector2(300f, 60f)).Text("00:00", 50f, Color.White).Keep(out Text time).Inactive().Apply(_ => items.boostTimeCountText = time))

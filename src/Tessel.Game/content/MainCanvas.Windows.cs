@@ -44,7 +44,7 @@ public static partial class MainCanvas
         var forced = new ForcedInteractive();
         var right = new Vector2(1f, 0.5f);
         b.Anchored(top, new Vector2(0f, y), machineRow)
-            .Raised(name, CanvasPalette.Machines, CanvasPalette.MachinesBase, listener, 34f).Keep(out Button button)
+            .Raised(name, CanvasPalette.Machines, CanvasPalette.MachinesBase, listener, out Button button, 34f)
             .Child("Icon", i => i.Anchored(left, new Vector2(78f, faceLift), new Vector2(96f, 96f)).Image(Color.White, 24f).Keep(out Image icon)
                 .Child("Letter", t => t.Stretched().Text(letter, 62f, color))
                 .Apply(_ => info.buttonIcon = icon))
@@ -80,10 +80,10 @@ public static partial class MainCanvas
 
     static void SettingWindow(ObjectBuilder b, MainGameCanvasItems items, ButtonEventListener listener)
     {
-        b.Window(new Vector2(760f, 600f), 150f, panel => panel
+        b.Window(new Vector2(760f, 530f), 150f, panel => panel
             .Label("Title", top, new Vector2(0f, -85f), new Vector2(600f, 90f), "Settings", 66f, CanvasPalette.PanelText)
             .Child("Close", c => c.Anchored(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(110f, 110f), new Vector2(1f, 1f))
-                .Raised("SettingClose", CanvasPalette.No, CanvasPalette.NoBase, null, 55f).Keep(out Button close)
+                .Raised("SettingClose", CanvasPalette.No, CanvasPalette.NoBase, null, out Button close, 55f)
                 .Child("Cross", t => t.Stretched(0, CanvasPalette.ButtonDepth, 0, 0).Text("\u2715", 56f, Color.White))
                 .Apply(_ => items.settingCloseButton = close))
             .Child("Sound", r => SwitchRow(r, "Sound", -250f, out items.audioButton, out items.audioCheckMark))
@@ -107,15 +107,16 @@ public static partial class MainCanvas
 
     static void MoveNextPlanetWindow(ObjectBuilder b, MainGameCanvasItems items, ButtonEventListener listener)
     {
-        b.Window(new Vector2(880f, 700f), 150f, panel => panel
+        b.Window(new Vector2(880f, 640f), 150f, panel => panel
             .Label("Title", top, new Vector2(0f, -95f), new Vector2(760f, 100f), "Next planet?", 72f, CanvasPalette.PanelText)
-            .Label("Body", top, new Vector2(0f, -280f), new Vector2(780f, 220f),
-                "Your workers board the UFO and leave.\nA new planet starts, and you keep\none loop diamond more.", 44f, CanvasPalette.PanelText)
+            .Label("Line1", top, new Vector2(0f, -205f), new Vector2(800f, 60f), "Your workers board the UFO and leave.", 44f, CanvasPalette.PanelText)
+            .Label("Line2", top, new Vector2(0f, -262f), new Vector2(800f, 60f), "A new planet begins, and you earn", 44f, CanvasPalette.PanelText)
+            .Label("Line3", top, new Vector2(0f, -319f), new Vector2(800f, 60f), "one more loop diamond.", 44f, CanvasPalette.PanelText)
             .Child(UISystem.BUTTONNAME_MOVENEXTPLANETUI_NO, n => n.Anchored(bottom, new Vector2(-200f, 120f), new Vector2(340f, 150f))
-                .Raised(UISystem.BUTTONNAME_MOVENEXTPLANETUI_NO, CanvasPalette.No, CanvasPalette.NoBase, listener)
+                .Raised(UISystem.BUTTONNAME_MOVENEXTPLANETUI_NO, CanvasPalette.No, CanvasPalette.NoBase, listener, out _)
                 .Child("Caption", t => t.Stretched(0, CanvasPalette.ButtonDepth, 0, 0).Text("Stay", 60f, Color.White)))
             .Child(UISystem.BUTTONNAME_MOVENEXTPLANETUI_YES, y => y.Anchored(bottom, new Vector2(200f, 120f), new Vector2(340f, 150f))
-                .Raised(UISystem.BUTTONNAME_MOVENEXTPLANETUI_YES, CanvasPalette.Yes, CanvasPalette.YesBase, listener)
+                .Raised(UISystem.BUTTONNAME_MOVENEXTPLANETUI_YES, CanvasPalette.Yes, CanvasPalette.YesBase, listener, out _)
                 .Child("Caption", t => t.Stretched(0, CanvasPalette.ButtonDepth, 0, 0).Text("Go!", 60f, Color.White))));
         items.moveNextPlanetConfirmWindowRoot = b.Object;
     }

@@ -49,9 +49,9 @@ public static partial class MainCanvas
 
     static void CoinCounter(ObjectBuilder b, MainGameCanvasItems items)
     {
-        b.Anchored(top, new Vector2(0f, -95f), new Vector2(460f, 120f)).Pill().Keep(out RectTransform parent)
+        b.Anchored(top, new Vector2(0f, -95f), new Vector2(400f, 120f)).Pill().Keep(out RectTransform parent)
             .Child("CoinIcon", c => c.Anchored(left, new Vector2(66f, 0f), new Vector2(84f, 84f)).Coin(84f).Keep(out Image icon).Apply(_ => items.coinIcon = icon))
-            .Label("CoinText", left, new Vector2(128f, 0f), new Vector2(310f, 100f), "0", 76f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f));
+            .Label("CoinText", left, new Vector2(128f, 0f), new Vector2(260f, 100f), "0", 72f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f));
         items.coinUIsParent = parent;
         items.coinText = b.Object.Transform.Find("CoinText")!.SceneObject.GetBehaviour<Text>();
     }
@@ -74,14 +74,14 @@ public static partial class MainCanvas
     }
 
     /// <summary>
-    /// A counter tab at the right edge: 300 units wide, so that at x = 300 it waits wholly off screen
-    /// until its currency is unlocked.
+    /// A counter tab at the right edge, in view; 300 units wide, so that moved to x = 300 it waits wholly
+    /// off screen until its currency is unlocked.
     /// </summary>
     static void Counter(ObjectBuilder b, float y, Action<ObjectBuilder> drawIcon, out RectTransform counter, out RectTransform icon, out Text text)
     {
         RectTransform iconRect = null!;
         Text label = null!;
-        b.Anchored(topRight, new Vector2(UISystem.HiddenCounterX, y), new Vector2(UISystem.HiddenCounterX, 110f), new Vector2(1f, 0.5f)).Keep(out counter)
+        b.Anchored(topRight, new Vector2(0f, y), new Vector2(UISystem.HiddenCounterX, 110f), new Vector2(1f, 0.5f)).Keep(out counter)
             .Child("Pill", p => p.Stretched(0f, 0f, 30f, 0f).Pill())
             .Child("Icon", i => i.Anchored(left, new Vector2(58f, 0f), new Vector2(72f, 72f)).Keep(out iconRect).Apply(drawIcon))
             .Child("Text", t => t.Anchored(left, new Vector2(108f, 0f), new Vector2(160f, 96f), new Vector2(0f, 0.5f))
@@ -103,8 +103,7 @@ public static partial class MainCanvas
         var info = new UpgradeButtonInfo { isAdsUpgradeWhenMoneyNotEnoguh = false };
         var forced = new ForcedInteractive();
         b.Anchored(topLeft, new Vector2(95f, -95f), new Vector2(130f, 130f))
-            .Raised(UISystem.BUTTONNAME_SETTING, CanvasPalette.Machines, CanvasPalette.MachinesBase, listener, 65f)
-            .Keep(out Button button)
+            .Raised(UISystem.BUTTONNAME_SETTING, CanvasPalette.Machines, CanvasPalette.MachinesBase, listener, out Button button, 65f)
             .Child("Gear", g => g.Stretched(0f, CanvasPalette.ButtonDepth, 0f, 0f).Text("\u2699", 84f, Color.White))
             .With(forced).With(info);
         info.button = button;

@@ -21,9 +21,6 @@ public sealed class PowerGeneratorComponent : IComponent
 
     public GeneratorType? generatorType;
 
-    /// <summary>How fast the workers fill the counter; each machine upgrade raises it.</summary>
-    public float energyCreateSpeed = 1.0f;
-
     /// <summary>The work points, in slot order.</summary>
     public List<Transform> humanWorkPoints = new();
 

@@ -237,14 +237,14 @@ public sealed class GameMainTests
         Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
     }
 
-    /// <summary>Level-1 workers added with the A key, after they have landed.</summary>
+    /// <summary>Level-1 workers bought with the "Add" button (what the A key pushes), after they have landed.</summary>
     static List<SceneObject> AddWorkers(GameWorld world, int count)
     {
         var workers = new List<SceneObject>();
         world.Master.gameEvent.onHumanSpawned += worker => workers.Add(worker.owner!.gameObject);
         for (int i = 0; i < count; i++)
         {
-            world.Engine.Keyboard.Press(Keys.A);
+            Assert.Equal(ButtonClickResult.Clicked, world.Engine.UI.ClickButton(UISystem.BUTTONNAME_HUMANADD));
             world.Frames(10);
         }
         world.Frames(120);
