@@ -9,7 +9,7 @@ public sealed class GameWindowTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [SkippableFact]
-    public void The_game_fades_in_on_its_stage_with_the_merge_pad_the_machine_plot_and_the_starter_buttons()
+    public void The_game_fades_in_on_its_stage_with_the_merge_pad_the_machine_plot_and_the_purchase_buttons()
     {
         Skip.IfNot(HostProcess.HasDisplay, "No display (DISPLAY is unset): run under xvfb-run to draw the window.");
         string shot = folder.File("game.png");
@@ -22,7 +22,8 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal((540, 960), (png.Width, png.Height));
         WindowScreenshotTests.AssertNear((206, 190, 153), png[270, 620], "the sand merge pad below the centre");
         WindowScreenshotTests.AssertNear((201, 199, 189), png[270, 300], "the paved plot for machines above it");
-        WindowScreenshotTests.AssertNear((137, 231, 133), png[60, 780], "the ground around them");
-        WindowScreenshotTests.AssertNear((67, 180, 130), png[120, 870], "the green Add button at the bottom left");
+        WindowScreenshotTests.AssertNear((137, 231, 133), png[480, 780], "the ground around them");
+        WindowScreenshotTests.AssertNear((63, 178, 127), png[30, 900], "the green Add button at the bottom left");
+        WindowScreenshotTests.AssertNear((142, 91, 214), png[40, 800], "the purple advert-worker button above it");
     }
 }
