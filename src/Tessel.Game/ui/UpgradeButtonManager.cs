@@ -47,12 +47,7 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         int index = Math.Clamp(gameStat.currentMaxHumanLevel, 0, Math.Max(0, types.Count - 1));
         gameStat.currentAdsHumanButtonTargetType = types.Count > 0 ? types[index] : null;
         // The canvas outlives a loop: every machine button starts locked again until its machine is open.
-        SetMachineButtonLock(items.machineUpgradeButton_Pump, true);
-        SetMachineButtonLock(items.machineUpgradeButton_Bicycle, true);
-        SetMachineButtonLock(items.machineUpgradeButton_RoomRunner, true);
-        SetMachineButtonLock(items.machineUpgradeButton_Cauge, true);
-        SetMachineButtonLock(items.machineUpgradeButton_RotateFurnace, true);
-        SetMachineButtonLock(items.machineUpgradeButton_Seesaw, true);
+        ForEachMachine((button, _) => SetMachineButtonLock(button, true));
     }
 
     public void OnUpdate(float deltaTime) => SetHumanAdsButtonInfo(deltaTime);
@@ -97,12 +92,7 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         var items = mainGameCanvasItems;
         SetButtonInteractive(items.batteryAddButton, Affordable(gameStat.money, gameStat.upgradeStatus_BatteryIncome));
         SetUpgradeWindowButtonInteractive(items.machineUpgradeWindowButton);
-        SetMachineButtonInteractive(items.machineUpgradeButton_Pump, gameStat.upgradeStatus_Pump);
-        SetMachineButtonInteractive(items.machineUpgradeButton_Bicycle, gameStat.upgradeStatus_Bicycle);
-        SetMachineButtonInteractive(items.machineUpgradeButton_RoomRunner, gameStat.upgradeStatus_RoomRunner);
-        SetMachineButtonInteractive(items.machineUpgradeButton_Cauge, gameStat.upgradeStatus_Cauge);
-        SetMachineButtonInteractive(items.machineUpgradeButton_RotateFurnace, gameStat.upgradeStatus_RotateFurnace);
-        SetMachineButtonInteractive(items.machineUpgradeButton_Seesaw, gameStat.upgradeStatus_Seesaw);
+        ForEachMachine(SetMachineButtonInteractive);
     }
 
     /// <summary>The prices of the worker, the income and the six machines, in the short form.</summary>
@@ -115,16 +105,7 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     }
 
     /// <summary>The six machines' levels.</summary>
-    public void SetMachinePowerText()
-    {
-        var items = mainGameCanvasItems;
-        SetLevel(items.machineUpgradeButton_Pump, gameStat.upgradeStatus_Pump);
-        SetLevel(items.machineUpgradeButton_Bicycle, gameStat.upgradeStatus_Bicycle);
-        SetLevel(items.machineUpgradeButton_RoomRunner, gameStat.upgradeStatus_RoomRunner);
-        SetLevel(items.machineUpgradeButton_Cauge, gameStat.upgradeStatus_Cauge);
-        SetLevel(items.machineUpgradeButton_RotateFurnace, gameStat.upgradeStatus_RotateFurnace);
-        SetLevel(items.machineUpgradeButton_Seesaw, gameStat.upgradeStatus_Seesaw);
-    }
+    public void SetMachinePowerText() => ForEachMachine(SetLevel);
 
     /// <summary>Unlocks the button of the lock's machine; a lock on anything but a known machine changes nothing.</summary>
     public void MachineButtonUnLock(ObjectLockComponent lockComponent)
@@ -306,15 +287,18 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         AllUpgradeButtonInteractive();
     }
 
-    void RenewMachinePrices()
+    void RenewMachinePrices() => ForEachMachine(SetPrice);
+
+    /// <summary>The six machine buttons with their tracks, in the order the window refreshes them.</summary>
+    void ForEachMachine(Action<MachineUpgradeButtonInfo?, UpgradeStatus> action)
     {
         var items = mainGameCanvasItems;
-        SetPrice(items.machineUpgradeButton_Pump, gameStat.upgradeStatus_Pump);
-        SetPrice(items.machineUpgradeButton_Bicycle, gameStat.upgradeStatus_Bicycle);
-        SetPrice(items.machineUpgradeButton_RoomRunner, gameStat.upgradeStatus_RoomRunner);
-        SetPrice(items.machineUpgradeButton_Cauge, gameStat.upgradeStatus_Cauge);
-        SetPrice(items.machineUpgradeButton_RotateFurnace, gameStat.upgradeStatus_RotateFurnace);
-        SetPrice(items.machineUpgradeButton_Seesaw, gameStat.upgradeStatus_Seesaw);
+        action(items.machineUpgradeButton_Pump, gameStat.upgradeStatus_Pump);
+        action(items.machineUpgradeButton_Bicycle, gameStat.upgradeStatus_Bicycle);
+        action(items.machineUpgradeButton_RoomRunner, gameStat.upgradeStatus_RoomRunner);
+        action(items.machineUpgradeButton_Cauge, gameStat.upgradeStatus_Cauge);
+        action(items.machineUpgradeButton_RotateFurnace, gameStat.upgradeStatus_RotateFurnace);
+        action(items.machineUpgradeButton_Seesaw, gameStat.upgradeStatus_Seesaw);
     }
 
     static bool Affordable(int amount, UpgradeStatus status) => UISystem.IsViewedMoneyGreaterThanViewedRequire(amount, status.require);
