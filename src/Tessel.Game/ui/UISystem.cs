@@ -306,11 +306,18 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
 
     void PlayVibrate(string? buttonName) => gameEvent.onVribrate?.Invoke(HapticsType.Light);
 
+    /// <summary>
+    /// The buttons of machines that are open: unlocked and not grouped under another machine's sign.
+    /// A machine that carries no lock at all is open from the start, and so is its button.
+    /// </summary>
     void UnlockButtonsOfUnlockedMachines()
     {
-        foreach (var group in entityManager.GetChunk<ObjectLockComponentGroup>().groups)
-            if (group is ObjectLockComponentGroup { isActivated: true, data1: { locked: false, thisIsSubLockObject: false } lockComponent })
-                upgradeButtonManager.MachineButtonUnLock(lockComponent);
+        foreach (var group in entityManager.GetChunk<PowerGeneratorComponentGroup>().groups)
+        {
+            if (group is not PowerGeneratorComponentGroup { isActivated: true } machine) continue;
+            if (machine.data2 is { } lockComponent && (lockComponent.locked || lockComponent.thisIsSubLockObject)) continue;
+            upgradeButtonManager.MachineButtonUnLock(machine.data1);
+        }
     }
 
     static void ListenForAnimationEnd(AnimationEventListener? listener, Animator? animator)

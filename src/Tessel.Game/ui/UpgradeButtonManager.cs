@@ -110,9 +110,12 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     /// <summary>Unlocks the button of the lock's machine; a lock on anything but a known machine changes nothing.</summary>
     public void MachineButtonUnLock(ObjectLockComponent lockComponent)
     {
-        var generator = lockComponent.owner?.GetComponent<PowerGeneratorComponent>();
-        if (generator?.generatorType is not { } type) return;
-        SetMachineButtonLock(MachineButtonOf(type.generatorName), false);
+        if (lockComponent.owner?.GetComponent<PowerGeneratorComponent>() is { } generator) MachineButtonUnLock(generator);
+    }
+
+    public void MachineButtonUnLock(PowerGeneratorComponent generator)
+    {
+        if (generator.generatorType is { } type) SetMachineButtonLock(MachineButtonOf(type.generatorName), false);
     }
 
     public void UpgradeWindowPopUp()

@@ -84,4 +84,26 @@ public class PurchaseButtonTests
         Assert.True(bicycle.button.Interactable);
         Assert.False(world.items.machineUpgradeButton_Seesaw!.button!.Interactable);
     }
+
+    public enum StartLock { None, Open, Locked, SubLock }
+
+    [Theory]
+    [InlineData(StartLock.None, false)] // a machine without a lock is open from the start
+    [InlineData(StartLock.Open, false)]
+    [InlineData(StartLock.Locked, true)]
+    [InlineData(StartLock.SubLock, true)]
+    public void At_start_the_buttons_of_open_machines_are_unlocked(StartLock start, bool locked)
+    {
+        using var world = new CanvasWorld(w =>
+        {
+            var machine = w.engine.Scene.CreateObject("Runner").AddBehaviour<EntityComponent>();
+            machine.components.Add(new PowerGeneratorComponent { generatorType = new GeneratorType { generatorName = "RoomRunner" } });
+            if (start != StartLock.None)
+                machine.components.Add(new ObjectLockComponent { locked = start == StartLock.Locked, thisIsSubLockObject = start == StartLock.SubLock });
+            w.hub.onSpawnedEntity!(machine.ToEntity());
+        });
+
+        Assert.Equal(locked, world.items.machineUpgradeButton_RoomRunner!.lockIcon!.SceneObject.ActiveSelf);
+        Assert.True(world.items.machineUpgradeButton_Bicycle!.lockIcon!.SceneObject.ActiveSelf);
+    }
 }
