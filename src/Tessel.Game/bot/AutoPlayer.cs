@@ -196,13 +196,11 @@ public sealed class AutoPlayer
     static Vector3 PickPoint(WorkerComponent worker) =>
         worker.triggerBox is { } box ? box.Bounds.Center : worker.owner!.transform.Position;
 
-    /// <summary>Where a worker dropped onto the machine lands: the middle of the machine's drop box.</summary>
+    /// <summary>Where to drop a worker for a machine: the middle of the machine's drop box.</summary>
     static Vector3 DropPoint(PowerGeneratorComponent generator)
     {
-        var machine = generator.owner!.gameObject;
-        if (machine.GetBehaviour<ColliderTriggerListener>() is { } listener && listener.SceneObject.GetBehaviour<Collider>() is { } collider)
-            return collider.Bounds.Center;
-        return generator.humanWorkPoints.Count > 0 ? generator.humanWorkPoints[0].Position : machine.Transform.Position;
+        if (generator.colliderListener?.SceneObject.GetBehaviour<Collider>() is { } collider) return collider.Bounds.Center;
+        return generator.humanWorkPoints.Count > 0 ? generator.humanWorkPoints[0].Position : generator.owner!.transform.Position;
     }
 
     bool IsOnScreen(Vector3 world)

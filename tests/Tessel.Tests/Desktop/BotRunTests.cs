@@ -1,0 +1,52 @@
+using System.Text.Json.Nodes;
+
+namespace Tessel.Tests.Desktop;
+
+/// <summary>The real host, headless, with the autoplayer at the controls; then the same data directory opened again.</summary>
+public sealed class BotRunTests : IDisposable
+{
+    const int FiveMinutes = 5 * 60 * 60;
+
+    readonly TempDirectory folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    JsonObject Run(string dataDirectory, string name, int frames, params string[] extra)
+    {
+        var reportPath = folder.File(name + ".json");
+        string[] args = ["--headless", "--frames", frames.ToString(), "--seed", "11", "--data-dir", dataDirectory, "--report", reportPath, .. extra];
+        var (code, _, stderr) = HostProcess.Run(args);
+        Assert.True(code == 0, stderr);
+        return JsonNode.Parse(File.ReadAllText(reportPath))!.AsObject();
+    }
+
+    [Fact]
+    public void Five_minutes_of_the_bot_sell_batteries_and_buy_workers_and_an_upgrade_and_the_next_start_finds_the_same_world()
+    {
+        var data = folder.File("data");
+        var played = Run(data, "r1", FiveMinutes, "--bot");
+
+        Assert.True((int)played["batteriesSold"]! > 0, "No battery was sold.");
+        Assert.True((int)played["workersBought"]! > 0, "No worker was bought.");
+        Assert.True((int)played["upgradesBought"]! > 0, "No upgrade was bought.");
+        Assert.True((long)played["moneySpent"]! > 0, "No money was spent.");
+        Assert.True((int)played["upgradeLevels"]!["BatteryIncome"]! > 1);
+        Assert.True((int)played["workers"]!["working"]! > 0);
+        Assert.Equal(0, (int)played["exceptions"]!);
+        Assert.Equal(0, (int)played["logErrors"]!);
+
+        var reopened = Run(data, "r2", 1);
+        foreach (var field in new[] { "money", "screws", "workers", "upgradeLevels", "areaLevels", "lockedMachines", "unlockedMachines", "loopCount", "tutorialState" })
+            Assert.True(JsonNode.DeepEquals(played[field], reopened[field]), $"{field}: {played[field]?.ToJsonString()} became {reopened[field]?.ToJsonString()}");
+    }
+
+    [Fact]
+    public void The_bot_plays_the_same_game_for_the_same_seed()
+    {
+        var first = Run(folder.File("a"), "a", 3600, "--bot");
+        var second = Run(folder.File("b"), "b", 3600, "--bot");
+        first.Remove("wallSeconds");
+        second.Remove("wallSeconds");
+        Assert.Equal(first.ToJsonString(), second.ToJsonString());
+    }
+}
