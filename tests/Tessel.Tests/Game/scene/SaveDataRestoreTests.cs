@@ -188,4 +188,25 @@ public sealed class SaveDataRestoreTests
         Assert.Equal((world.Store.resourceData!.stageData!.initMoney, 0), (basic.money, basic.screw));
         Assert.Equal(OfflineTimestamp.FromUtc(world.Clock.UtcNow), basic.offlineStartTime);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void An_unlocked_machine_whose_sign_widens_the_view_brings_the_camera_to_that_view(bool unlocked, bool moved)
+    {
+        var record = Record(data =>
+        {
+            data.machineUnlockStatuses = new();
+            data.machineUnlockStatuses.Add(Locked, !unlocked);
+        });
+        using var world = LoadedFrom(record);
+        var stat = world.Game.gameStat;
+        var point = stat.gameEnvironment!.areaInfos[0].areaLevelInfos[1].cameraPoint!;
+        var camera = world.Engine.MainCamera!.Transform.Position;
+        var expected = point.Transform.Position - new Vector3(0f, 0f, point.forwardMoveMax);
+
+        Assert.Equal(moved, Vector3.Distance(expected, camera) < 1e-3f);
+        Assert.Equal(moved ? point : null, stat.currentMoveableArea);
+        if (moved) Assert.Equal(point.Transform.Position.Y, stat.currentUnlockedMaxCameraPos, 3);
+    }
 }

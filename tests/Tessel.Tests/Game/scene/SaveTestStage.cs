@@ -20,14 +20,19 @@ static class SaveTestStage
         var bicycle = stage.upgradeInfo_Bicycle.targetType!;
         Add(area, Open, 2, locked: false, bicycle, new Vector3(-6f, 0f, 12f));
         Add(area, OnePlace, 1, locked: false, bicycle, new Vector3(0f, 0f, 12f));
-        Add(area, Locked, 1, locked: true, bicycle, new Vector3(6f, 0f, 12f));
+        var sign = Add(area, Locked, 1, locked: true, bicycle, new Vector3(6f, 0f, 12f));
+        // Unlocking the locked one widens the view to the area's second level.
+        sign.cameraMoveAfterUnlock = true;
+        sign.nextMoveableArea = area.areaLevelInfos[1].cameraPoint;
     }
 
-    static void Add(AreaInfo area, string name, int places, bool locked, GeneratorType type, Vector3 position)
+    static UnlockRequireObject Add(AreaInfo area, string name, int places, bool locked, GeneratorType type, Vector3 position)
     {
         var generator = new PowerGeneratorComponent { idenfityName = name, generatorType = type };
-        var holder = new EntityComponent { components = [generator, new ObjectLockComponent { locked = locked }] };
+        var sign = new UnlockRequireObject();
+        var holder = new EntityComponent { components = [generator, new ObjectLockComponent { locked = locked, unlockRequireObject = sign }] };
         var machine = ObjectBuilder.Create(name).At(position).With(holder);
+        machine.Child("LockSign", s => s.With(sign));
         for (int i = 0; i < places; i++)
         {
             machine.Child($"WorkPoint_{i}", point =>
@@ -40,6 +45,7 @@ static class SaveTestStage
         }
         ObjectBuilder.For(area.SceneObject).Child(machine.Object);
         area.machines.Add(holder);
+        return sign;
     }
 
     public static EntityComponent Machine(GameWorld world, string name) =>
