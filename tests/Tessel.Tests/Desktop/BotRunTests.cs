@@ -30,7 +30,9 @@ public sealed class BotRunTests : IDisposable
         Assert.True((int)played["workersBought"]! > 0, "No worker was bought.");
         Assert.True((int)played["upgradesBought"]! > 0, "No upgrade was bought.");
         Assert.True((long)played["moneySpent"]! > 0, "No money was spent.");
-        Assert.True((int)played["upgradeLevels"]!["BatteryIncome"]! > 1);
+        // Each paid purchase raises its track's price level.
+        Assert.True((int)played["upgradeLevels"]!["AddHuman"]! > 1, "No worker was paid for.");
+        Assert.True((int)played["upgradeLevels"]!["BatteryIncome"]! > 1, "The battery income was not raised.");
         Assert.True((int)played["workers"]!["working"]! > 0);
         Assert.Equal(0, (int)played["exceptions"]!);
         Assert.Equal(0, (int)played["logErrors"]!);
