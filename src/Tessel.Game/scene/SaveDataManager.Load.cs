@@ -24,14 +24,7 @@ public sealed partial class SaveDataManager
             InitializeBasicSaveData();
         }
 
-        gameStat.money = basicSaveData.money;
-        gameStat.playTime = basicSaveData.playTime;
-        gameStat.settingInfo = saveData.settingInfo ??= new SettingInfo();
-        gameStat.currentScrew = basicSaveData.screw;
-        var loop = saveData.loopData ??= new LoopData();
-        gameStat.loopCount = loop.loopCount;
-        gameStat.loopDiamond = loop.loopDiamond;
-
+        RestoreCounters();
         gameStat.offlineTotalTime = OfflineTimestamp.SecondsUntil(basicSaveData.offlineStartTime, engine.Clock.UtcNow);
         WriteBasicSave();
 
@@ -44,6 +37,17 @@ public sealed partial class SaveDataManager
         }
         gameStat.batterySold = Saturated((long)(gameStat.stageData?.initBatterySold ?? 0) * gameStat.upgradeStatus_BatteryIncome.level);
         saveData.largeMachineSaveData ??= new();
+    }
+
+    void RestoreCounters()
+    {
+        gameStat.money = basicSaveData.money;
+        gameStat.playTime = basicSaveData.playTime;
+        gameStat.settingInfo = saveData.settingInfo ??= new SettingInfo();
+        gameStat.currentScrew = basicSaveData.screw;
+        var loop = saveData.loopData ??= new LoopData();
+        gameStat.loopCount = loop.loopCount;
+        gameStat.loopDiamond = loop.loopDiamond;
     }
 
     void LoadUpgradeTracks()
