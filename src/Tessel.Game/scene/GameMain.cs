@@ -146,7 +146,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager);
         workerSystem = new WorkerSystem(engine, store);
         balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
-        tutorialSystem = new TutorialSystem();
+        tutorialSystem = new TutorialSystem(store);
         uiSystem = new UISystem(engine, canvases, store, adSdkManager);
         poolSystem = new PoolSystem();
     }

@@ -237,6 +237,17 @@ public sealed class GameMainTests
         Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
     }
 
+    [Fact]
+    public void A_new_game_counts_its_tutorial_as_done_so_bought_workers_spread_over_the_merge_area()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        Assert.Equal(TutorialState.Finish, world.Store.saveData.tutorialState);
+
+        var workers = AddWorkers(world, 4);
+        var spots = workers.Select(w => new Vector2(w.Transform.Position.X, w.Transform.Position.Z)).ToList();
+        Assert.Equal(4, spots.Distinct().Count());
+    }
+
     /// <summary>Level-1 workers bought with the "Add" button (what the A key pushes), after they have landed.</summary>
     static List<SceneObject> AddWorkers(GameWorld world, int count)
     {
