@@ -72,7 +72,7 @@ public static class PowerMachines
         var generator = new PowerGeneratorComponent { generatorType = kind, idenfityName = identity };
         machine.With(new EntityComponent { components = [generator] })
             .Child("DropArea", d => d.OnLayer(GameLayers.Machine)
-                .BoxCollider(dropSize, new Vector3(0f, dropSize.Y * 0.5f, 0f), trigger: true)
+                .BoxCollider(dropSize, new Vector3(0f, dropSize.Y * 0.5f, 0f))
                 .With<ColliderTriggerListener>().Keep(out generator.colliderListener));
         return generator;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tessel.Engine;
 
 namespace Tessel;
@@ -50,20 +51,20 @@ public sealed partial class PowerGeneratorSystem
 
     /// <summary>
     /// Moves every unit along its segment; one that reaches a segment's end starts the next in the
-    /// following frame, and one past the last point has arrived. Walked from the last so that arrivals
-    /// can be taken out of the list on the way.
+    /// following frame, and one past the last point has arrived. Walked from the last so that an
+    /// arrival can take the last unit's place in the list: the walk has already moved that one.
     /// </summary>
     void MoveEnergyEffects(float deltaTime)
     {
-        for (int i = energyEffects.Count - 1; i >= 0; i--)
+        var effects = CollectionsMarshal.AsSpan(energyEffects);
+        for (int i = effects.Length - 1; i >= 0; i--)
         {
-            var effect = energyEffects[i];
+            ref var effect = ref effects[i];
             effect.timeCount += effect.speed * deltaTime;
             if (effect.timeCount < effect.period)
             {
                 if (effect.entity is { } visual)
                     visual.transform.Position = Vector3.Lerp(effect.initPos, effect.nextPos, Math.Clamp(effect.timeCount / effect.period, 0f, 1f));
-                energyEffects[i] = effect;
                 continue;
             }
 
@@ -75,17 +76,21 @@ public sealed partial class PowerGeneratorSystem
                 effect.nextPos = line.GetWorldPoint(effect.currentIndex);
                 effect.period = Vector3.Distance(effect.initPos, effect.nextPos);
                 effect.timeCount = 0f;
-                energyEffects[i] = effect;
                 continue;
             }
-            Arrive(i, effect);
+            Arrive(i);
+            // A consumer may have sent energy on, which can move the list's storage.
+            effects = CollectionsMarshal.AsSpan(energyEffects);
         }
     }
 
-    void Arrive(int index, in EnergyEffect effect)
+    /// <summary>Takes the unit out of the list, then hands its energy to the consumer and its visual back to the pool.</summary>
+    void Arrive(int index)
     {
-        // Out of the list first: a consumer that sends energy on adds to the end, never at this index.
-        energyEffects.RemoveAt(index);
+        var effect = energyEffects[index];
+        int last = energyEffects.Count - 1;
+        energyEffects[index] = energyEffects[last];
+        energyEffects.RemoveAt(last);
         gameEvent.onEnergyTransported?.Invoke(effect.generator);
         if (effect.entity is { } visual)
         {

@@ -21,7 +21,7 @@ public sealed partial class PowerGeneratorSystem : AGameSystem, IUpdateSystem
     /// <summary>Number of energy visuals alive.</summary>
     public int chargeLineEffectCount;
 
-    /// <summary>The units in flight, in order of creation.</summary>
+    /// <summary>The units in flight; an arrival hands its place to the last one, so the order is not that of creation.</summary>
     public readonly List<EnergyEffect> energyEffects = new();
 
     /// <summary>The base speed of a unit along its line, in units of length per second.</summary>
