@@ -15,9 +15,12 @@ public sealed partial class BatteryChargeSystem
 
     readonly List<ChargeCompletion>[] idleRoutines = [new(), new(), new(), new()];
 
+    // Off screen, in view; with a belt, off screen, in view.
+    const int Sale = 0, SaleInView = 1, ToBelt = 2, ToBeltInView = 3;
+
     ChargeCompletion Routine(bool belt, bool visible)
     {
-        int kind = (belt ? 2 : 0) + (visible ? 1 : 0);
+        int kind = (belt ? ToBelt : Sale) + (visible ? 1 : 0);
         var idle = idleRoutines[kind];
         if (idle.Count > 0)
         {
@@ -25,7 +28,7 @@ public sealed partial class BatteryChargeSystem
             idle.RemoveAt(idle.Count - 1);
             return reused;
         }
-        return new ChargeCompletion(this, belt, visible);
+        return new ChargeCompletion(this, kind);
     }
 
     /// <summary>One completion of one spot, from the full battery to its sale or its hand-over to the belt.</summary>
@@ -42,16 +45,16 @@ public sealed partial class BatteryChargeSystem
         Vector3 init;
         Vector3 start;
 
-        public ChargeCompletion(BatteryChargeSystem system, bool belt, bool visible)
+        public ChargeCompletion(BatteryChargeSystem system, int kind)
         {
             this.system = system;
-            kind = (belt ? 2 : 0) + (visible ? 1 : 0);
+            this.kind = kind;
             switch (kind)
             {
-                case 0: ChargeCompleteIE(); break;
-                case 1: ChargeCompleteEffectIE(); break;
-                case 2: ChargeCompleteToConveyorIE(); break;
-                default: ChargeCompleteEffectToConveyorIE(); break;
+                case Sale: ChargeCompleteIE(); break;
+                case SaleInView: ChargeCompleteEffectIE(); break;
+                case ToBelt: ChargeCompleteToConveyorIE(); break;
+                case ToBeltInView: ChargeCompleteEffectToConveyorIE(); break;
             }
             timeline.Do(Release);
         }
