@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tessel.Engine;
+using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Engine;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AppRunnerTests : IDisposable
 {
     readonly TempDirectory dir = new();

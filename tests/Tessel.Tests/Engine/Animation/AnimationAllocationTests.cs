@@ -1,7 +1,9 @@
 using Tessel.Engine;
+using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Engine.Animation;
 
+[Collection(AllocationCollection.Name)]
 public class AnimationAllocationTests
 {
     [Fact]

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tessel.Engine;
+using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Engine.Input;
 
+[Collection(AllocationCollection.Name)]
 public class TouchInputTests
 {
     static readonly Vector2 A = new(100, 200), B = new(130, 260);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tessel.Engine;
+using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Engine.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class PhysicsAllocationTests
 {
     sealed class Counter : Behaviour, ICollisionListener, ITriggerListener

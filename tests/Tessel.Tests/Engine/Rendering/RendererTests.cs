@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tessel.Engine;
 using EngineScene = Tessel.Engine.Scene;
+using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Engine.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class RendererTests
 {
     [Fact]

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tessel.Engine;
+using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Engine.UI;
 
+[Collection(AllocationCollection.Name)]
 public class DrawListTests
 {
     [Fact]

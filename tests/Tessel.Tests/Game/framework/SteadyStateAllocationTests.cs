@@ -3,6 +3,7 @@ using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Game.Framework;
 
+[Collection(AllocationCollection.Name)]
 public class SteadyStateAllocationTests
 {
     /// <summary>Walks the workers each frame the way game systems do: cached callbacks, no lookups.</summary>

@@ -2,6 +2,7 @@ using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Game.UI;
 
+[Collection(AllocationCollection.Name)]
 public class ShortAmountTests
 {
     [Theory]

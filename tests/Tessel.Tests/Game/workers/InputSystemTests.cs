@@ -3,6 +3,7 @@ using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Game.Workers;
 
+[Collection(AllocationCollection.Name)]
 public class InputSystemTests
 {
     static List<string> Gestures(InputWorld world) =>

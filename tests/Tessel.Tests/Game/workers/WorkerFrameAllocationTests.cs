@@ -4,6 +4,7 @@ using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Game.Workers;
 
+[Collection(AllocationCollection.Name)]
 public class WorkerFrameAllocationTests
 {
     [Fact]
