@@ -13,14 +13,14 @@ public static class Chargers
     /// The charger faces up and a little towards the camera: sold batteries are thrown up out of the rack
     /// to land in front of it, and the next battery drops into its spot from above.
     /// </summary>
-    public const float FacingPitch = -105f;
+    public const float FacingPitch = -95f;
 
     public const float SpotSpacing = 0.85f;
 
     static readonly Material plinthMaterial = new("Charger_Plinth", Color.FromHex("#455A64"));
     static readonly Material panelMaterial = new("Charger_Panel", Color.FromHex("#263238"));
     static readonly Material trimMaterial = new("Charger_Trim", Color.FromHex("#FFC107")) { Emission = Color.FromHex("#3D2E00") };
-    static readonly Material meterMaterial = new("Charger_Meter", Color.FromHex("#FFD54F")) { Emission = Color.FromHex("#6D4C00") };
+    static readonly Material meterMaterial = new("Charger_Meter", Color.FromHex("#FFE066"));
     static readonly Material lampMaterial = new("Charger_Lamp", Color.FromHex("#4A4A4A")) { Emission = Color.FromHex("#101010") };
     static readonly Material boltMaterial = new("Charger_Bolt", Color.FromHex("#FFEB3B")) { Emission = Color.FromHex("#806F00") };
 

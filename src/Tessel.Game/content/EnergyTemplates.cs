@@ -38,7 +38,7 @@ public static class EnergyTemplates
 
     static readonly Material shellMaterial = new("Battery_Shell", Color.FromHex("#37474F"));
     static readonly Material capMaterial = new("Battery_Cap", Color.FromHex("#FFB300"));
-    static readonly Material levelMaterial = new("Battery_Level", Color.FromHex("#66E07A")) { Emission = Color.FromHex("#1B5E20") };
+    static readonly Material levelMaterial = new("Battery_Level", Color.FromHex("#7CFF8E"));
 
     /// <summary>
     /// Writes a battery standing on the object's origin: a dark shell, a golden cap and a charge level on its

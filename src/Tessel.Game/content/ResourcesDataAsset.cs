@@ -32,8 +32,8 @@ public static class ResourcesDataAsset
         data.mergeEffectTemplate = EffectTemplates.MergeEffect();
         data.energyLineEffectTemplate = EnergyTemplates.EnergyUnit();
         data.chargedBatterySpreadEffectTemplate = EnergyTemplates.SpreadBattery();
-        // A lone worker fills a battery in about ten seconds.
-        data.chargeBasePower = 0.05f;
+        // A lone worker fills a battery in about five seconds of work.
+        data.chargeBasePower = 0.1f;
         data.screwGetUIEffectTemplate = UIEffectTemplates.ScrewGetEffect();
         data.systemResources_BalloonWorkerEffect = new BalloonWorkerEffectSystemResources
         {
