@@ -4,6 +4,7 @@ using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Game.Stations;
 
+[Collection(AllocationCollection.Name)]
 public sealed class PowerFrameAllocationTests
 {
     [Fact]
