@@ -24,6 +24,7 @@ internal sealed class PhysicsStep
     readonly List<Collider> solids = new();
     readonly List<Collider> triggers = new();
     readonly List<Rigidbody> moving = new();
+    readonly TriggerSweep sweep = new();
 
     public PhysicsStep(PhysicsWorld world, Log? log)
     {
@@ -234,18 +235,15 @@ internal sealed class PhysicsStep
 
     void FindTriggerOverlaps()
     {
-        for (int i = 0; i < triggers.Count; i++)
+        sweep.Run(live);
+        for (int i = 0; i < sweep.Count; i++)
         {
-            var trigger = triggers[i];
-            for (int j = 0; j < live.Count; j++)
-            {
-                var other = live[j];
-                if (other == trigger || (other.IsTrigger && other.PhysicsId < trigger.PhysicsId)) continue;
-                if (trigger.StepBody is null && other.StepBody is null) continue;
-                if (trigger.StepBody is not null && trigger.StepBody == other.StepBody) continue;
-                if (Touch(trigger, other, 0f, out _, out _)) contacts.Record(trigger, other, isTrigger: true);
-            }
+            var (trigger, other) = sweep[i];
+            if (trigger.StepBody is null && other.StepBody is null) continue;
+            if (trigger.StepBody is not null && trigger.StepBody == other.StepBody) continue;
+            if (Touch(trigger, other, 0f, out _, out _)) contacts.Record(trigger, other, isTrigger: true);
         }
+        sweep.Clear();
     }
 
     bool Touch(Collider a, Collider b, float skin, out Vector3 normal, out float depth)

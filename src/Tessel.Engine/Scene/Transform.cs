@@ -7,13 +7,49 @@ public sealed class Transform
 {
     readonly List<Transform> children = new();
     Transform? parent;
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+
+    // The world pose, worked out when first asked for after a change here or above; a transform that is out
+    // of date has all its descendants out of date too, so invalidating stops where it finds one.
+    bool stale = true;
+    Matrix4x4 localToWorld;
+    Quaternion worldRotation;
+    Vector3 lossyScale;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Invalidate();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Invalidate();
+        }
+    }
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -24,7 +60,14 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return localToWorld;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix =>
         Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
@@ -37,12 +80,23 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => parent is null ? LocalRotation : parent.Rotation * LocalRotation;
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
     /// <summary>World scale as the product of the scales up the chain (exact without skew).</summary>
-    public Vector3 LossyScale => parent is null ? LocalScale : LocalScale * parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return lossyScale;
+        }
+    }
 
     public Vector3 EulerAngles
     {
@@ -107,6 +161,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Invalidate();
 
         if (worldPositionStays)
         {
@@ -161,6 +216,32 @@ public sealed class Transform
         for (var t = this; t is not null; t = t.parent)
             if (t == ancestor) return true;
         return false;
+    }
+
+    void Invalidate()
+    {
+        if (stale) return;
+        stale = true;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+    }
+
+    void Refresh()
+    {
+        if (!stale) return;
+        if (parent is null)
+        {
+            localToWorld = LocalMatrix;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            parent.Refresh();
+            localToWorld = LocalMatrix * parent.localToWorld;
+            worldRotation = parent.worldRotation * localRotation;
+            lossyScale = localScale * parent.lossyScale;
+        }
+        stale = false;
     }
 
     static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
