@@ -40,6 +40,8 @@ public abstract class Collider : Behaviour
     internal int PhysicsId;
     internal ColliderShape StepShape;
     internal Rigidbody? StepBody;
+    internal int SweepIndex;
+    internal int SweepRun;
 
     /// <summary>The transform's world scale with the sign dropped, as shapes use it.</summary>
     protected Vector3 WorldScale => Vector3.Abs(Transform.LossyScale);

@@ -18,8 +18,23 @@ internal readonly struct ColliderShape
     public readonly Vector3 Min;
     public readonly Vector3 Max;
 
+    // The turned unit axes, worked out once: contact tests ask for them many times over.
+    public readonly Vector3 AxisX;
+    public readonly Vector3 AxisY;
+    public readonly Vector3 AxisZ;
+
     ColliderShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius, Vector3 p0, Vector3 p1)
+        : this(kind, center, rotation, halfExtents, radius, p0, p1,
+            Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation))
     {
+    }
+
+    ColliderShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius, Vector3 p0, Vector3 p1,
+        Vector3 axisX, Vector3 axisY, Vector3 axisZ)
+    {
+        AxisX = axisX;
+        AxisY = axisY;
+        AxisZ = axisZ;
         Kind = kind;
         Center = center;
         Rotation = rotation;
@@ -45,13 +60,9 @@ internal readonly struct ColliderShape
         new(ShapeKind.Capsule, (p0 + p1) * 0.5f, Quaternion.Identity, Vector3.Zero, MathF.Abs(radius), p0, p1);
 
     public ColliderShape Translated(Vector3 offset) =>
-        new(Kind, Center + offset, Rotation, HalfExtents, Radius, P0 + offset, P1 + offset);
+        new(Kind, Center + offset, Rotation, HalfExtents, Radius, P0 + offset, P1 + offset, AxisX, AxisY, AxisZ);
 
     public Bounds Bounds => Bounds.FromMinMax(Min, Max);
-
-    public Vector3 AxisX => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 AxisY => Vector3.Transform(Vector3.UnitY, Rotation);
-    public Vector3 AxisZ => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     /// <summary>Half the length of the shape's projection on a unit axis, measured from <see cref="Center"/>.</summary>
     public float ProjectedRadius(Vector3 axis) => Kind switch

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tessel.Engine;
 
 /// <summary>
@@ -9,12 +11,23 @@ internal sealed class ContactTracker
 {
     readonly record struct Started(Collider A, Collider B, bool IsTrigger);
 
+    static readonly Comparison<Started> byIds = (x, y) =>
+        x.A.PhysicsId != y.A.PhysicsId ? x.A.PhysicsId.CompareTo(y.A.PhysicsId) : x.B.PhysicsId.CompareTo(y.B.PhysicsId);
+
     readonly Log? log;
     readonly List<Started> started = new();
     HashSet<long> previous = new();
     HashSet<long> current = new();
 
     public ContactTracker(Log? log) => this.log = log;
+
+    public int StartedCount => started.Count;
+
+    /// <summary>
+    /// Puts the contacts begun since <paramref name="first"/> in the order of the first collider's id, then the
+    /// other's: the order does not then hang on the order in which the pairs were found.
+    /// </summary>
+    public void SortStartedFrom(int first) => CollectionsMarshal.AsSpan(started)[first..].Sort(byIds);
 
     public void Record(Collider a, Collider b, bool isTrigger)
     {

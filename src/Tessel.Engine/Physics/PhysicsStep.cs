@@ -235,6 +235,7 @@ internal sealed class PhysicsStep
 
     void FindTriggerOverlaps()
     {
+        int firstNew = contacts.StartedCount;
         sweep.Run(live);
         for (int i = 0; i < sweep.Count; i++)
         {
@@ -244,6 +245,7 @@ internal sealed class PhysicsStep
             if (Touch(trigger, other, 0f, out _, out _)) contacts.Record(trigger, other, isTrigger: true);
         }
         sweep.Clear();
+        contacts.SortStartedFrom(firstNew);
     }
 
     bool Touch(Collider a, Collider b, float skin, out Vector3 normal, out float depth)

@@ -51,6 +51,54 @@ public class TransformTests
         Assert.Equal(1, parent.Children.Count(c => c == loose));
     }
 
+    public static TheoryData<string, Action<Transform, Transform, Transform>> ChangesAbove => new()
+    {
+        { "grandparent moved", (top, _, _) => top.LocalPosition = new Vector3(4, -1, 2) },
+        { "grandparent turned", (top, _, _) => top.LocalRotation = Rotations.Euler(30, 0, 10) },
+        { "grandparent scaled", (top, _, _) => top.LocalScale = new Vector3(1, 3, 0.5f) },
+        { "parent moved", (_, middle, _) => middle.LocalPosition = new Vector3(0, 0, -3) },
+        { "parent set to the top", (_, middle, _) => middle.SetParent(null, false) },
+        { "child moved under the top", (top, _, child) => child.SetParent(top, false) },
+        { "child moved and back", (top, middle, child) => { child.SetParent(top, false); child.SetParent(middle, false); } },
+    };
+
+    /// <summary>The world pose is kept between reads; a change anywhere above must still reach it.</summary>
+    [Theory]
+    [MemberData(nameof(ChangesAbove))]
+    public void A_change_above_a_transform_reaches_its_world_pose_after_it_was_read(string name, Action<Transform, Transform, Transform> change)
+    {
+        var (top, middle, child) = Chain();
+        _ = (child.Position, child.Rotation, child.LossyScale, middle.Position);
+        change(top, middle, child);
+
+        var matrix = child.LocalMatrix;
+        var rotation = child.LocalRotation;
+        var scale = child.LocalScale;
+        for (var t = child.Parent; t is not null; t = t.Parent)
+        {
+            matrix *= t.LocalMatrix;
+            rotation = t.LocalRotation * rotation;
+            scale *= t.LocalScale;
+        }
+        void Near(Vector3 expected, Vector3 actual) =>
+            Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{name}: expected {expected}, got {actual}");
+        Near(matrix.Translation, child.Position);
+        Near(Vector3.Transform(Vector3.UnitZ, rotation), child.Forward);
+        Near(Vector3.Transform(Vector3.UnitY, rotation), child.Up);
+        Near(scale, child.LossyScale);
+        Near(Vector3.Transform(Vector3.One, matrix), child.TransformPoint(Vector3.One));
+    }
+
+    static (Transform top, Transform middle, Transform child) Chain()
+    {
+        var (top, middle) = Pair();
+        var child = new SceneObject("grandchild").Transform;
+        child.SetParent(middle, false);
+        child.LocalPosition = new Vector3(0.5f, 1, 0);
+        child.LocalRotation = Rotations.Euler(0, 0, 45);
+        return (top, middle, child);
+    }
+
     [Fact]
     public void LookAt_turns_forward_towards_the_target()
     {
