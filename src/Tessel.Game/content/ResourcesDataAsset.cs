@@ -11,11 +11,14 @@ public static class ResourcesDataAsset
 {
     public const int WorkerLevels = 12;
 
-    /// <summary>Worker colours by level, light to dark, then warm; the gold worker has its own.</summary>
+    /// <summary>
+    /// Worker colours by level, starting light; each hue and lightness differs enough from its neighbours,
+    /// the sand pad and the green ground to tell two levels apart at a glance. The gold worker has its own.
+    /// </summary>
     static readonly string[] levelColors =
     {
-        "#F2F2F2", "#9ED8F5", "#5BB8EA", "#3B7DDD", "#7A5BD6", "#B54FC9",
-        "#E0529C", "#EF5B5B", "#F28C38", "#F5C431", "#8CCB3E", "#2FA37A",
+        "#F4F4F4", "#7FD4FF", "#1E63D6", "#8E44D8", "#F062B6", "#D32F2F",
+        "#FF8F1F", "#6D4C41", "#00A6A6", "#1A237E", "#C6FF00", "#7A0033",
     };
 
     public static ResourcesData Create()
