@@ -75,19 +75,19 @@ public sealed class SceneDrawer
         {
             if (renderer.GetColor().A < 1f || renderer.Properties.Has(ShaderProperty.AnimateTime))
                 seeThrough.Add((Vector3.Transform(renderer.Transform.Position, toCamera).Z, renderer));
-            else DrawRenderer(renderer);
+            else DrawRenderer(renderer, camera);
         }
         var lines = set.Lines;
         for (int i = 0; i < lines.Count; i++)
             if (Shows(lines[i], camera)) DrawLine(lines[i]);
         seeThrough.Sort(farFirst);
-        foreach (var (_, renderer) in seeThrough) DrawRenderer(renderer);
+        foreach (var (_, renderer) in seeThrough) DrawRenderer(renderer, camera);
     }
 
     static bool Shows(Behaviour behaviour, Camera camera) =>
         behaviour.IsActiveAndEnabled && camera.CullingMask.Contains(behaviour.SceneObject.Layer);
 
-    void DrawRenderer(Renderer renderer)
+    void DrawRenderer(Renderer renderer, Camera camera)
     {
         var world = renderer.Transform.LocalToWorldMatrix;
         var look = LookOf(renderer, 0);
@@ -102,7 +102,8 @@ public sealed class SceneDrawer
         switch (renderer.Shape)
         {
             case Shape.StickMan:
-                stickMen.Draw(stickManState(renderer), world, color.ToRaylib());
+                var state = stickManState(renderer);
+                stickMen.Draw(state, StickManWorld(world, state, camera), color.ToRaylib());
                 break;
             case Shape.Composed:
                 DrawComposed(renderer, world);
@@ -111,6 +112,19 @@ public sealed class SceneDrawer
                 DrawPrimitive(renderer.Shape, Matrix4x4.Identity, world, color.ToRaylib(), look, renderer.Transform.LossyScale);
                 break;
         }
+    }
+
+    static Matrix4x4 StickManWorld(in Matrix4x4 world, in StickManState state, Camera camera) =>
+        StickManPlacement.Straightened(world, camera.Transform.Position, camera.Transform.Up, StickManPlacement.UprightWeight(state));
+
+    /// <summary>A label on a stick man follows its posed head; any other label stays where its object is.</summary>
+    Vector3 LabelPosition(TextLabel label, Camera camera)
+    {
+        var transform = label.Transform;
+        if (transform.Parent?.SceneObject.GetBehaviour<Renderer>() is not { Shape: Shape.StickMan } figure) return transform.Position;
+        var state = stickManState(figure);
+        var world = StickManWorld(figure.Transform.LocalToWorldMatrix, state, camera);
+        return StickManPlacement.LabelPoint(StickManDrawer.PoseOf(state), transform.LocalPosition, world);
     }
 
     void DrawComposed(Renderer renderer, in Matrix4x4 world)
@@ -193,7 +207,7 @@ public sealed class SceneDrawer
         {
             var label = labels[i];
             if (!Shows(label, camera)) continue;
-            var screen = camera.WorldToScreenPoint(label.Transform.Position);
+            var screen = camera.WorldToScreenPoint(LabelPosition(label, camera));
             if (screen.Z < camera.NearClipPlane || label.Text.Length == 0) continue;
             var window = view.ScreenToWindow(new Vector2(screen.X * view.ViewWidth / camera.PixelWidth, screen.Y * view.ViewHeight / camera.PixelHeight));
             float size = label.Size * pixelsPerUnitAtDepth1 / screen.Z;

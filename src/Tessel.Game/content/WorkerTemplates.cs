@@ -55,7 +55,8 @@ public static class WorkerTemplates
             .Child("Body", b => b.OnLayer(GameLayers.HumanOnMergeArea).Scaled(Height)
                 .Draw(Shape.StickMan, material).Keep(out renderer)
                 .Animated(moves, WorkerSystem.idleAnimHash).Keep(out animator)
-                .Child("Level", l => l.At(0f, 1.25f, 0f).Label(label, 0.45f, labelColor)))
+                // The host keeps the label's offset from the standing head over the posed head.
+                .Child("Level", l => l.At(0f, 1.27f, 0f).Label(label, 0.45f, labelColor)))
             .Child("HandL", h => h.At(-0.25f * Height, 0.55f * Height, 0.1f * Height).Keep(out handLeft))
             .Child("HealEffect", h => h.At(0f, Height + 0.9f, 0f).Scaled(0.3f).Inactive()
                 .Draw(Shape.Sphere, HealMaterial).Keep(out heal));
