@@ -18,9 +18,9 @@ public class WindowInputTests : IDisposable
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed.");
         string data = Path.Combine(folder, "data"), report = Path.Combine(folder, "report.json");
 
-        var host = HostProcess.Start("--demo", "--frames", "300", "--data-dir", data, "--report", report);
+        var host = HostProcess.Start("--demo", "--frames", "600", "--data-dir", data, "--report", report);
         string window = Xdotool("search", "--sync", "--name", "^Tessel$").Split('\n')[0];
-        Thread.Sleep(800);
+        Thread.Sleep(1500); // past the fade-in even when a loaded machine draws few frames a second
         // The Colour button's middle in a 540 x 960 window; a press must outlast a frame.
         Xdotool("mousemove", "--window", window, "145", "865");
         Xdotool("mousedown", "1");
