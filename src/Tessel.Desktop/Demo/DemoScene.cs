@@ -35,13 +35,13 @@ public sealed class DemoScene
         var wheel = new Vector3(0.3f, 0.05f, 0.3f);
         var sideways = Rotations.Euler(0, 0, 90);
         return new Mesh("Bicycle")
-            .Add(new MeshPart(Shape.Cylinder, new Vector3(0, 0.15f, 0.3f), sideways, wheel, 1))
-            .Add(new MeshPart(Shape.Cylinder, new Vector3(0, 0.15f, -0.3f), sideways, wheel, 1))
-            .Add(new MeshPart(Shape.Box, new Vector3(0, 0.27f, 0), new Vector3(0.04f, 0.04f, 0.6f)))
-            .Add(new MeshPart(Shape.Box, new Vector3(0, 0.3f, -0.08f), new Vector3(0.04f, 0.12f, 0.04f)))
-            .Add(new MeshPart(Shape.Box, new Vector3(0, 0.36f, -0.08f), new Vector3(0.1f, 0.03f, 0.14f), 1))
-            .Add(new MeshPart(Shape.Box, new Vector3(0, 0.36f, 0.26f), new Vector3(0.04f, 0.2f, 0.04f)))
-            .Add(new MeshPart(Shape.Box, new Vector3(0, 0.46f, 0.26f), new Vector3(0.3f, 0.03f, 0.03f), 1));
+            .Add(new MeshPiece(Shape.Cylinder, new Vector3(0, 0.15f, 0.3f), sideways, wheel, 1))
+            .Add(new MeshPiece(Shape.Cylinder, new Vector3(0, 0.15f, -0.3f), sideways, wheel, 1))
+            .Add(new MeshPiece(Shape.Box, new Vector3(0, 0.27f, 0), new Vector3(0.04f, 0.04f, 0.6f)))
+            .Add(new MeshPiece(Shape.Box, new Vector3(0, 0.3f, -0.08f), new Vector3(0.04f, 0.12f, 0.04f)))
+            .Add(new MeshPiece(Shape.Box, new Vector3(0, 0.36f, -0.08f), new Vector3(0.1f, 0.03f, 0.14f), 1))
+            .Add(new MeshPiece(Shape.Box, new Vector3(0, 0.36f, 0.26f), new Vector3(0.04f, 0.2f, 0.04f)))
+            .Add(new MeshPiece(Shape.Box, new Vector3(0, 0.46f, 0.26f), new Vector3(0.3f, 0.03f, 0.03f), 1));
     }
 
     public static DemoScene Build(EngineContext engine)
@@ -66,9 +66,9 @@ public sealed class DemoScene
             .Keep(out Renderer meter).AddTo(scene);
 
         var wheelMesh = new Mesh("Cart")
-            .Add(new MeshPart(Shape.Box, new Vector3(0, 0.45f, 0), new Vector3(1.4f, 0.35f, 0.8f)))
-            .Add(new MeshPart(Shape.Cylinder, new Vector3(-0.45f, 0.2f, 0), Rotations.Euler(90, 0, 0), new Vector3(0.4f, 0.9f, 0.4f), 1))
-            .Add(new MeshPart(Shape.Cylinder, new Vector3(0.45f, 0.2f, 0), Rotations.Euler(90, 0, 0), new Vector3(0.4f, 0.9f, 0.4f), 1));
+            .Add(new MeshPiece(Shape.Box, new Vector3(0, 0.45f, 0), new Vector3(1.4f, 0.35f, 0.8f)))
+            .Add(new MeshPiece(Shape.Cylinder, new Vector3(-0.45f, 0.2f, 0), Rotations.Euler(90, 0, 0), new Vector3(0.4f, 0.9f, 0.4f), 1))
+            .Add(new MeshPiece(Shape.Cylinder, new Vector3(0.45f, 0.2f, 0), Rotations.Euler(90, 0, 0), new Vector3(0.4f, 0.9f, 0.4f), 1));
         ObjectBuilder.Create("Cart").At(-2.1f, 0, 2.2f).Turned(0, 25, 0)
             .Draw(wheelMesh, new Material("Cart", Color.FromHex("#E2553F")) { Pattern = MaterialPattern.Checker }, new Material("Tyre", ink))
             .AddTo(scene);

@@ -6,14 +6,14 @@ namespace Tessel.Engine;
 /// </summary>
 public sealed class Mesh
 {
-    readonly List<MeshPart> parts = new();
+    readonly List<MeshPiece> parts = new();
 
     public Mesh(string name) => Name = name;
 
     public string Name { get; }
-    public IReadOnlyList<MeshPart> Parts => parts;
+    public IReadOnlyList<MeshPiece> Parts => parts;
 
-    public Mesh Add(MeshPart part)
+    public Mesh Add(MeshPiece part)
     {
         if (part.Shape == Shape.Composed) throw new ArgumentException("A mesh part must be a primitive shape.", nameof(part));
         parts.Add(part);

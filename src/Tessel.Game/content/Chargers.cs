@@ -70,7 +70,7 @@ public static class Chargers
 
     /// <summary>A lightning bolt on the panel, so a charger reads as one from afar.</summary>
     static Mesh BoltMesh() => new Mesh("ChargerBolt")
-        .Add(new MeshPart(Shape.Box, new Vector3(0.03f, 0.09f, 0f), Rotations.Euler(0f, 0f, -25f), new Vector3(0.07f, 0.22f, 0.02f)))
-        .Add(new MeshPart(Shape.Box, new Vector3(0f, 0f, 0f), Rotations.Euler(0f, 0f, 60f), new Vector3(0.06f, 0.16f, 0.02f)))
-        .Add(new MeshPart(Shape.Box, new Vector3(-0.03f, -0.09f, 0f), Rotations.Euler(0f, 0f, -25f), new Vector3(0.07f, 0.22f, 0.02f)));
+        .Add(new MeshPiece(Shape.Box, new Vector3(0.03f, 0.09f, 0f), Rotations.Euler(0f, 0f, -25f), new Vector3(0.07f, 0.22f, 0.02f)))
+        .Add(new MeshPiece(Shape.Box, new Vector3(0f, 0f, 0f), Rotations.Euler(0f, 0f, 60f), new Vector3(0.06f, 0.16f, 0.02f)))
+        .Add(new MeshPiece(Shape.Box, new Vector3(-0.03f, -0.09f, 0f), Rotations.Euler(0f, 0f, -25f), new Vector3(0.07f, 0.22f, 0.02f)));
 }

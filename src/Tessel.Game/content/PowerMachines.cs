@@ -82,11 +82,11 @@ public static class PowerMachines
     {
         var sideways = Rotations.Euler(0f, 0f, 90f);
         wheel.Draw(new Mesh("Wheel")
-                .Add(new MeshPart(Shape.Cylinder, Vector3.Zero, sideways, new Vector3(WheelDiameter, 0.07f, WheelDiameter)))
-                .Add(new MeshPart(Shape.Cylinder, Vector3.Zero, sideways, new Vector3(WheelDiameter * 0.78f, 0.08f, WheelDiameter * 0.78f), 1))
-                .Add(new MeshPart(Shape.Box, Vector3.Zero, new Vector3(0.1f, WheelDiameter * 0.8f, 0.05f)))
-                .Add(new MeshPart(Shape.Box, Vector3.Zero, new Vector3(0.1f, 0.05f, WheelDiameter * 0.8f)))
-                .Add(new MeshPart(Shape.Box, Vector3.Zero, new Vector3(0.12f, 0.14f, 0.14f), 2)),
+                .Add(new MeshPiece(Shape.Cylinder, Vector3.Zero, sideways, new Vector3(WheelDiameter, 0.07f, WheelDiameter)))
+                .Add(new MeshPiece(Shape.Cylinder, Vector3.Zero, sideways, new Vector3(WheelDiameter * 0.78f, 0.08f, WheelDiameter * 0.78f), 1))
+                .Add(new MeshPiece(Shape.Box, Vector3.Zero, new Vector3(0.1f, WheelDiameter * 0.8f, 0.05f)))
+                .Add(new MeshPiece(Shape.Box, Vector3.Zero, new Vector3(0.1f, 0.05f, WheelDiameter * 0.8f)))
+                .Add(new MeshPiece(Shape.Box, Vector3.Zero, new Vector3(0.12f, 0.14f, 0.14f), 2)),
             darkMaterial, steelMaterial, dynamoMaterial);
         generator.animationObjects.Add(wheel.Transform);
     }
@@ -95,9 +95,9 @@ public static class PowerMachines
     {
         var sideways = Rotations.Euler(0f, 0f, 90f);
         roller.Draw(new Mesh("Roller")
-                .Add(new MeshPart(Shape.Cylinder, Vector3.Zero, sideways, new Vector3(0.26f, 1.16f, 0.26f)))
-                .Add(new MeshPart(Shape.Box, new Vector3(0.59f, 0f, 0f), new Vector3(0.02f, 0.22f, 0.05f), 1))
-                .Add(new MeshPart(Shape.Box, new Vector3(-0.59f, 0f, 0f), new Vector3(0.02f, 0.22f, 0.05f), 1)),
+                .Add(new MeshPiece(Shape.Cylinder, Vector3.Zero, sideways, new Vector3(0.26f, 1.16f, 0.26f)))
+                .Add(new MeshPiece(Shape.Box, new Vector3(0.59f, 0f, 0f), new Vector3(0.02f, 0.22f, 0.05f), 1))
+                .Add(new MeshPiece(Shape.Box, new Vector3(-0.59f, 0f, 0f), new Vector3(0.02f, 0.22f, 0.05f), 1)),
             steelMaterial, dynamoMaterial);
         generator.animationObjects.Add(roller.Transform);
     }
@@ -116,9 +116,9 @@ public static class PowerMachines
             .Add(Tube(crank, headTop, 0.07f, 0))
             .Add(Tube(seatTop, headTop, 0.06f, 0))
             .Add(Tube(headTop, new Vector3(0f, axle, front), 0.06f, 0))
-            .Add(new MeshPart(Shape.Box, seatTop + new Vector3(0f, 0.05f, 0f), new Vector3(0.18f, 0.06f, 0.3f), 1))
-            .Add(new MeshPart(Shape.Box, headTop + new Vector3(0f, 0.06f, -0.04f), new Vector3(0.6f, 0.05f, 0.05f), 1))
-            .Add(new MeshPart(Shape.Cylinder, crank, Rotations.Euler(0f, 0f, 90f), new Vector3(0.22f, 0.25f, 0.22f), 2));
+            .Add(new MeshPiece(Shape.Box, seatTop + new Vector3(0f, 0.05f, 0f), new Vector3(0.18f, 0.06f, 0.3f), 1))
+            .Add(new MeshPiece(Shape.Box, headTop + new Vector3(0f, 0.06f, -0.04f), new Vector3(0.6f, 0.05f, 0.05f), 1))
+            .Add(new MeshPiece(Shape.Cylinder, crank, Rotations.Euler(0f, 0f, 90f), new Vector3(0.22f, 0.25f, 0.22f), 2));
     }
 
     /// <summary>A stand that holds the rear axle off the ground and a block under the front wheel.</summary>
@@ -127,7 +127,7 @@ public static class PowerMachines
         .Add(Tube(new Vector3(-0.35f, 0.04f, -WheelBase * 0.5f + 0.3f), new Vector3(-0.1f, axle, -WheelBase * 0.5f), 0.05f, 0))
         .Add(Tube(new Vector3(0.35f, 0.04f, -WheelBase * 0.5f - 0.3f), new Vector3(0.1f, axle, -WheelBase * 0.5f), 0.05f, 0))
         .Add(Tube(new Vector3(0.35f, 0.04f, -WheelBase * 0.5f + 0.3f), new Vector3(0.1f, axle, -WheelBase * 0.5f), 0.05f, 0))
-        .Add(new MeshPart(Shape.Box, new Vector3(0f, 0.06f, WheelBase * 0.5f), new Vector3(0.3f, 0.08f, 0.4f)));
+        .Add(new MeshPiece(Shape.Box, new Vector3(0f, 0.06f, WheelBase * 0.5f), new Vector3(0.3f, 0.08f, 0.4f)));
 
     /// <summary>The treadmill's front: two posts, hand rails and a screen.</summary>
     static Mesh ConsoleMesh() => new Mesh("RoomRunnerConsole")
@@ -135,14 +135,14 @@ public static class PowerMachines
         .Add(Tube(new Vector3(0.5f, 0.2f, 1.35f), new Vector3(0.5f, 1.35f, 1.2f), 0.07f, 1))
         .Add(Tube(new Vector3(-0.5f, 1.05f, 1.25f), new Vector3(-0.5f, 1.05f, 0.3f), 0.05f, 1))
         .Add(Tube(new Vector3(0.5f, 1.05f, 1.25f), new Vector3(0.5f, 1.05f, 0.3f), 0.05f, 1))
-        .Add(new MeshPart(Shape.Box, new Vector3(0f, 1.38f, 1.2f), new Vector3(1.1f, 0.22f, 0.1f), 0))
-        .Add(new MeshPart(Shape.Box, new Vector3(0f, 1.4f, 1.14f), new Vector3(0.5f, 0.13f, 0.02f), 2));
+        .Add(new MeshPiece(Shape.Box, new Vector3(0f, 1.38f, 1.2f), new Vector3(1.1f, 0.22f, 0.1f), 0))
+        .Add(new MeshPiece(Shape.Box, new Vector3(0f, 1.4f, 1.14f), new Vector3(0.5f, 0.13f, 0.02f), 2));
 
     /// <summary>A box stretched between two points: a tube of the frame.</summary>
-    static MeshPart Tube(Vector3 from, Vector3 to, float thickness, int material)
+    static MeshPiece Tube(Vector3 from, Vector3 to, float thickness, int material)
     {
         var along = to - from;
         var rotation = Rotations.LookRotation(along, MathF.Abs(along.Y) > 0.99f * along.Length() ? Vector3.UnitZ : Vector3.UnitY);
-        return new MeshPart(Shape.Box, (from + to) * 0.5f, rotation, new Vector3(thickness, thickness, along.Length()), material);
+        return new MeshPiece(Shape.Box, (from + to) * 0.5f, rotation, new Vector3(thickness, thickness, along.Length()), material);
     }
 }

@@ -73,7 +73,7 @@ public class ObjectBuilderTests
     {
         { "Layer \"Nowhere\" is not defined", () => ObjectBuilder.Create("x").OnLayer("Nowhere") },
         { "outside 0..31", () => ObjectBuilder.Create("x").OnLayer(32) },
-        { "uses material 1 but only 1 were given", () => ObjectBuilder.Create("x").Draw(new Mesh("m").Add(new MeshPart(Shape.Box, Vector3.Zero, Vector3.One, 1)), Steel) },
+        { "uses material 1 but only 1 were given", () => ObjectBuilder.Create("x").Draw(new Mesh("m").Add(new MeshPiece(Shape.Box, Vector3.Zero, Vector3.One, 1)), Steel) },
         { "needs its mesh", () => ObjectBuilder.Create("x").Draw(Shape.Composed, Steel) },
         { "has no Renderer yet", () => ObjectBuilder.Create("x").Keep(out Renderer _) },
         { "has no state \"Run\"", () => ObjectBuilder.Create("x").Animated(new AnimatorController("Worker").State("Idle", 1f), "Run") },

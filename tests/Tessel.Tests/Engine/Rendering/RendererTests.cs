@@ -80,7 +80,7 @@ public class RendererTests
     [Fact]
     public void Each_instance_of_a_template_has_its_own_properties_and_material_list_but_shares_materials_and_meshes()
     {
-        var mesh = new Mesh("Drum").Add(new MeshPart(Shape.Cylinder, Vector3.Zero, Vector3.One));
+        var mesh = new Mesh("Drum").Add(new MeshPiece(Shape.Cylinder, Vector3.Zero, Vector3.One));
         var material = new Material("Steel", Color.Gray);
         var root = new SceneObject("Machine");
         var renderer = root.AddBehaviour(new Renderer { Shape = Shape.Composed, Mesh = mesh });
@@ -105,10 +105,10 @@ public class RendererTests
     public void A_mesh_is_made_of_primitives_only()
     {
         var mesh = new Mesh("Bike")
-            .Add(new MeshPart(Shape.Cylinder, new Vector3(0, 0.3f, 0.5f), Rotations.Euler(0, 0, 90), new Vector3(0.6f, 0.05f, 0.6f), 1))
-            .Add(new MeshPart(Shape.Box, Vector3.Zero, new Vector3(0.1f, 0.1f, 1f)));
+            .Add(new MeshPiece(Shape.Cylinder, new Vector3(0, 0.3f, 0.5f), Rotations.Euler(0, 0, 90), new Vector3(0.6f, 0.05f, 0.6f), 1))
+            .Add(new MeshPiece(Shape.Box, Vector3.Zero, new Vector3(0.1f, 0.1f, 1f)));
         Assert.Equal(1, mesh.MaxMaterialIndex);
-        Assert.Throws<ArgumentException>(() => mesh.Add(new MeshPart(Shape.Composed, Vector3.Zero, Vector3.One)));
+        Assert.Throws<ArgumentException>(() => mesh.Add(new MeshPiece(Shape.Composed, Vector3.Zero, Vector3.One)));
     }
 
     [Fact]
@@ -135,8 +135,8 @@ public class RendererTests
         Assert.Equal(new Vector3(10, 0, 0), box.Bounds.Center, new VectorComparer());
 
         var mesh = new Mesh("L")
-            .Add(new MeshPart(Shape.Box, Vector3.Zero, Vector3.One))
-            .Add(new MeshPart(Shape.Sphere, new Vector3(0, 2, 0), new Vector3(2)));
+            .Add(new MeshPiece(Shape.Box, Vector3.Zero, Vector3.One))
+            .Add(new MeshPiece(Shape.Sphere, new Vector3(0, 2, 0), new Vector3(2)));
         var composed = new SceneObject("l").AddBehaviour(new Renderer { Shape = Shape.Composed, Mesh = mesh });
         Assert.Equal(new Vector3(-1, -0.5f, -1), composed.Bounds.Min, new VectorComparer());
         Assert.Equal(new Vector3(1, 3, 1), composed.Bounds.Max, new VectorComparer());
