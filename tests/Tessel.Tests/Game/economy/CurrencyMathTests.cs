@@ -1,4 +1,4 @@
-namespace Tessel.Tests.Game.Economy;
+namespace Tessel.Tests.Game.economy;
 
 public class CurrencyMathTests
 {

@@ -1,6 +1,6 @@
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Economy;
+namespace Tessel.Tests.Game.economy;
 
 public class GameRuleSystemTests
 {

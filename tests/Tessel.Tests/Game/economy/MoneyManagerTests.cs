@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Economy;
+namespace Tessel.Tests.Game.economy;
 
 public class MoneyManagerTests
 {

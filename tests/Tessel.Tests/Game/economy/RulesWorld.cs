@@ -1,6 +1,6 @@
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Economy;
+namespace Tessel.Tests.Game.economy;
 
 /// <summary>
 /// The rules hub alone in a master system, with a store on a temporary data directory and a scene

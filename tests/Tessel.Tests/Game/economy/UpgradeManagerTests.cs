@@ -1,7 +1,7 @@
 using Tessel.Ads;
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Economy;
+namespace Tessel.Tests.Game.economy;
 
 public class UpgradeManagerTests
 {

@@ -1,7 +1,7 @@
 using Tessel.Engine;
-using static Tessel.Tests.Game.Framework.Holders;
+using static Tessel.Tests.Game.framework.Holders;
 
-namespace Tessel.Tests.Game.Framework;
+namespace Tessel.Tests.Game.framework;
 
 public class ComponentChunkTests
 {

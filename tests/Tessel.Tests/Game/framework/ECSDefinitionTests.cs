@@ -1,4 +1,4 @@
-namespace Tessel.Tests.Game.Framework;
+namespace Tessel.Tests.Game.framework;
 
 public class ECSDefinitionTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tessel.Engine;
-using static Tessel.Tests.Game.Framework.Holders;
+using static Tessel.Tests.Game.framework.Holders;
 
-namespace Tessel.Tests.Game.Framework;
+namespace Tessel.Tests.Game.framework;
 
 public class EntityManagerTests
 {

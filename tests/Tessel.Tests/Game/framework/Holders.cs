@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Framework;
+namespace Tessel.Tests.Game.framework;
 
 /// <summary>Small worlds for the framework tests: scene objects with holders and records.</summary>
 static class Holders

@@ -1,6 +1,6 @@
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Framework;
+namespace Tessel.Tests.Game.framework;
 
 public class LifeTimeSystemTests
 {

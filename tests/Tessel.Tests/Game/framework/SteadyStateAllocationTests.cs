@@ -1,7 +1,7 @@
 using Tessel.Engine;
 using Tessel.Tests.Support;
 
-namespace Tessel.Tests.Game.Framework;
+namespace Tessel.Tests.Game.framework;
 
 [Collection(AllocationCollection.Name)]
 public class SteadyStateAllocationTests

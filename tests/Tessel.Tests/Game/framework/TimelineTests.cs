@@ -1,7 +1,7 @@
 using System.Collections;
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Framework;
+namespace Tessel.Tests.Game.framework;
 
 public class TimelineTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Stations;
+namespace Tessel.Tests.Game.stations;
 
 public sealed class BatteryChargeSystemTests
 {

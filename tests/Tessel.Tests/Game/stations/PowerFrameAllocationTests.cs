@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessel.Engine;
 using Tessel.Tests.Support;
 
-namespace Tessel.Tests.Game.Stations;
+namespace Tessel.Tests.Game.stations;
 
 [Collection(AllocationCollection.Name)]
 public sealed class PowerFrameAllocationTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessel.Engine;
 using Tessel.Tests.Support;
 
-namespace Tessel.Tests.Game.Stations;
+namespace Tessel.Tests.Game.stations;
 
 /// <summary>
 /// The systems that turn a worker's effort into money, in the game's order (pool, lifetimes, tweens,

@@ -1,6 +1,6 @@
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Stations;
+namespace Tessel.Tests.Game.stations;
 
 public class RowerSystemTests
 {

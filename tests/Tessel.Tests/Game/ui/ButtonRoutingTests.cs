@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.UI;
+namespace Tessel.Tests.Game.ui;
 
 public class ButtonRoutingTests
 {

@@ -1,7 +1,7 @@
 using Tessel.Ads;
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.UI;
+namespace Tessel.Tests.Game.ui;
 
 /// <summary>
 /// The main canvas as the game builds it, with the UI system alone in a master system (and the tween

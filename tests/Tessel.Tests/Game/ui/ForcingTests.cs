@@ -1,7 +1,7 @@
 using Tessel.Engine;
 using static Tessel.ForcedInteractive.ForceMode;
 
-namespace Tessel.Tests.Game.UI;
+namespace Tessel.Tests.Game.ui;
 
 public class ForcingTests
 {

@@ -1,6 +1,6 @@
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.UI;
+namespace Tessel.Tests.Game.ui;
 
 public class PurchaseButtonTests
 {

@@ -1,6 +1,6 @@
 using Tessel.Tests.Support;
 
-namespace Tessel.Tests.Game.UI;
+namespace Tessel.Tests.Game.ui;
 
 [Collection(AllocationCollection.Name)]
 public class ShortAmountTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tessel.Tests.Game.Workers;
+namespace Tessel.Tests.Game.workers;
 
 public class AutoMergeTests
 {

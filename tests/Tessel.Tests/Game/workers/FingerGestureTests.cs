@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessel.Tests.Game.scene;
 
-namespace Tessel.Tests.Game.Workers;
+namespace Tessel.Tests.Game.workers;
 
 /// <summary>The worker gesture in the whole game: the finger's touches through input, holding and dropping.</summary>
 [Collection("Singleton.instance")]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessel.Tests.Support;
 
-namespace Tessel.Tests.Game.Workers;
+namespace Tessel.Tests.Game.workers;
 
 [Collection(AllocationCollection.Name)]
 public class InputSystemTests

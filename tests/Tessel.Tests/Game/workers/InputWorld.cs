@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Workers;
+namespace Tessel.Tests.Game.workers;
 
 /// <summary>
 /// The touch and input systems in a master system over a real engine context: a camera at (0, 0, -10)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tessel.Tests.Game.Stations;
+using Tessel.Tests.Game.stations;
 
-namespace Tessel.Tests.Game.Workers;
+namespace Tessel.Tests.Game.workers;
 
 public sealed class WorkCycleTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tessel.Engine;
-using Tessel.Tests.Game.Stations;
+using Tessel.Tests.Game.stations;
 
-namespace Tessel.Tests.Game.Workers;
+namespace Tessel.Tests.Game.workers;
 
 public sealed class WorkerBoostManagerTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessel.Engine;
 using Tessel.Tests.Support;
 
-namespace Tessel.Tests.Game.Workers;
+namespace Tessel.Tests.Game.workers;
 
 [Collection(AllocationCollection.Name)]
 public class WorkerFrameAllocationTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Workers;
+namespace Tessel.Tests.Game.workers;
 
 public class WorkerSpawningTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessel.Engine;
 
-namespace Tessel.Tests.Game.Workers;
+namespace Tessel.Tests.Game.workers;
 
 /// <summary>
 /// A stage with a merge spot and the systems workers need (pool, lifetimes, tweens, merging, the rules
