@@ -32,6 +32,7 @@ public static class GameScene
         gameMain.fadeLayer = FadeCanvas.Build(scene);
         gameMain.canvases.mainGameCanvas = MainCanvas.Build(scene, out var effectsParent);
         gameMain.canvases.UIEffectsParent = effectsParent;
+        gameMain.canvases.tutorialUI = TutorialCanvas.Build(scene);
     }
 
     static ObjectBuilder MainCamera() => ObjectBuilder.Create(MainCameraName)

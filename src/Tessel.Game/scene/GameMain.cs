@@ -146,7 +146,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager);
         workerSystem = new WorkerSystem(engine, store);
         balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
-        tutorialSystem = new TutorialSystem(store);
+        tutorialSystem = new TutorialSystem(canvases.tutorialUI, store, engine.Log);
         uiSystem = new UISystem(engine, canvases, store, adSdkManager);
         poolSystem = new PoolSystem();
     }
