@@ -154,6 +154,7 @@ public partial class TutorialSystem
     {
         HideAllPointers();
         Hide(tutorialUI.hintRoot);
+        if (!isHealing) Hide(tutorialUI.root);
         Store(TutorialState.Finish);
         Force(allAtFinish, ForcedInteractive.ForceMode.nonFored);
     }
