@@ -52,6 +52,8 @@ public static partial class MainCanvas
         b.Anchored(top, new Vector2(0f, -95f), new Vector2(400f, 120f)).Pill().Keep(out RectTransform parent)
             .Child("CoinIcon", c => c.Anchored(left, new Vector2(66f, 0f), new Vector2(84f, 84f)).Coin(84f).Keep(out Image icon).Apply(_ => items.coinIcon = icon))
             .Label("CoinText", left, new Vector2(128f, 0f), new Vector2(260f, 100f), "0", 72f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f));
+        b.Child("MoneyPerSec", m => m.Anchored(new Vector2(0.5f, 0f), new Vector2(0f, -46f), new Vector2(260f, 66f)).Image(CanvasPalette.Pill, 33f)
+            .Child("Text", t => t.Stretched().Text("0 /秒", 44f, UIEffectTemplates.MoneyText).Keep(out Text perSec).Apply(_ => items.moneyPerSecText = perSec)));
         items.coinUIsParent = parent;
         items.coinText = b.Object.Transform.Find("CoinText")!.SceneObject.GetBehaviour<Text>();
     }

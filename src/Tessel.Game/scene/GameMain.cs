@@ -143,7 +143,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     {
         var store = Singleton.instance!;
         gameSoundSystem = new GameSoundSystem();
-        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager);
+        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager, engine.Physics);
         workerSystem = new WorkerSystem(engine, store);
         balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
         tutorialSystem = new TutorialSystem(canvases.tutorialUI, store, engine.Log);
@@ -269,7 +269,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             cameraSystem,
             new PowerGeneratorSystem(store),
             new HumanCultureFluidSystem(engine, store),
-            new TapEffectSystem(),
+            new TapEffectSystem(store, canvases.UIEffectsParent),
         ];
         masterSystem = new MasterSystem(gameStat, systems, engine.Scene);
     }
