@@ -21,6 +21,7 @@ public sealed record HostOptions
     public bool Bot { get; init; }
     public bool NoAds { get; init; }
     public bool Demo { get; init; }
+    public bool Debug { get; init; }
 
     /// <summary>The number of frames to run, or null to run until the window closes.</summary>
     public int? EffectiveFrames => Frames ?? (Headless ? DefaultHeadlessFrames : null);

@@ -12,6 +12,9 @@ public sealed record LaunchOptions
     /// <summary>Show the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Show the developer tools: the debug panel and its cheat buttons.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>No window: nothing is drawn and frames come at a fixed step.</summary>
     public bool Headless { get; init; }
 }

@@ -30,7 +30,7 @@ public static class GameScene
         gameMain.mergeSpotColliderDependsOnUI = MergeSpot(scene, camera.Transform);
         gameMain.existEntitiesParent = ObjectBuilder.Create(ExistEntitiesName).AddTo(scene);
         gameMain.fadeLayer = FadeCanvas.Build(scene);
-        gameMain.canvases.mainGameCanvas = MainCanvas.Build(scene, out var effectsParent);
+        gameMain.canvases.mainGameCanvas = MainCanvas.Build(scene, out var effectsParent, gameMain.launchOptions.Debug);
         gameMain.canvases.UIEffectsParent = effectsParent;
         gameMain.canvases.tutorialUI = TutorialCanvas.Build(scene);
     }

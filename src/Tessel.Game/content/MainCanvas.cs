@@ -20,8 +20,11 @@ public static partial class MainCanvas
     static readonly Vector2 topRight = new(1f, 1f);
     static readonly Vector2 left = new(0f, 0.5f);
 
-    /// <summary>Builds the canvas into the scene and returns its controls and the parent of its flying effects.</summary>
-    public static MainGameCanvasItems Build(Scene scene, out Transform effectsParent)
+    /// <summary>
+    /// Builds the canvas into the scene and returns its controls and the parent of its flying effects.
+    /// The debug toggle and its cheats exist only with <paramref name="debug"/> (the --debug option).
+    /// </summary>
+    public static MainGameCanvasItems Build(Scene scene, out Transform effectsParent, bool debug = false)
     {
         var items = new MainGameCanvasItems();
         var listener = new ButtonEventListener();
@@ -32,8 +35,7 @@ public static partial class MainCanvas
             .Child("ScrewUI", b => ScrewCounter(b, items))
             .Child("LoopDiamondUI", b => LoopDiamondCounter(b, items))
             .Child("SettingButton", b => SettingButton(b, items, listener))
-            .Child("DebugActivate", b => DebugToggle(b, listener))
-            .Child("DebugButtons", b => DebugButtons(b, items, listener))
+            .Apply(b => { if (debug) b.Child("DebugActivate", d => DebugToggle(d, listener)).Child("DebugButtons", d => DebugButtons(d, items, listener)); })
             .Child("LeftAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_LEFTAREAMOVE, left: true, items, listener))
             .Child("RightAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_RIGHTAREAMOVE, left: false, items, listener))
             .Child("MainButtons", b => MainButtons(b, items, listener))

@@ -86,7 +86,7 @@ public static class ResourcesDataAsset
                 new ShipType { typeName = "Tanker", getMoneyAmount = 150000, getScrewAmount = 20 },
             ],
         };
-        data.systemResources_GameSound = new GameSoundSystemResources { buttonClickSound = new AudioClip("ButtonClick") };
+        data.systemResources_GameSound = SoundEffects.Create();
         return data;
     }
 

@@ -142,7 +142,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     void CreateOncePerStartSystems()
     {
         var store = Singleton.instance!;
-        gameSoundSystem = new GameSoundSystem();
+        gameSoundSystem = new GameSoundSystem(soundFX ??= new AudioSource(engine.Audio), store, engine.Log);
         gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager, engine.Physics);
         workerSystem = new WorkerSystem(engine, store);
         balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
@@ -234,7 +234,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     {
         tweenSystem = new TweenSystem();
         var lifeTimeSystem = new LifeTimeSystem();
-        var hapticsSystem = new HapticsSystem();
+        var hapticsSystem = new HapticsSystem(engine.Vibrator, Singleton.instance);
         var cameraSystem = new CameraSystem();
         var backGroundControllSystem = new BackGroundControllSystem();
         effectSystems = [tweenSystem, lifeTimeSystem, hapticsSystem, cameraSystem, backGroundControllSystem];
