@@ -33,6 +33,9 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
 
     readonly Tessel.Engine.PhysicsWorld? physics;
 
+    /// <summary>Where progress events go; the game hands over its own, a test may leave the default.</summary>
+    public AnalyticsSdkManager analyticsSdkManager = new();
+
     public GameRuleSystem(AllCanvases allCanvases, Singleton store, AdSdkManager? adSdkManager = null, Tessel.Engine.PhysicsWorld? physics = null)
     {
         this.physics = physics;
@@ -49,7 +52,7 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
         autoMergeManager = new AutoMergeManager(store);
         flushEffectManager = new FlushEffectManager(entityManager, store, physics);
         advertizementManager = new AdvertizementManager(allCanvases.adBreakUI, adSdkManager);
-        analyticsConnectManager = new AnalyticsConnectManager();
+        analyticsConnectManager = new AnalyticsConnectManager(analyticsSdkManager, store);
         SetupSubManagers([
             moneyManager,
             upgradeManager,

@@ -27,6 +27,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public BoxCollider mergeSpotColliderDependsOnUI = null!;
     public IReviewService reviewService = new NoReviewService();
     public readonly AdSdkManager adSdkManager = new();
+    public readonly AnalyticsSdkManager analyticsSdkManager = new();
 
     // Run-time state.
     public MasterSystem? masterSystem;
@@ -109,8 +110,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         CheckConsent();
     }
 
-    // The ad wrapper and the analytics wrapper are set up here once they exist.
-    void SetupAdvertisement() { }
+    void SetupAdvertisement() => analyticsSdkManager.Init(engine.DataDirectory, engine.Log, engine.Clock);
 
     void CheckConsent()
     {
@@ -143,7 +143,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     {
         var store = Singleton.instance!;
         gameSoundSystem = new GameSoundSystem(soundFX ??= new AudioSource(engine.Audio), store, engine.Log);
-        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager, engine.Physics);
+        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager, engine.Physics) { analyticsSdkManager = analyticsSdkManager };
         workerSystem = new WorkerSystem(engine, store);
         balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
         tutorialSystem = new TutorialSystem(canvases.tutorialUI, store, engine.Log);
@@ -313,7 +313,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     /// <summary>The application was paused (<paramref name="pause"/> true) or resumed.</summary>
     public void OnApplicationPause(bool pause)
     {
-        // The analytics timer of a rewarded advert being shown pauses and resumes here once analytics exist.
+        analyticsSdkManager.PauceRewardTimer(gameStat.rewardPlacement, pause);
         CheckIsOffline(pause);
     }
 
