@@ -26,6 +26,10 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public AudioSource? soundFX;
     public BoxCollider mergeSpotColliderDependsOnUI = null!;
     public IReviewService reviewService = new NoReviewService();
+    public Template? consentDialogTemplate;
+
+    /// <summary>The device's time zone; a test may give another.</summary>
+    public Func<string> timeZone = GDPRChecker.CurrentTimeZone;
     public readonly AdSdkManager adSdkManager = new();
     public readonly AnalyticsSdkManager analyticsSdkManager = new();
 
@@ -62,8 +66,13 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     // here, outside any master system, so they go on while the game's systems are torn down.
     readonly TweenSystem routines = new();
     AutoPlayer? bot;
+    GDPRDialogManager? consentDialog;
 
-    public GameMain(LaunchOptions? launchOptions = null) => this.launchOptions = launchOptions ?? new LaunchOptions();
+    public GameMain(LaunchOptions? launchOptions = null, Func<string>? timeZone = null)
+    {
+        this.launchOptions = launchOptions ?? new LaunchOptions();
+        if (timeZone is not null) this.timeZone = timeZone;
+    }
 
     public EngineContext Engine => engine;
 
@@ -112,20 +121,42 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
 
     void SetupAdvertisement() => analyticsSdkManager.Init(engine.DataDirectory, engine.Log, engine.Clock);
 
+    /// <summary>
+    /// Loading waits while the consent dialog is open. The dialog is handed the continuation, so
+    /// accepting always releases the start; a dialog without its manager or accept button cannot be
+    /// answered, and then the start goes on at once instead of waiting for ever.
+    /// </summary>
     void CheckConsent()
     {
         isPause = true;
-        var dialog = new GDPRChecker().Init();
-        if (dialog is null)
+        var template = new GDPRChecker(engine.Preferences, timeZone, dialog: consentDialogTemplate, log: engine.Log).Init();
+        if (template is null)
         {
             isPause = false;
             return;
         }
-        engine.Scene.Instantiate(dialog, GDPRParent);
+        var dialog = engine.Scene.Instantiate(template, GDPRParent);
+        if (dialog.GetBehaviour<GDPRDialogManager>() is not { _acceptButton: not null } manager)
+        {
+            engine.Log.Warning("The consent dialog has no accept button; the game starts without it.");
+            engine.Scene.Destroy(dialog);
+            isPause = false;
+            return;
+        }
+        consentDialog = manager;
+        engine.Log.Info("Consent dialog shown.");
+        manager.Init(OnAcceptGDPR, engine.Preferences, engine.Log);
     }
 
+    /// <summary>The consent dialog while it waits for the player, else none.</summary>
+    public GDPRDialogManager? ConsentDialog => consentDialog is { SceneObject.IsDestroyed: false } shown ? shown : null;
+
     /// <summary>The consent dialog was accepted: loading may go on.</summary>
-    public void OnAcceptGDPR() => isPause = false;
+    public void OnAcceptGDPR()
+    {
+        isPause = false;
+        engine.Log.Info("Consent accepted.");
+    }
 
     IEnumerator StartIE()
     {
