@@ -74,13 +74,13 @@ public class AnalyticsConnectManager : ASystemSubManager
     void OnMachineUpgrade(UpgradeStatus status, GeneratorType type)
     {
         if (status.level <= DATASENDTHRESHOLD_UPGRADE && status.level % DATASENDINTERVAL_UPGRADE == 0)
-            SendProgress(Body(ID1NAME_UPGRADE).Append(type.generatorName).Append(CORON).Append(status.level));
+            SendProgress(Body(ID1NAME_UPGRADE).Append(type.generatorName).Append(CORON[0]).Append(status.level));
     }
 
     void OnGeneratorUnlock(ObjectLockComponent lockComponent)
     {
         var area = lockComponent.owner is { } owner ? AreaOf(owner) : null;
-        SendProgress(Body(ID1NAME_UNLOCKPROGRESS).Append(area?.areaName ?? "").Append(CORON).Append(IdentifyName(lockComponent)));
+        SendProgress(Body(ID1NAME_UNLOCKPROGRESS).Append(area?.areaName ?? "").Append(CORON[0]).Append(IdentifyName(lockComponent)));
     }
 
     /// <summary>Every firing writes the save record, before the loop and threshold tests.</summary>
@@ -89,7 +89,7 @@ public class AnalyticsConnectManager : ASystemSubManager
         if (station is null || typeName is null || store is null) return;
         int count = store.saveData.largeMachineSaveData?.GetElement(station.stationIdentifyName)?.value.data?.fireCounter.GetElement(typeName)?.value ?? 0;
         store.Save();
-        if (count <= threshold) SendProgress(Body(ID1NAME_LARGEMACHINEFIRE).Append(typeName).Append(CORON).Append(count));
+        if (count <= threshold) SendProgress(Body(ID1NAME_LARGEMACHINEFIRE).Append(typeName).Append(CORON[0]).Append(count));
     }
 
     void OnSpawnedEntity(Entity entity)
@@ -100,7 +100,7 @@ public class AnalyticsConnectManager : ASystemSubManager
     }
 
     StringBuilder Body(string what) =>
-        sb.Clear().Append(ID0NAME_LOOPCOUNT).Append(gameStat.loopCount).Append(CORON).Append(what);
+        sb.Clear().Append(ID0NAME_LOOPCOUNT).Append(gameStat.loopCount).Append(CORON[0]).Append(what);
 
     void SendProgress(StringBuilder id)
     {

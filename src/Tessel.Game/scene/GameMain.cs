@@ -15,7 +15,7 @@ namespace Tessel;
 public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
 {
     /// <summary>What the player asked for on the command line (the autoplayer, no adverts).</summary>
-    public readonly LaunchOptions launchOptions;
+    public readonly GameOptions launchOptions;
 
     // Authored references (set when the game scene is built).
     public FadeLayer fadeLayer = null!;
@@ -65,13 +65,15 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     // The engine's own routine runner: the bootstrap's routines (start, refresh, reset, review) run
     // here, outside any master system, so they go on while the game's systems are torn down.
     readonly TweenSystem routines = new();
-    AutoPlayer? bot;
+    readonly GameComposition composition;
+    IAutoPlayer? bot;
     GDPRDialogManager? consentDialog;
 
-    public GameMain(LaunchOptions? launchOptions = null, Func<string>? timeZone = null)
+    public GameMain(GameComposition composition)
     {
-        this.launchOptions = launchOptions ?? new LaunchOptions();
-        if (timeZone is not null) this.timeZone = timeZone;
+        this.composition = composition;
+        launchOptions = composition.Options;
+        timeZone = composition.TimeZone;
     }
 
     public EngineContext Engine => engine;
@@ -80,9 +82,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public void Create(EngineContext engine)
     {
         this.engine = engine;
-        engine.Resources ??= new GameResources();
-        GameScene.Build(engine, this);
-        if (launchOptions.Bot) bot = new AutoPlayer(this);
+        engine.Resources ??= composition.Resources;
+        composition.BuildScene(engine, this);
+        bot = composition.CreateAutoPlayer?.Invoke(this);
         OnCreated();
     }
 

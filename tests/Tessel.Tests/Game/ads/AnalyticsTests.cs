@@ -14,7 +14,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void A_new_game_sends_GameStart_once_and_worker_levels_every_tenth_with_the_loop_prefix_and_play_time()
     {
-        using var world = new GameWorld(prepareDataDirectory: economy.TutorialWorld.Stored(TutorialState.Finish), launch: new LaunchOptions { Bot = true });
+        using var world = new GameWorld(prepareDataDirectory: economy.TutorialWorld.Stored(TutorialState.Finish), launch: new GameOptions { Bot = true });
         world.UntilLoaded();
         world.Game.gameStat.money = 1_000_000;
         world.Frames(60 * 60);

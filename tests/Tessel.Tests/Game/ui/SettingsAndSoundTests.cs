@@ -76,7 +76,7 @@ public sealed class SettingsAndSoundTests
     [InlineData(true, true)]
     public void Only_the_debug_option_shows_the_debug_panel(bool debug, bool shown)
     {
-        using var world = new GameWorld(launch: new LaunchOptions { Debug = debug }).UntilLoaded();
+        using var world = new GameWorld(launch: new GameOptions { Debug = debug }).UntilLoaded();
         Assert.Equal(shown, world.Engine.UI.FindButton(UISystem.BUTTONNAME_DEBUGACTIVATE, includeInactive: true) is not null);
         Assert.Equal(shown, world.Engine.UI.FindButton(UISystem.BUTTONNAME_GETTESTMONEY, includeInactive: true) is not null);
     }
