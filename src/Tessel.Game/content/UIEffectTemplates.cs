@@ -7,7 +7,7 @@ namespace Tessel;
 public static class UIEffectTemplates
 {
     /// <summary>How long an earned amount floats before it goes back to the pool.</summary>
-    public const float MoneyGetLifetime = 1.1f;
+    public const float MoneyGetLifetime = MoneyGetEffectManager.MoneyGetLifetime;
 
     /// <summary>How long a tap ring shows.</summary>
     public const float TapLifetime = 0.5f;

@@ -16,6 +16,9 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
 
     public const float BonusDrainPeriod = 4.0f;
 
+    /// <summary>How long an earned amount floats; its template goes back to the pool after as long.</summary>
+    public const float MoneyGetLifetime = 1.1f;
+
     public readonly GameFunction gameFunction;
     public readonly Transform? coinGetUIEffectsParent;
 
@@ -69,12 +72,12 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
         {
             var effect = flying[i];
             effect.age += deltaTime;
-            if (effect.age >= UIEffectTemplates.MoneyGetLifetime || effect.owner is not { } owner || !owner.gameObject.ActiveSelf)
+            if (effect.age >= MoneyGetLifetime || effect.owner is not { } owner || !owner.gameObject.ActiveSelf)
             {
                 flying.RemoveAt(i);
                 continue;
             }
-            float t = effect.age / UIEffectTemplates.MoneyGetLifetime;
+            float t = effect.age / MoneyGetLifetime;
             float rise = 1f - (1f - t) * (1f - t);
             float scale = effect.rectTransform?.Canvas?.ScaleFactor ?? 1f;
             if (effect.rectTransform is { } rect) rect.ScreenPosition = effect.startPosition + new Vector2(0f, rise * RiseHeight * scale);
