@@ -35,7 +35,9 @@ public partial class TutorialSystem
             if (!group.isActivated || group is not HumanComponentGroup human) continue;
             var worker = human.data1;
             if (worker.state != WorkerComponent.State.Stop || worker.targetPowerGenerator is not { } machine) continue;
-            if (machine.renderers.Count == 0 || !gameStat.IsVisible(machine.renderers[0].Transform.Position)) continue;
+            // A machine that lists no renderers of its own is judged by where it stands.
+            var seen = machine.renderers.Count > 0 ? machine.renderers[0].Transform.Position : machine.owner?.transform.Position;
+            if (seen is not { } point || !gameStat.IsVisible(point)) continue;
             firstTired ??= worker;
             tired++;
         }

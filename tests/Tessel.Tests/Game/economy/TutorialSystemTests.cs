@@ -132,4 +132,67 @@ public sealed class TutorialSystemTests
         var json = System.Text.Json.JsonDocument.Parse(prefs.GetString(Singleton.SaveDataPath));
         return (TutorialState)json.RootElement.GetProperty("tutorialState").GetInt32();
     }
+
+    [Fact]
+    public void With_a_first_lock_the_unlock_step_shows_its_hand_after_three_seconds_and_ends_on_the_unlock()
+    {
+        using var world = new GameWorld(prepareDataDirectory: Stored(TutorialState.Unlock), tuneResources: data =>
+        {
+            var stage = data.stageData!.stageTemplate!.Root;
+            stage.GetBehaviour<GameEnvironment>()!.initLockObject = stage.Transform.GetChild(0).SceneObject;
+        }).UntilLoaded();
+        int opened = 0;
+        world.Master.gameEvent.onUnlockInTutorial += () => opened++;
+        var hand = UI(world).unlockFungerRoot!;
+        world.Frames(170);
+        Assert.Equal(TutorialState.Unlock, world.Store.saveData.tutorialState);
+        Assert.False(hand.SceneObject.ActiveSelf);
+        world.Frames(20);
+        Assert.True(hand.SceneObject.ActiveSelf);
+
+        world.Master.gameEvent.onGeneratorUnlock!(new ObjectLockComponent());
+        Assert.Equal(TutorialState.Finish, world.Store.saveData.tutorialState);
+        Assert.False(hand.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(":1", Modes(world));
+    }
+
+    [Theory]
+    [InlineData(0, 4, false)]
+    [InlineData(0, 5, true)]
+    [InlineData(3, 6, false)]
+    public void After_the_tutorial_the_tap_hint_shows_for_five_tired_workers_at_most_three_times(int doneBefore, int tired, bool shown)
+    {
+        using var world = new GameWorld(prepareDataDirectory: Stored(TutorialState.Finish, doneBefore)).UntilLoaded();
+        world.Game.gameStat.money = 1_000_000;
+        for (int i = 0; i < tired; i++) Push(world, "Add");
+        world.Frames(150);
+        MakeTired(world);
+        world.Frame();
+        var tutorial = world.Game.tutorialSystem;
+        Assert.Equal(shown, tutorial.isHealing);
+        Assert.Equal(shown, Shown(UI(world).speedUpFingerRoot));
+        if (!shown) return;
+
+        world.Game.gameStat.isBoosting = true;
+        for (int i = 0; i < 20; i++) world.Master.gameEvent.onWorkerHoldEnd!(RaycastHit.None);
+        Assert.True(tutorial.isHealing);
+        world.Game.gameStat.isBoosting = false;
+        for (int i = 0; i < TutorialSystem.SPEEDUP_TUTORIAL_REQUIRETAP; i++) world.Master.gameEvent.onWorkerHoldEnd!(RaycastHit.None);
+        Assert.False(tutorial.isHealing);
+        Assert.False(Shown(UI(world).speedUpFingerRoot));
+        Assert.Equal(1, world.Store.saveData.tapHealCount);
+    }
+
+    /// <summary>Every worker sits on the first machine, in view, and has stopped: tired.</summary>
+    static void MakeTired(GameWorld world)
+    {
+        var machine = world.Game.gameStat.gameEnvironment!.areaInfos[0].machines[0].ToEntity().GetComponent<PowerGeneratorComponent>()!;
+        foreach (var group in world.Master.entityManager.GetChunk<HumanComponentGroup>().groups)
+        {
+            if (!group.isActivated) continue;
+            var worker = ((HumanComponentGroup)group).data1;
+            worker.targetPowerGenerator = machine;
+            worker.state = WorkerComponent.State.Stop;
+        }
+    }
 }
