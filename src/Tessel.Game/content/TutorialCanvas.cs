@@ -20,7 +20,7 @@ public static class TutorialCanvas
     public static TutorialUI Build(Scene scene)
     {
         var ui = new TutorialUI();
-        ObjectBuilder.Create(Name).Canvas(SortOrder).Group(1f, interactable: false, blocksRaycasts: false).Keep(out SceneObject root)
+        ObjectBuilder.Create(Name).Canvas(SortOrder).Group(1f, interactable: false, blocksRaycasts: false).Keep(out CanvasGroup group).Keep(out SceneObject root)
             .Child("Hint", h => h.Anchored(new Vector2(0.5f, 1f), new Vector2(0f, -345f), new Vector2(1000f, 110f))
                 .Image(CanvasPalette.Pill, CanvasPalette.PillRadius)
                 .Child("Text", t => t.Stretched(30f, 0f, 30f, 0f).Text("", 46f, Color.White).Keep(out Text hint).Apply(_ => ui.hintText = hint))
@@ -32,6 +32,7 @@ public static class TutorialCanvas
             .Child("SpeedUpFinger", f => ui.speedUpFingerRoot = Hand(f))
             .AddTo(scene);
         ui.root = root;
+        ui.group = group;
         return ui;
     }
 

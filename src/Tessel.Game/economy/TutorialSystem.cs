@@ -102,10 +102,15 @@ public partial class TutorialSystem : AGameSystem, IUpdateSystem
     {
         if (saveData is { } save) gameStat.currentTutorial = (int)save.tutorialState;
         bobTime += deltaTime;
+        if (tutorialUI.group is { } group) group.Alpha = IsWindowOpen() ? 0f : 1f;
         UpdateUnclockUIPosition(deltaTime);
         FollowFirstWorker();
         ActivateTapHealUI();
     }
+
+    /// <summary>A window of the main canvas covers the game; the pointers would lie over it.</summary>
+    bool IsWindowOpen() => gameStat.mainGameCanvasItems is { } items &&
+        (items.settingRoot is { ActiveSelf: true } || items.upgradeWindow is { ActiveSelf: true } || items.moveNextPlanetConfirmWindowRoot is { ActiveSelf: true });
 
     /// <summary>Every handler of the last run is gone with its hub; what a step counted is not kept.</summary>
     void ResetRun()

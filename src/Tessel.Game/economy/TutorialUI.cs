@@ -8,6 +8,9 @@ public class TutorialUI
     /// <summary>The scene object that carries the tutorial's pointers; hidden once the tutorial is done.</summary>
     public SceneObject? root;
 
+    /// <summary>Fades the pointers out while a window of the main canvas is open over the game.</summary>
+    public CanvasGroup? group;
+
     public RectTransform? fingerRoot;
     public RectTransform? arrowRoot;
     public RectTransform? speedUpFingerRoot;

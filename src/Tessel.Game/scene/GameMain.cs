@@ -304,6 +304,8 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             new HumanCultureFluidSystem(engine, store),
             new TapEffectSystem(store, canvases.UIEffectsParent),
         ];
+        // The advert debugger's gesture is a tester's tool: players never get it.
+        if (launchOptions.Debug) systems = [.. systems, new AdsDebuggerSystem(() => (engine.Screen.Width, engine.Screen.Height), ShowMediationDebugger)];
         masterSystem = new MasterSystem(gameStat, systems, engine.Scene);
     }
 
@@ -316,6 +318,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         if (gameStat.gameEnvironment is { } environment) environment.mergeSpotCollider = mergeSpotColliderDependsOnUI;
         gameEvent.onGameConnectiveResetPrepare += OnGameConnectiveResetPrepare;
     }
+
+    // The local advert network has no debugger window of its own; the request is logged.
+    void ShowMediationDebugger() => engine.Log.Info("Advert debugger opened.");
 
     /// <summary>Announces the entity holders placed in the scene and on the stage's areas.</summary>
     void SetupExistEntities()

@@ -79,6 +79,7 @@ public sealed class SettingsAndSoundTests
         using var world = new GameWorld(launch: new GameOptions { Debug = debug }).UntilLoaded();
         Assert.Equal(shown, world.Engine.UI.FindButton(UISystem.BUTTONNAME_DEBUGACTIVATE, includeInactive: true) is not null);
         Assert.Equal(shown, world.Engine.UI.FindButton(UISystem.BUTTONNAME_GETTESTMONEY, includeInactive: true) is not null);
+        Assert.Equal(shown, world.Master.systems.OfType<Tessel.Ads.AdsDebuggerSystem>().Any());
     }
 
     sealed class RecordingAudio(List<string> played) : IAudio
