@@ -28,6 +28,9 @@ public sealed class AnalyticsSdkManager
     public RemoteConfig RemoteConfig { get; private set; } = new();
     public bool IsInitialized => file is not null;
 
+    /// <summary>Events written in this run.</summary>
+    public int EventsSent { get; private set; }
+
     /// <summary>Opens the analytics file and reads the remote configuration of a data directory.</summary>
     public void Init(string dataDirectory, Log log, IWallClock clock, long maxBytes = AnalyticsFile.DefaultMaxBytes)
     {
@@ -110,6 +113,7 @@ public sealed class AnalyticsSdkManager
             json.WriteEndObject();
         }
         file.Append(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
+        EventsSent++;
     }
 
     sealed class Timer

@@ -22,6 +22,9 @@ public class GameSoundSystem : AGameSystem
         this.log = log;
     }
 
+    /// <summary>Sounds played in this run (silent ones included), for the run report.</summary>
+    public int PlayedCount { get; private set; }
+
     GameSoundSystemResources? sounds => store?.resourceData?.systemResources_GameSound;
 
     public override void SetupEvents()
@@ -51,6 +54,7 @@ public class GameSoundSystem : AGameSystem
         if (clip is null || audioSource is null) return;
         if (!(gameStat.settingInfo?.isActiveAudio ?? store?.saveData.settingInfo.isActiveAudio ?? true)) return;
         audioSource.PlayOneShot(clip);
+        PlayedCount++;
         if (heard.Add(clip.Name)) log?.Info($"Sound \"{clip.Name}\" {(audioSource.Output.IsAvailable ? "played" : "is silent, no sound device")}");
     }
 }
