@@ -4,7 +4,8 @@
 # fonts, the licences, a README for players) packed as dist/tessel-VERSION-RID.tar.gz (Linux, macOS)
 # or .zip (Windows). Default runtimes: linux-x64 win-x64 osx-arm64.
 # Trimming is partial: the framework is trimmed, the game's own assemblies are kept whole, because
-# template copying reads component fields by reflection.
+# template copying reads component fields by reflection. ReadyToRun brings back the precompiled code
+# that trimming drops, so the game starts faster than from the plain build.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -28,7 +29,7 @@ for rid in "${rids[@]}"; do
   dotnet publish src/Tessel.Desktop -c Release -r "$rid" --self-contained \
     -p:PublishSingleFile=true -p:Version="$version" -p:DebugType=none -o "$out" -v quiet -nologo \
     -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true \
-    -p:JsonSerializerIsReflectionEnabledByDefault=true
+    -p:JsonSerializerIsReflectionEnabledByDefault=true -p:PublishReadyToRun=true
   case "$rid" in
     win-*) mv "$out/Tessel.Desktop.exe" "$out/Tessel.exe" ;;
     *) mv "$out/Tessel.Desktop" "$out/tessel" ;;
