@@ -14,7 +14,7 @@ public static class UIEffectTemplates
 
     public static readonly Color MoneyText = Color.FromHex("#FFE066");
     static readonly Color moneyShadow = new(0.25f, 0.16f, 0f, 0.85f);
-    static readonly Color tapRing = new(1f, 1f, 1f, 0.85f);
+    static readonly Color tapRing = new(1f, 1f, 1f, TapEffectSystem.StartAlpha);
 
     /// <summary>Screws brought by a ship: a screw head with the amount, shrinking a little as it reaches the counter.</summary>
     public static Template ScrewGetEffect()
@@ -67,7 +67,7 @@ public static class UIEffectTemplates
             .ToTemplate();
     }
 
-    /// <summary>A white ring where a finger touched down.</summary>
+    /// <summary>A soft white disc where a finger touched down; it widens and fades.</summary>
     public static Template TapEffect()
     {
         var effect = new TapEffectComponent();
@@ -77,7 +77,6 @@ public static class UIEffectTemplates
         return ObjectBuilder.Create("TapEffect")
             .Anchored(Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f))
             .Image(tapRing, 60f).Keep(out Image ring)
-            .Child("Hole", h => h.Stretched(12f, 12f, 12f, 12f).Image(new Color(1f, 1f, 1f, 0.15f), 48f))
             .With(holder)
             .Apply(_ => { effect.tapEffectImage = ring; ring.RaycastTarget = false; })
             .ToTemplate();

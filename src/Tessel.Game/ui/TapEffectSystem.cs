@@ -3,11 +3,12 @@ using Tessel.Engine;
 
 namespace Tessel;
 
-/// <summary>A ring widens and fades where a finger touches down, while the game is playable.</summary>
+/// <summary>A soft disc widens and fades where a finger touches down, while the game is playable.</summary>
 public class TapEffectSystem : AGameSystem, IUpdateSystem
 {
     public const float StartScale = 0.35f;
     public const float EndScale = 1.4f;
+    public const float StartAlpha = 0.6f;
 
     readonly Singleton? store;
     readonly Transform? effectsParent;
@@ -46,7 +47,7 @@ public class TapEffectSystem : AGameSystem, IUpdateSystem
         float eased = store?.resourceData?.easeOut is { } curve ? curve.Evaluate(p) : p;
         if (effect.tapEffectImage is { } image)
         {
-            image.Color = image.Color with { A = 0.85f * (1f - eased) };
+            image.Color = image.Color with { A = StartAlpha * (1f - eased) };
         }
         float scale = StartScale + (EndScale - StartScale) * eased;
         group.entity.transform.LocalScale = new Vector3(scale, scale, 1f);
