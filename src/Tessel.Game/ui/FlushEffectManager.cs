@@ -19,6 +19,7 @@ public partial class FlushEffectManager : ASystemSubManager, IUpdateSystemSubMan
 
     readonly Singleton? store;
     readonly PhysicsWorld? physics;
+    readonly Dictionary<PowerGeneratorComponent, List<Renderer>> bodies = new();
 
     public FlushEffectManager(EntityManager entityManager, Singleton? store = null, PhysicsWorld? physics = null)
     {
@@ -83,12 +84,13 @@ public partial class FlushEffectManager : ASystemSubManager, IUpdateSystemSubMan
             return;
         }
         if (entity.GetComponent<PowerGeneratorComponent>() is not { } machine) return;
+        var renderers = RenderersOf(machine);
         if (machine.workers.Contains(null))
         {
-            foreach (var renderer in machine.renderers) SetFlushMaterial(renderer, on);
+            foreach (var renderer in renderers) SetFlushMaterial(renderer, on);
             return;
         }
-        foreach (var renderer in machine.renderers) SetFlushMaterial(renderer, false);
+        foreach (var renderer in renderers) SetFlushMaterial(renderer, false);
         if (held is null) return;
         foreach (var seated in machine.workers)
         {
@@ -96,6 +98,21 @@ public partial class FlushEffectManager : ASystemSubManager, IUpdateSystemSubMan
             if (seated.owner?.GetComponent<MergeAbleComponent>()?.type != held.type) continue;
             SetFlushMaterial(seated.renderer, on && held.HasNextLevel);
         }
+    }
+
+    /// <summary>
+    /// The machine's own renderer list; a machine that lists none (its list holds only parts that move)
+    /// lights every renderer of its body but the workers on it, gathered once.
+    /// </summary>
+    List<Renderer> RenderersOf(PowerGeneratorComponent machine)
+    {
+        if (machine.renderers.Count > 0 || machine.owner is not { } owner) return machine.renderers;
+        if (bodies.TryGetValue(machine, out var known)) return known;
+        var found = new List<Renderer>();
+        owner.gameObject.GetBehavioursInChildren(found);
+        found.RemoveAll(r => r.Shape == Shape.StickMan);
+        bodies[machine] = found;
+        return found;
     }
 
     /// <summary>Adds the highlight as the last material, or takes it off; both do nothing when already so.</summary>
