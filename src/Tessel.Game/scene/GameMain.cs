@@ -96,6 +96,8 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     /// </summary>
     public void Update(float deltaSeconds)
     {
+        runCounters.milestones.simulatedSeconds += deltaSeconds;
+        runCounters.timeline.Tick(runCounters.milestones.simulatedSeconds, this, 0);
         routines.OnUpdate(deltaSeconds);
         bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
@@ -229,6 +231,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
 
         var master = masterSystem!;
         runCounters.Subscribe(master.gameEvent);
+        runCounters.timeline.Subscribe(master.gameEvent);
         var store = Singleton.instance!;
         saveDataManager = new SaveDataManager(gameStat, engine, store);
         saveDataManager.Setup(master, workerSystem);

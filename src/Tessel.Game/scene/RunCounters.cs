@@ -17,6 +17,12 @@ public sealed class RunCounters
     /// <summary>Money paid for workers, upgrades and unlocks.</summary>
     public long moneySpent;
 
+    /// <summary>When each first happened.</summary>
+    public readonly Milestones milestones = new();
+
+    /// <summary>Everything new with its time, and a sample of the run every simulated minute.</summary>
+    public readonly RunTimeline timeline = new();
+
     /// <summary>Counts on a run's hub; each loop reset brings a new hub to count on.</summary>
     public void Subscribe(GameEvent gameEvent)
     {
@@ -27,6 +33,7 @@ public sealed class RunCounters
         gameEvent.onBatteryIncomeUpgrade += OnUpgrade;
         gameEvent.onMachineUpgrade += OnMachineUpgrade;
         gameEvent.onConsumeMoney += OnConsumeMoney;
+        milestones.Subscribe(gameEvent);
     }
 
     void OnBatterySold(Vector3 position) => batteriesSold++;
