@@ -1,1 +1,3 @@
-System.Console.WriteLine("x");
+using Tessel.Chart;
+
+return ChartCommand.Run(args, Console.Out, Console.Error);

@@ -30,14 +30,15 @@ static class HostProcess
         return Process.Start(start)!;
     }
 
-    /// <summary>Waits for the host to end (two minutes at most) and returns its exit code and stderr.</summary>
-    public static (int ExitCode, string Stderr) Wait(Process process)
+    /// <summary>Waits for the host to end (two minutes at most unless given) and returns its exit code and stderr.</summary>
+    public static (int ExitCode, string Stderr) Wait(Process process, TimeSpan? timeout = null)
     {
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        var limit = timeout ?? TimeSpan.FromMinutes(2);
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The host did not finish within two minutes.");
+            throw new TimeoutException($"The host did not finish within {limit.TotalMinutes} minutes.");
         }
         return (process.ExitCode, stderr.Result);
     }

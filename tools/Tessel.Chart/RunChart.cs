@@ -1,0 +1,79 @@
+using ScottPlot;
+
+namespace Tessel.Chart;
+
+/// <summary>
+/// Money and income per second over simulated minutes, each on its own axis; a dashed line at every
+/// milestone reached, and a tick along the bottom for each new thing of the timeline.
+/// </summary>
+public static class RunChart
+{
+    public const int Width = 1400;
+    public const int Height = 800;
+
+    /// <summary>What counts as something new on the chart's bottom row; adverts and loops are left out.</summary>
+    static readonly string[] newThings = ["unlock", "areaUnlock", "areaLevel", "launch", "sailing"];
+
+    public static void Save(RunData run, string title, string path)
+    {
+        var plot = new Plot();
+        plot.Title(title);
+        plot.XLabel("simulated minutes");
+        plot.Axes.Left.Label.Text = "money";
+        plot.Axes.Right.Label.Text = "income per second";
+
+        double[] minutes = [.. run.Samples.Select(s => s.Time / 60.0)];
+        var money = plot.Add.Scatter(minutes, run.Samples.Select(s => s.Money).ToArray());
+        money.LegendText = "money";
+        money.MarkerSize = 0;
+        money.LineWidth = 2;
+        var income = plot.Add.Scatter(minutes, run.Samples.Select(s => s.IncomePerSecond).ToArray());
+        income.LegendText = "income per second";
+        income.MarkerSize = 0;
+        income.LineWidth = 2;
+        income.Axes.YAxis = plot.Axes.Right;
+
+        double top = Math.Max(1.0, run.Samples.Count == 0 ? 0 : run.Samples.Max(s => s.Money)) * 1.15;
+        double incomeTop = Math.Max(1.0, run.Samples.Count == 0 ? 0 : run.Samples.Max(s => s.IncomePerSecond)) * 1.15;
+        double end = Math.Max(1.0, Math.Max(minutes.LastOrDefault(), run.Milestones.Count == 0 ? 0 : run.Milestones[^1].Time / 60.0));
+        MarkMilestones(plot, run.Milestones, top);
+        MarkNewThings(plot, run.Events);
+        plot.ShowLegend(Alignment.LowerRight);
+        plot.Axes.SetLimits(0, end * 1.02, 0, top, plot.Axes.Bottom, plot.Axes.Left);
+        plot.Axes.SetLimitsY(0, incomeTop, plot.Axes.Right);
+        plot.SavePng(path, Width, Height);
+    }
+
+    static void MarkMilestones(Plot plot, List<RunMark> milestones, double top)
+    {
+        var palette = new ScottPlot.Palettes.Category10();
+        for (int i = 0; i < milestones.Count; i++)
+        {
+            var mark = milestones[i];
+            var line = plot.Add.VerticalLine(mark.Time / 60.0);
+            line.Color = palette.GetColor(i + 2);
+            line.LinePattern = LinePattern.Dashed;
+            line.LineWidth = 1.5f;
+            var label = plot.Add.Text($"{mark.Name} {Clock(mark.Time)}", mark.Time / 60.0, top * 0.98);
+            label.LabelRotation = -90;
+            label.LabelAlignment = Alignment.UpperRight;
+            label.LabelFontSize = 12;
+            label.LabelFontColor = line.Color;
+            label.LabelBackgroundColor = Colors.White.WithAlpha(0.8);
+        }
+    }
+
+    static void MarkNewThings(Plot plot, List<RunMark> events)
+    {
+        var times = events.Where(e => newThings.Contains(e.Name)).Select(e => e.Time / 60.0).ToArray();
+        if (times.Length == 0) return;
+        var ticks = plot.Add.ScatterPoints(times, new double[times.Length]);
+        ticks.LegendText = "something new";
+        ticks.MarkerShape = MarkerShape.VerticalBar;
+        ticks.MarkerSize = 12;
+        ticks.Color = Colors.DarkGreen;
+    }
+
+    /// <summary>Minutes and seconds, as a player reads a clock.</summary>
+    static string Clock(double seconds) => $"{(int)(seconds / 60)}:{(int)(seconds % 60):00}";
+}
