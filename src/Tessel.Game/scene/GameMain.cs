@@ -235,7 +235,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         tweenSystem = new TweenSystem();
         var lifeTimeSystem = new LifeTimeSystem();
         var hapticsSystem = new HapticsSystem();
-        var cameraSystem = new CameraSystem();
+        var cameraSystem = new CameraSystem(engine, Singleton.instance!);
         var backGroundControllSystem = new BackGroundControllSystem();
         effectSystems = [tweenSystem, lifeTimeSystem, hapticsSystem, cameraSystem, backGroundControllSystem];
 
@@ -254,16 +254,16 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             gameRuleSystem,
             workerSystem,
             new BatteryChargeSystem(engine, store),
-            new BeltConveyorSystem(),
-            new AreaMoveSystem(),
+            new BeltConveyorSystem(engine, store),
+            new AreaMoveSystem(store),
             new ObjectUnlockSystem(),
             new ShipStationSystem(),
-            new RocketStationSystem(),
+            new RocketStationSystem(engine, store),
             new HumanGeneratorStationSystem(),
             new UFOStationSystem(),
             balloonWorkerEffectSystem,
             new RowerSystem(),
-            new FillMeterSystem(),
+            new FillMeterSystem(store),
             uiSystem,
             gameSoundSystem,
             cameraSystem,
