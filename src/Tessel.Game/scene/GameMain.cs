@@ -85,6 +85,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public void Update(float deltaSeconds)
     {
         routines.OnUpdate(deltaSeconds);
+        runCounters.Tick(deltaSeconds);
         bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
     }
@@ -303,6 +304,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             Announce(area.chargerEntities, gameEvent);
             Announce(area.largeMachineEntities, gameEvent);
         }
+        Announce(environment.beltConveyorEntities, gameEvent);
     }
 
     static void Announce(List<EntityComponent> holders, GameEvent gameEvent)
