@@ -37,7 +37,7 @@ public static class Belts
     public static EntityComponent Belt(ObjectBuilder parent, string name, Vector3 start, int modules, int[] cranks,
         GeneratorType handleKind, string identity, List<EntityComponent> machines, out BeltConveyorComponent belt)
     {
-        var component = new BeltConveyorComponent { batterySpawnInterval = 9f };
+        var component = new BeltConveyorComponent { batterySpawnInterval = 30f };
         belt = component;
         var holder = new EntityComponent { components = [component] };
         parent.Child(name, b =>

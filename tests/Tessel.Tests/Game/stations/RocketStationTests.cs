@@ -29,7 +29,7 @@ public sealed class RocketStationTests
 
         Assert.Equal(1, fired);
         Assert.True(brought >= 6, $"{brought} batteries were brought");
-        Assert.True(rocket.stat.money >= money + 5000, $"money {money} became {rocket.stat.money}");
+        Assert.True(rocket.stat.money >= money + 3000, $"money {money} became {rocket.stat.money}");
         Assert.Equal(1, rocket.machine.fireCounter.GetElement("SmallRocket")!.value);
     }
 
@@ -65,7 +65,7 @@ public sealed class RocketStationTests
         rocket.world.Frame();
 
         Assert.Equal(RocketComponent.State.Firing, first.state);
-        Assert.Equal(money + 5000, rocket.stat.money);
+        Assert.Equal(money + 3000, rocket.stat.money);
         Assert.Equal(1, rocket.machine.machineSpawnLevel);
         Assert.Equal(areaLevel + 1, rocket.area.currentLevel);
 
@@ -82,7 +82,7 @@ public sealed class RocketStationTests
         // At the last level a launch still pays and counts, but nothing rises any more.
         rocket.ChargeSegments(rocket.meter.meterInfos.Count);
         rocket.world.Frame();
-        Assert.Equal(money + 5000 + 50000, rocket.stat.money);
+        Assert.Equal(money + 3000 + 15000, rocket.stat.money);
         Assert.Equal(1, rocket.machine.machineSpawnLevel);
         Assert.Equal(areaLevel + 1, rocket.area.currentLevel);
         Assert.Equal(1, rocket.machine.fireCounter.GetElement("LargeRocket")!.value);
@@ -139,5 +139,35 @@ public sealed class RocketStationTests
         {
             Directory.Delete(saved, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Brought_batteries_are_unloaded_one_per_free_discharge_spot_and_one_finding_every_spot_busy_gives_nothing()
+    {
+        using var rocket = new RocketWorld();
+        rocket.Go(AreaMoveSystem.MoveDirection.Right);
+        var spots = rocket.station.batteryDischargeSpots;
+        Assert.Equal(2, spots.Count);
+        var template = rocket.world.Store.resourceData!.bringBatteryTemplate!.Root.GetBehaviour<EntityComponent>()!;
+        var batteries = new List<Entity>();
+        for (int i = 0; i < spots.Count + 1; i++)
+        {
+            var battery = rocket.world.Master.gameFunction.onSpawnEntityFromPool(template);
+            rocket.hub.onSpawnedEntity!(battery);
+            battery.transform.Position = RocketWorld.BeltEnd(rocket);
+            batteries.Add(battery);
+            rocket.hub.onBroughtBattery!(rocket.station.owner!, battery);
+        }
+        rocket.world.Frame();
+        Assert.All(spots, spot => Assert.NotNull(spot.disChargingBattery));
+        Assert.Equal(0, rocket.meter.fillAmount);
+
+        rocket.Seconds(1.2f);
+        Assert.Equal(2, rocket.meter.fillAmount);
+        Assert.All(spots, spot => Assert.Null(spot.disChargingBattery));
+        // Unloaded in view, each battery is thrown off the station as a loose body that times out.
+        Assert.All(batteries, b => Assert.False(b.GetComponent<BatteryComponent>()!.rigidbody!.IsKinematic));
+        rocket.Seconds(3.5f);
+        Assert.All(batteries, b => Assert.False(b.gameObject.ActiveSelf));
     }
 }

@@ -67,5 +67,8 @@ sealed class RocketWorld : IDisposable
         for (int i = 0; i < count; i++) hub.onMeterCharge!(meter, world.Store.resourceData!.rocketMiniMeterIncreaseAmount * RocketStationSystem.BATTERY_CHARGE_FACTOR);
     }
 
+    /// <summary>Where batteries leave the belt.</summary>
+    public static System.Numerics.Vector3 BeltEnd(RocketWorld rocket) => BeltConveyorSystem.BeltPoint(rocket.belt, rocket.belt.conveyorModules.Count - 1);
+
     public void Dispose() => world.Dispose();
 }
