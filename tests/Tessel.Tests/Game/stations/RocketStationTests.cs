@@ -71,6 +71,8 @@ public sealed class RocketStationTests
 
         rocket.Seconds(5f + 8f + 1f + 4.5f + 4f);
         Assert.True(rocket.stat.playable);
+        // The counter, held while the pay drained into it, shows the money again.
+        Assert.Equal(UISystem.TranslateShortAmount(rocket.stat.money), rocket.stat.mainGameCanvasItems!.coinText!.Content);
         var next = rocket.station.currentRocket!;
         Assert.Equal("LargeRocket", next.rocketType!.typeName);
         Assert.Equal(RocketComponent.State.WaitCharge, next.state);
