@@ -63,33 +63,35 @@ public sealed partial class RocketStationSystem
         yield return TweenSystem.Tween(flightPrepareTime, p =>
         {
             if (cable is not null) cable.LocalScale = Vector3.Lerp(Vector3.One, Vector3.Zero, WorkerMotion.Eased(resources.easeOut, p));
-            RocketExhaust.Animate(fire, p * flightPrepareTime, lifting: false);
+            LaunchEffects.Animate(fire, p * flightPrepareTime, lifting: false);
         });
 
         var transform = rocket.owner!.transform;
         var start = transform.Position;
         var end = start + Vector3.UnitY * ROCKETMOVEAMOUNT;
         gameEvent.onCameraShake?.Invoke(flightTime, SHAKEPOWER_WHENROCKETFIRE, CameraSystem.ShakeType.Normal);
-        SpawnCoinBurst(transform);
+        var coins = SpawnCoinBurst(transform);
         yield return TweenSystem.Tween(flightTime, p =>
         {
             transform.Position = Vector3.Lerp(start, end, WorkerMotion.Eased(resources.easeIn, p));
-            RocketExhaust.Animate(fire, flightPrepareTime + p * flightTime, lifting: true);
+            LaunchEffects.Animate(fire, flightPrepareTime + p * flightTime, lifting: true);
+            LaunchEffects.SprayCoins(coins, p * flightTime);
         });
 
         gameEvent.onRemovedEntity?.Invoke(rocket.owner);
         gameEvent.onCameraShake?.Invoke(flightPrepareTime / 1.5f, SHAKEPOWER_WHENROCKETFIRE, CameraSystem.ShakeType.EaseOut);
     }
 
-    void SpawnCoinBurst(Transform rocket)
+    Transform? SpawnCoinBurst(Transform rocket)
     {
-        if (resources.coinSpreadEffect_Rocket?.Root.GetBehaviour<EntityComponent>() is not { } holder) return;
+        if (resources.coinSpreadEffect_Rocket?.Root.GetBehaviour<EntityComponent>() is not { } holder) return null;
         var burst = gameFunction.onSpawnEntityFromPool(holder);
         burst.transform.SetParent(rocket, worldPositionStays: false);
         burst.transform.LocalPosition = Vector3.Zero;
         burst.transform.LocalRotation = Quaternion.Identity;
         burst.transform.LocalScale = Vector3.One;
         gameEvent.onSpawnedEntity?.Invoke(burst);
+        return burst.transform;
     }
 
     public IEnumerator SetNextRocketIE(RocketStationComponent station, bool isMoveNewLevel)

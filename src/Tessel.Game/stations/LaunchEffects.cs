@@ -4,11 +4,12 @@ using Tessel.Engine;
 namespace Tessel;
 
 /// <summary>
-/// The look of a rocket's exhaust while it burns: the flames (children named "Flame…") flicker and
-/// stretch, and the smoke puffs (children named "Smoke…") swell, sink and drift away in turn, each
-/// starting again small at the nozzle. Driven by the launch's own clock, so it needs no frame hook.
+/// The look of a launch, driven by the launch's own clock so that it needs no frame hook of its own:
+/// while the rocket burns its flames (children named "Flame…") flicker and stretch and its smoke puffs
+/// (children named "Smoke…") swell, sink and drift away in turn, each starting again small at the
+/// nozzle; once it lifts off, its coins fly out round it.
 /// </summary>
-public static class RocketExhaust
+public static class LaunchEffects
 {
     const float PuffPeriod = 1.2f;
 
@@ -43,5 +44,21 @@ public static class RocketExhaust
         float fall = (lifting ? 3.5f : 0.4f) * phase;
         smoke.LocalPosition = new Vector3(MathF.Cos(angle) * spread, -0.4f - fall, MathF.Sin(angle) * spread);
         smoke.LocalScale = new Vector3(0.5f + 1.6f * phase);
+    }
+
+    /// <summary>The coins of a launch fly out round the rocket, each its own way, spinning, and fall away behind it.</summary>
+    public static void SprayCoins(Transform? burst, float time)
+    {
+        if (burst is null || !burst.SceneObject.ActiveSelf) return;
+        var coins = burst.Children;
+        for (int i = 0; i < coins.Count; i++)
+        {
+            float angle = i * MathF.Tau / coins.Count;
+            float speed = 2.2f + 0.6f * (i % 3);
+            var outward = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * speed * time;
+            float height = (4f + (i % 2)) * time - 6f * time * time;
+            coins[i].LocalPosition = outward + new Vector3(0f, 1.5f + height, 0f);
+            coins[i].LocalRotation = Rotations.Euler(90f + time * 540f, angle * Rotations.Rad2Deg, 0f);
+        }
     }
 }
