@@ -18,7 +18,7 @@ public static class BeltAndRocketArea
     static readonly Color cableColor = Color.FromHex("#3E2723");
 
     /// <summary>The belt's first module; the others follow along +X.</summary>
-    public static readonly Vector3 BeltStart = new(-4f, 0f, 7.8f);
+    public static readonly Vector3 BeltStart = new(-3.4f, 0f, 7.8f);
     public const int Modules = 5;
 
     /// <summary>The modules that carry a crank.</summary>
@@ -27,7 +27,7 @@ public static class BeltAndRocketArea
     /// <summary>The module where the charger puts its batteries.</summary>
     public const int ChargerModule = 1;
 
-    public static readonly Vector3 ChargerPosition = new(-2.4f, FloorTop, 10.0f);
+    public static readonly Vector3 ChargerPosition = new(-2.1f, FloorTop, 10.0f);
     public static readonly Vector3 BicyclePosition = new(-3.0f, FloorTop, 4.6f);
     public static readonly Vector3 StationPosition = new(BeltStart.X + (Modules - 1) * Belts.ModuleSpacing + 1.75f, FloorTop, BeltStart.Z);
 

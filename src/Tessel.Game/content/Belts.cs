@@ -14,7 +14,7 @@ public static class Belts
     /// <summary>The belt runs along the module's local +Z; each module lies turned by this about the vertical.</summary>
     public const float BeltYaw = 90f;
 
-    public const float ModuleSpacing = 1.4f;
+    public const float ModuleSpacing = 1.3f;
     const float BeltWidth = 0.7f;
     const float BeltThickness = 0.08f;
 

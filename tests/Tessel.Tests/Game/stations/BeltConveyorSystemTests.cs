@@ -5,7 +5,7 @@ namespace Tessel.Tests.Game.stations;
 
 public sealed class BeltConveyorSystemTests
 {
-    /// <summary>A belt of four modules 1.4 apart; the batteries it hands over are recorded with their time.</summary>
+    /// <summary>A belt of four modules a module spacing apart; the batteries it hands over are recorded with their time.</summary>
     static (BeltConveyorComponent belt, List<Entity> handed) Belt(PowerWorld world, int modules = 4, float slowDown = 0.2f)
     {
         world.resources.beltMoveSpeedDownAmount = slowDown;
@@ -71,10 +71,10 @@ public sealed class BeltConveyorSystemTests
         belt.beltMoveSpeed = 2.25f;
 
         // At 2.25 the batteries move a unit of length a second: the last-but-one module is one stretch from the end.
-        world.Seconds(1.4f + 0.05f);
+        world.Seconds(Belts.ModuleSpacing + 0.05f);
         Assert.Equal([late], handed);
         Assert.Equal(2, belt.bringBatteries[0].nextMovePointIndex);
-        world.Seconds(2.8f);
+        world.Seconds(2f * Belts.ModuleSpacing);
         Assert.Equal([late, early], handed);
         Assert.Empty(belt.bringBatteries);
         Assert.Equal(BeltConveyorSystem.BeltPoint(belt, 3), early.transform.Position);
