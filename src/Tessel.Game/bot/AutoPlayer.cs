@@ -12,7 +12,7 @@ namespace Tessel;
 /// worker, whichever is cheaper. It goes to a neighbouring area where a full rocket waits to launch, and to
 /// an open neighbour with free places when it has a worker to seat and none here. It draws no random numbers, so a seeded run plays the same every time.
 /// </summary>
-public sealed class AutoPlayer
+public sealed class AutoPlayer : IAutoPlayer
 {
     public const float ThinkInterval = 0.5f;
     public const string AddButton = "Add";
