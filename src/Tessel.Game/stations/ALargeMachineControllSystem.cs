@@ -26,7 +26,7 @@ public abstract class ALargeMachineControllSystem<TGroup> : AGameSystem, ILargeM
     }
 
     /// <summary>One more launch of the named type; a type not counted yet starts at 0.</summary>
-    public static void CountFire(LargeMachineComponent largeMachine, string targetTypeName)
+    public void CountFire(LargeMachineComponent largeMachine, string targetTypeName)
     {
         var counter = largeMachine.fireCounter;
         if (counter.GetElement(targetTypeName) is { } element) element.value = CurrencyMath.Add(element.value, 1);
