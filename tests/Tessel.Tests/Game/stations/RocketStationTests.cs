@@ -54,6 +54,23 @@ public sealed class RocketStationTests
     }
 
     [Fact]
+    public void A_full_rocket_asked_to_launch_twice_in_one_frame_launches_once()
+    {
+        using var rocket = new RocketWorld();
+        int fired = 0;
+        rocket.hub.onFireRocket += (_, _) => fired++;
+        rocket.ChargeSegments(rocket.meter.meterInfos.Count);
+        rocket.stat.currentArea = rocket.area;
+
+        rocket.hub.onAreaChangeEnd!(rocket.area);
+        rocket.hub.onAreaChangeEnd!(rocket.area);
+        rocket.Seconds(1f);
+
+        Assert.Equal(1, fired);
+        Assert.Equal(1, rocket.machine.machineSpawnLevel);
+    }
+
+    [Fact]
     public void A_launch_pays_raises_the_station_and_its_area_and_brings_the_next_rocket_type_and_play_comes_back()
     {
         using var rocket = new RocketWorld();
