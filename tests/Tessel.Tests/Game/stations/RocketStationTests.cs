@@ -29,7 +29,7 @@ public sealed class RocketStationTests
 
         Assert.Equal(1, fired);
         Assert.True(brought >= 6, $"{brought} batteries were brought");
-        Assert.True(rocket.stat.money >= money + 3000, $"money {money} became {rocket.stat.money}");
+        Assert.True(rocket.stat.money >= money + 10000, $"money {money} became {rocket.stat.money}");
         Assert.Equal(1, rocket.machine.fireCounter.GetElement("SmallRocket")!.value);
     }
 
@@ -82,7 +82,7 @@ public sealed class RocketStationTests
         rocket.world.Frame();
 
         Assert.Equal(RocketComponent.State.Firing, first.state);
-        Assert.Equal(money + 3000, rocket.stat.money);
+        Assert.Equal(money + 10000, rocket.stat.money);
         Assert.Equal(1, rocket.machine.machineSpawnLevel);
         Assert.Equal(areaLevel + 1, rocket.area.currentLevel);
 
@@ -101,7 +101,7 @@ public sealed class RocketStationTests
         // At the last level a launch still pays and counts, but nothing rises any more.
         rocket.ChargeSegments(rocket.meter.meterInfos.Count);
         rocket.world.Frame();
-        Assert.Equal(money + 3000 + 15000, rocket.stat.money);
+        Assert.Equal(money + 10000 + 60000, rocket.stat.money);
         Assert.Equal(1, rocket.machine.machineSpawnLevel);
         Assert.Equal(areaLevel + 1, rocket.area.currentLevel);
         Assert.Equal(1, rocket.machine.fireCounter.GetElement("LargeRocket")!.value);
