@@ -10,11 +10,11 @@ namespace Tessel;
 /// </summary>
 public static class SaveDataJsonReader
 {
-    static readonly JsonDocumentOptions documentOptions = new() { MaxDepth = 32 };
+    static readonly JsonDocumentOptions documentOptions = new() { MaxDepth = 32, AllowDuplicateProperties = false };
 
     /// <summary>
-    /// Parses the record; false, with the reason, when the text is no JSON object at all. Members absent
-    /// from the text keep the values of a new record.
+    /// Parses the record; false, with the reason, when the text is no JSON object without repeated
+    /// members or does not decode. Members absent from the text keep the values of a new record.
     /// </summary>
     public static bool TryRead(string text, Log log, out SaveData data, out string error, string source = Singleton.SaveDataPath)
     {
@@ -31,8 +31,10 @@ public static class SaveDataJsonReader
             SaveTables.SaveData.ReadMembers(document.RootElement, data, "", new SaveReadContext(log, source));
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException or OverflowException)
         {
+            // A lone surrogate or bad UTF-8 in a name throws from the decoder, not the parser: the same case.
+            data = new SaveData();
             error = e.Message;
             return false;
         }
