@@ -142,23 +142,22 @@ public sealed class PreferenceStore
         if (missing && !RecordFile.Exists(BackupPath)) return;
 
         // A missing file beside a backup is a save cut between its two renames: the backup is that save.
-        if (!missing && !MoveAside(error)) return;
+        if (!missing) MoveAside(error);
         RestoreBackup(missing);
     }
 
-    bool MoveAside(string error)
+    void MoveAside(string error)
     {
         try
         {
             var aside = RecordFile.MoveAside(FilePath, clock);
             log.Warning($"{FileName}: could not be read ({error}); moved it aside as {Path.GetFileName(aside)}.");
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"{FileName}: could not be read ({error}) nor moved aside ({e.Message}).");
+            // Never overwrite what could not be kept: play goes on from the copy, unsaved.
             StopSaving(FileName);
-            return false;
         }
     }
 
@@ -172,6 +171,7 @@ public sealed class PreferenceStore
             return;
         }
         log.Warning($"{FileName}: no readable copy ({error}); started with empty preferences.");
+        if (!quiet) notices.Add(SaveNotices.Lost(FileName));
     }
 
     void KeepCopy(string reason)
