@@ -64,19 +64,70 @@ public static class SaveRules
         return humans;
     };
 
-    /// <summary>Tracks the stage does not have are dropped.</summary>
+    /// <summary>
+    /// Tracks the stage does not have are dropped. A track's level stays within the track, and its price
+    /// is never below what its level costs: a price that is lower (or was no number) is worked out
+    /// again from the track, so a tampered save never makes anything free.
+    /// </summary>
     public static readonly SaveRule<SeriarizableDictionary<string, UpgradeStatus>?> UpgradeStatuses = (statuses, context, path) =>
     {
         if (statuses is null || context.Resources?.stageData is not { } stage) return statuses;
-        var known = UpgradeKeys(stage);
+        var tracks = UpgradeTracks(stage);
         statuses.ForEach(element =>
         {
-            if (known.Contains(element.key)) return;
-            context.Warn(path, $"has the unknown track \"{element.key}\"; it was dropped");
-            statuses.RemoveKey(element.key);
+            if (!tracks.TryGetValue(element.key, out var info))
+            {
+                context.Warn(path, $"has the unknown track \"{element.key}\"; it was dropped");
+                statuses.RemoveKey(element.key);
+                return;
+            }
+            if (element.value is { } status) RepairPrice(status, info, info == stage.upgradeInfo_AddHuman, context, $"{path}[\"{element.key}\"]");
         });
         return statuses;
     };
+
+    static void RepairPrice(UpgradeStatus status, UpgradeInfo info, bool byBrackets, SaveRepairContext context, string path)
+    {
+        status.level = Within(1, UpgradePrice.MaxLevel)(status.level, context, path + ".level");
+        int price = UpgradePrice.At(info, byBrackets, status.level, context.Resources!.maxUpgradeMoney);
+        if (status.require >= price) return;
+        context.Warn(path + ".require", $"{status.require} is below the track's price {price} at level {status.level}; set to {price}");
+        status.require = price;
+    }
+
+    /// <summary>No more workers than the field holds, of known types.</summary>
+    public static readonly SaveRule<List<ExistHumanInfo>> BoundedExistHumans = (humans, context, path) =>
+    {
+        humans = ExistHumans(humans, context, path);
+        return AtMostInField(humans, context, path, "workers");
+    };
+
+    /// <summary>Worker indices of known types, no more than the field holds.</summary>
+    public static readonly SaveRule<List<int>> BoundedWorkerTypeIndices = (indices, context, path) =>
+        AtMostInField(WorkerTypeIndices(indices, context, path), context, path, "workers");
+
+    /// <summary>
+    /// The workers carried into the next loop, in level-1 workers: at most a full field of the highest
+    /// level, which is the most a loop can carry.
+    /// </summary>
+    public static readonly SaveRule<int> LoopHumanLevelCount = (count, context, path) =>
+    {
+        count = AtLeast(0)(count, context, path);
+        if (context.Resources is not { } resources) return count;
+        int levels = Math.Clamp(resources.stickManMergeAbleTypes.Count, 1, 31);
+        long most = Math.Min(int.MaxValue, (long)Math.Max(0, resources.maxHumanInField) << (levels - 1));
+        return Within(0, (int)most)(count, context, path);
+    };
+
+    static List<T> AtMostInField<T>(List<T> list, SaveRepairContext context, string path, string what)
+    {
+        if (list is null || context.Resources is not { } resources) return list!;
+        int most = Math.Max(0, resources.maxHumanInField);
+        if (list.Count <= most) return list;
+        context.Warn(path, $"holds {list.Count} {what}, more than the field's {most}; the extra ones were dropped");
+        list.RemoveRange(most, list.Count - most);
+        return list;
+    }
 
     /// <summary>Large machines with no record of a known kind are dropped.</summary>
     public static readonly SaveRule<SeriarizableDictionary<string, LargeMachineSaveData>?> LargeMachines = (machines, context, path) =>
@@ -90,12 +141,16 @@ public static class SaveRules
         return machines;
     };
 
-    /// <summary>The stage's eight track keys.</summary>
-    static HashSet<string> UpgradeKeys(StageData stage) => new(StringComparer.Ordinal)
+    /// <summary>The stage's eight tracks by key; the first of two with one key wins.</summary>
+    static Dictionary<string, UpgradeInfo> UpgradeTracks(StageData stage)
     {
-        stage.upgradeInfo_AddHuman.identifyName, stage.upgradeInfo_BatteryIncome.identifyName,
-        stage.upgradeInfo_Pump.identifyName, stage.upgradeInfo_Bicycle.identifyName,
-        stage.upgradeInfo_RoomRunner.identifyName, stage.upgradeInfo_Cauge.identifyName,
-        stage.upgradeInfo_RotateFurnace.identifyName, stage.upgradeInfo_Seesaw.identifyName,
-    };
+        var tracks = new Dictionary<string, UpgradeInfo>(StringComparer.Ordinal);
+        foreach (var info in new[]
+                 {
+                     stage.upgradeInfo_AddHuman, stage.upgradeInfo_BatteryIncome, stage.upgradeInfo_Pump, stage.upgradeInfo_Bicycle,
+                     stage.upgradeInfo_RoomRunner, stage.upgradeInfo_Cauge, stage.upgradeInfo_RotateFurnace, stage.upgradeInfo_Seesaw,
+                 })
+            tracks.TryAdd(info.identifyName, info);
+        return tracks;
+    }
 }

@@ -36,8 +36,8 @@ public static class SaveTables
         FireCounter<SaveData_HumanGenerator>(),
         SaveField.Of<SaveData_HumanGenerator, int>("currentFillMeter", Int.With(SaveRules.AtLeast(0)), r => r.currentFillMeter, (r, v) => r.currentFillMeter = v),
         SaveField.Of<SaveData_HumanGenerator, string?>("gachaBoxTypeName", Text, r => r.gachaBoxTypeName, (r, v) => r.gachaBoxTypeName = v),
-        SaveField.Of<SaveData_HumanGenerator, List<int>>("stockedHumanIDs", Integers.With(SaveRules.WorkerTypeIndices), r => r.stockedHumanIDs, (r, v) => r.stockedHumanIDs = v),
-        SaveField.Of<SaveData_HumanGenerator, List<int>>("preparedFireHumanIDs", Integers.With(SaveRules.WorkerTypeIndices), r => r.preparedFireHumanIDs, (r, v) => r.preparedFireHumanIDs = v));
+        SaveField.Of<SaveData_HumanGenerator, List<int>>("stockedHumanIDs", Integers.With(SaveRules.BoundedWorkerTypeIndices), r => r.stockedHumanIDs, (r, v) => r.stockedHumanIDs = v),
+        SaveField.Of<SaveData_HumanGenerator, List<int>>("preparedFireHumanIDs", Integers.With(SaveRules.BoundedWorkerTypeIndices), r => r.preparedFireHumanIDs, (r, v) => r.preparedFireHumanIDs = v));
 
     public static readonly SaveTable<SaveData_RocketStation> RocketStation = new(() => new SaveData_RocketStation(),
         FireCounter<SaveData_RocketStation>(),
@@ -59,7 +59,7 @@ public static class SaveTables
         SaveField.Of<SaveData, SeriarizableDictionary<string, bool>?>("machineUnlockStatuses",
             Dictionary(Bool), r => r.machineUnlockStatuses, (r, v) => r.machineUnlockStatuses = v),
         SaveField.Of<SaveData, List<ExistHumanInfo>>("existHumanInfos",
-            List(Record(ExistHumanInfo)).With(SaveRules.ExistHumans), r => r.existHumanInfos!, (r, v) => r.existHumanInfos = v),
+            List(Record(ExistHumanInfo)).With(SaveRules.BoundedExistHumans), r => r.existHumanInfos!, (r, v) => r.existHumanInfos = v),
         SaveField.Of<SaveData, SeriarizableDictionary<string, LargeMachineSaveData>?>("largeMachineSaveData",
             Dictionary(Record(LargeMachineSaveData)).With(SaveRules.LargeMachines), r => r.largeMachineSaveData, (r, v) => r.largeMachineSaveData = v),
         SaveField.Of<SaveData, SeriarizableDictionary<string, int>?>("areaLevels",
@@ -68,7 +68,7 @@ public static class SaveTables
         SaveField.Of<SaveData, bool>("isLoopActive", Bool, r => r.isLoopActive, (r, v) => r.isLoopActive = v),
         SaveField.Of<SaveData, LoopData>("loopData", Record(LoopData), r => r.loopData!, (r, v) => r.loopData = v),
         SaveField.Of<SaveData, SettingInfo>("settingInfo", Record(SettingInfo), r => r.settingInfo, (r, v) => r.settingInfo = v ?? new()),
-        SaveField.Of<SaveData, int>("loopHumanLevelCount", Int.With(SaveRules.AtLeast(0)), r => r.loopHumanLevelCount, (r, v) => r.loopHumanLevelCount = v),
+        SaveField.Of<SaveData, int>("loopHumanLevelCount", Int.With(SaveRules.LoopHumanLevelCount), r => r.loopHumanLevelCount, (r, v) => r.loopHumanLevelCount = v),
         SaveField.Of<SaveData, int>("tutorialState", Int.With(SaveRules.Within((int)TutorialState.AddHuman, (int)TutorialState.Finish)),
             r => (int)r.tutorialState, (r, v) => r.tutorialState = (TutorialState)v),
         SaveField.Of<SaveData, int>("tapHealCount", Int.With(SaveRules.AtLeast(0)), r => r.tapHealCount, (r, v) => r.tapHealCount = v),
