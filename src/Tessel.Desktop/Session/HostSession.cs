@@ -15,9 +15,12 @@ public sealed class HostSession : IDisposable
     readonly Stopwatch wall = Stopwatch.StartNew();
     long hostFrames;
 
-    HostSession(HostOptions options, EngineContext engine, IGameApp app)
+    readonly DataDirectoryLock dataLock;
+
+    HostSession(HostOptions options, EngineContext engine, IGameApp app, DataDirectoryLock dataLock)
     {
         this.options = options;
+        this.dataLock = dataLock;
         Engine = engine;
         App = app;
         Runner = new AppRunner(app, engine);
@@ -33,11 +36,25 @@ public sealed class HostSession : IDisposable
     public bool ReachedFrameLimit => options.EffectiveFrames is { } limit && hostFrames >= limit;
 
     /// <summary>
-    /// Prepares a run: makes the data directory, opens the log there and builds the engine and app.
-    /// A data directory that cannot be made is a bad value: <see cref="HostOptionException"/>, nothing written.
+    /// Prepares a run: makes the data directory, takes its lock, moves the earlier runs' logs along,
+    /// opens the log there and builds the engine and app. A data directory that cannot be made is a bad
+    /// value (<see cref="HostOptionException"/>, nothing written); one in use by another game is
+    /// <see cref="DataDirectoryInUseException"/>.
     /// </summary>
     public static HostSession Open(HostOptions options, Func<LaunchOptions, IGameApp> createApp,
         IAudio? audio = null, int screenWidth = 1080, int screenHeight = 1920, TextWriter? console = null)
+    {
+        var (dataDir, dataLock) = OpenDataDirectory(options);
+        var log = Log.ForDataDirectory(dataDir, console);
+        int seed = options.Seed ?? RandomSource.NewSeed();
+        log.Info($"Seed {seed}");
+        var engine = new EngineContext(dataDir, log, new RandomSource(seed), audio: audio, screenWidth: screenWidth, screenHeight: screenHeight);
+        var launch = new LaunchOptions { Bot = options.Bot, NoAds = options.NoAds, Demo = options.Demo, Headless = options.Headless };
+        return new HostSession(options, engine, createApp(launch), dataLock);
+    }
+
+    /// <summary>Makes the data directory and takes its lock; temporary files a killed run left there are cleared.</summary>
+    public static (string DataDir, DataDirectoryLock Lock) OpenDataDirectory(HostOptions options)
     {
         string dataDir = DataDirectory.Resolve(options.DataDir);
         try
@@ -48,12 +65,10 @@ public sealed class HostSession : IDisposable
         {
             throw new HostOptionException($"--data-dir: cannot create '{dataDir}': {e.Message}");
         }
-        var log = new Log(console ?? Console.Error, Path.Combine(dataDir, Log.FileName));
-        int seed = options.Seed ?? RandomSource.NewSeed();
-        log.Info($"Seed {seed}");
-        var engine = new EngineContext(dataDir, log, new RandomSource(seed), audio: audio, screenWidth: screenWidth, screenHeight: screenHeight);
-        var launch = new LaunchOptions { Bot = options.Bot, NoAds = options.NoAds, Demo = options.Demo, Headless = options.Headless };
-        return new HostSession(options, engine, createApp(launch));
+        var dataLock = DataDirectoryLock.TryAcquire(dataDir, out var error) ?? throw new DataDirectoryInUseException(dataDir, error);
+        AtomicFile.DeleteLeftovers(Path.Combine(dataDir, PreferenceStore.FileName));
+        AtomicFile.DeleteLeftovers(Path.Combine(dataDir, Definition.BasicSaveDataName));
+        return (dataDir, dataLock);
     }
 
     public void Start() => Runner.Start();
@@ -88,5 +103,9 @@ public sealed class HostSession : IDisposable
         }
     }
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        Log.Dispose();
+        dataLock.Dispose();
+    }
 }

@@ -89,6 +89,19 @@ public sealed class PreferenceStore
         fileIsGood = true;
     }
 
+    /// <summary>Writes a set of values as a preferences file, atomically; for tools that replace a store that is not open.</summary>
+    public static void WriteFile(string path, IReadOnlyDictionary<string, string> values)
+    {
+        var output = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(output, writerOptions))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in values) json.WriteString(key, value);
+            json.WriteEndObject();
+        }
+        AtomicFile.WriteAllBytes(path, output.WrittenSpan);
+    }
+
     /// <summary>The value of a key in the backup file, when that file reads whole; none otherwise.</summary>
     public string? ReadBackupValue(string key, out DateTime writtenUtc)
     {
