@@ -14,6 +14,7 @@ public sealed class HostSession : IDisposable
     readonly ScriptPlayer script;
     readonly Stopwatch wall = Stopwatch.StartNew();
     long hostFrames;
+    long? heapAfterWarmUp;
 
     readonly DataDirectoryLock dataLock;
 
@@ -79,7 +80,14 @@ public sealed class HostSession : IDisposable
         if (!Runner.IsPaused) script.Apply(Runner.FrameCount, Engine);
         Runner.Frame(deltaSeconds);
         hostFrames++;
+        if (options.ReportPath is not null && hostFrames == WarmUpFrames) heapAfterWarmUp = GC.GetTotalMemory(forceFullCollection: true);
     }
+
+    /// <summary>
+    /// The frame after which the managed heap is measured for the report: a tenth of a bounded run,
+    /// by when the world has been built and its pools filled; a minute of play for an open-ended one.
+    /// </summary>
+    long WarmUpFrames => options.EffectiveFrames is { } frames ? Math.Max(1, frames / 10) : 3600;
 
     public void Pause() => Runner.Pause();
 
@@ -91,6 +99,7 @@ public sealed class HostSession : IDisposable
         Runner.Quit();
         if (options.ReportPath is null) return 0;
         var report = RunReport.Build(Runner.FrameCount, Runner.SimulatedSeconds, wall.Elapsed.TotalSeconds, Log, App);
+        RunReport.AddMemory(report, heapAfterWarmUp, GC.GetTotalMemory(forceFullCollection: true));
         try
         {
             RunReport.Write(options.ReportPath, report);

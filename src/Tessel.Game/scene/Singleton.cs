@@ -94,8 +94,11 @@ public sealed class Singleton
     {
         try
         {
+            int workers = saveData.existHumanInfos?.Count ?? 0;
+            if (SaveTrace.On) SaveTrace.Write($"saving {SaveDataPath} workers={workers}");
             services.Preferences.SetString(SaveDataPath, jsonWriter.Write(saveData));
             services.Preferences.Save();
+            if (SaveTrace.On && services.Preferences.CanSave) SaveTrace.Write($"saved {SaveDataPath} workers={workers}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -120,10 +123,13 @@ public sealed class Singleton
         if (!canWriteBasicSave) return;
         try
         {
+            int money = basicSaveData.money;
+            if (SaveTrace.On) SaveTrace.Write($"saving {Definition.BasicSaveDataName} money={money}");
             basicBuffer.ResetWrittenCount();
             BasicSaveDataCodec.Encode(basicSaveData, basicBuffer);
             AtomicFile.WriteAllBytes(BasicSaveDataPath, basicBuffer.WrittenSpan, basicFileIsGood ? BasicSaveBackupPath : null);
             basicFileIsGood = true;
+            if (SaveTrace.On) SaveTrace.Write($"saved {Definition.BasicSaveDataName} money={money}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
