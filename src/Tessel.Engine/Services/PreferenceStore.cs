@@ -121,6 +121,13 @@ public sealed class PreferenceStore
     {
         dropped = new List<string>();
         if (!RecordFile.TryRead(path, RecordFile.DefaultMaxBytes, out var bytes, out missing, out error)) return false;
+        return TryParse(bytes, into, dropped, out error);
+    }
+
+    /// <summary>The contents of a preferences file, read as <see cref="TryReadFile"/> reads them.</summary>
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, Dictionary<string, string> into, List<string> dropped, out string error)
+    {
+        error = "";
         try
         {
             using var document = JsonDocument.Parse(bytes, readerOptions);
