@@ -137,12 +137,6 @@ public sealed class Singleton
         }
     }
 
-    /// <summary>Whether the main record came from storage (its file or its copy) rather than being new.</summary>
-    public bool MainRecordRead { get; private set; }
-
-    /// <summary>Whether the binary record came from storage (its file or its copy) rather than being new.</summary>
-    public bool BasicRecordRead { get; private set; }
-
     /// <summary>The last good copy of the binary record.</summary>
     public string BasicSaveBackupPath => BasicSaveDataPath + PreferenceStore.BackupSuffix;
 
@@ -186,11 +180,7 @@ public sealed class Singleton
         if (!preferences.HasKey(SaveDataPath)) return new SaveData();
 
         var text = preferences.GetString(SaveDataPath);
-        if (TryReadStoredSaveData(text, log, out var data, out var error))
-        {
-            MainRecordRead = true;
-            return data;
-        }
+        if (TryReadStoredSaveData(text, log, out var data, out var error)) return data;
 
         // The file holds a damaged record: it must not become the copy, and must not be lost.
         preferences.DistrustFile();
@@ -213,7 +203,6 @@ public sealed class Singleton
         var copy = services.Preferences.ReadBackupValue(SaveDataPath, out var written);
         if (copy is not null && TryReadStoredSaveData(copy, log, out var restored, out _))
         {
-            MainRecordRead = true;
             log.Warning($"{SaveDataPath}: restored the copy in {PreferenceStore.FileName}{PreferenceStore.BackupSuffix} from {written:yyyy-MM-dd HH:mm:ss} UTC.");
             services.SaveNotices.Add(SaveNotices.Restored(SaveDataPath, written));
             return restored;
@@ -228,7 +217,7 @@ public sealed class Singleton
         const string name = Definition.BasicSaveDataName;
         if (TryReadBasicSaveFile(BasicSaveDataPath, out var record, out bool missing, out var error))
         {
-            basicFileIsGood = BasicRecordRead = true;
+            basicFileIsGood = true;
             return record;
         }
         // A missing file beside a copy is a save cut between its two renames: the copy is that save.
@@ -237,7 +226,6 @@ public sealed class Singleton
 
         if (TryReadBasicSaveFile(BasicSaveBackupPath, out var restored, out _, out var copyError))
         {
-            BasicRecordRead = true;
             var written = File.GetLastWriteTimeUtc(BasicSaveBackupPath);
             log.Warning($"{name}: restored the copy {name}{PreferenceStore.BackupSuffix} from {written:yyyy-MM-dd HH:mm:ss} UTC.");
             if (!missing) services.SaveNotices.Add(SaveNotices.Restored(name, written));

@@ -113,6 +113,9 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.Equal(SavedMoney, world.Game.gameStat.money);
         Assert.Equal(SavedLoops, world.Game.gameStat.loopCount);
         Assert.Contains(world.Engine.SaveNotices.Messages, m => m.StartsWith("Your last save was damaged; restored the copy from "));
+        var report = new System.Text.Json.Nodes.JsonObject();
+        world.Game.AddReportFields(report);
+        Assert.Equal(world.Engine.SaveNotices.Messages, report["saveNotices"]!.AsArray().Select(n => (string)n!));
         Assert.Contains(Directory.GetFileSystemEntries(world.DataDirectory), e => Path.GetFileName(e).Contains(".corrupt-"));
         Assert.Equal(0, world.Log.ErrorCount);
 
