@@ -42,16 +42,16 @@ public sealed class HostSession : IDisposable
     /// value (<see cref="HostOptionException"/>, nothing written); one in use by another game is
     /// <see cref="DataDirectoryInUseException"/>.
     /// </summary>
-    public static HostSession Open(HostOptions options, Func<LaunchOptions, IGameApp> createApp,
+    public static HostSession Open(HostOptions options, Func<HostOptions, IGameApp> createApp,
         IAudio? audio = null, int screenWidth = 1080, int screenHeight = 1920, TextWriter? console = null)
     {
         var (dataDir, dataLock) = OpenDataDirectory(options);
         var log = Log.ForDataDirectory(dataDir, console);
         int seed = options.Seed ?? RandomSource.NewSeed();
+        log.Info($"Tessel {AppVersion.Text}");
         log.Info($"Seed {seed}");
         var engine = new EngineContext(dataDir, log, new RandomSource(seed), audio: audio, screenWidth: screenWidth, screenHeight: screenHeight);
-        var launch = new LaunchOptions { Bot = options.Bot, NoAds = options.NoAds, Demo = options.Demo, Headless = options.Headless };
-        return new HostSession(options, engine, createApp(launch), dataLock);
+        return new HostSession(options, engine, createApp(options), dataLock);
     }
 
     /// <summary>Makes the data directory and takes its lock; temporary files a killed run left there are cleared.</summary>

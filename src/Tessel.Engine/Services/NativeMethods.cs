@@ -20,8 +20,9 @@ static class NativeMethods
         return RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 | 0x800 : 0x20000 | 0x800;
     }
 
+    // Paths go as NUL-terminated UTF-8 bytes, which is what the kernel takes.
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    static extern int Open(byte[] path, int flags);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     static extern int Fsync(int fd);
@@ -30,12 +31,14 @@ static class NativeMethods
     static extern int Close(int fd);
 
     [DllImport("libc", EntryPoint = "rename", SetLastError = true)]
-    static extern int RenameNative([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
+    static extern int RenameNative(byte[] from, byte[] to);
+
+    static byte[] Native(string path) => System.Text.Encoding.UTF8.GetBytes(path + "\0");
 
     /// <summary>A read handle that refuses a link as the last part of the path and never waits for a writer.</summary>
     public static Microsoft.Win32.SafeHandles.SafeFileHandle OpenForReading(string path)
     {
-        int fd = Open(path, ReadOnly | CloseOnExec | NoFollowNonBlocking());
+        int fd = Open(Native(path), ReadOnly | CloseOnExec | NoFollowNonBlocking());
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
@@ -48,16 +51,16 @@ static class NativeMethods
     /// <summary>Makes a rename in the directory survive a power cut; a failure costs only that guarantee.</summary>
     public static void FlushDirectory(string directory)
     {
-        int fd = Open(directory, ReadOnly | CloseOnExec);
+        int fd = Open(Native(directory), ReadOnly | CloseOnExec);
         if (fd < 0) return;
-        Fsync(fd);
-        Close(fd);
+        _ = Fsync(fd);
+        _ = Close(fd);
     }
 
     /// <summary>Renames whatever the entry is (file, link, FIFO, folder), replacing nothing but a file at the target.</summary>
     public static void Rename(string from, string to)
     {
-        if (RenameNative(from, to) == 0) return;
+        if (RenameNative(Native(from), Native(to)) == 0) return;
         int errno = Marshal.GetLastPInvokeError();
         if (errno == 2) throw new FileNotFoundException("no such file", from);
         throw new IOException($"'{Path.GetFileName(from)}' could not be renamed (error {errno})");

@@ -18,7 +18,7 @@ public class SoakTests : IDisposable
     {
         int frames = LongMode.Pick(600, 36_000);
         string report = Path.Combine(folder, "report.json");
-        var (code, _, stderr) = HostProcess.Run("--headless", "--bot", "--fixed-dt", "1", "--frames", $"{frames}", "--seed", "11",
+        var (code, _, stderr) = HostProcess.RunFor(TimeSpan.FromMinutes(LongMode.Pick(2, 30)), null, "--headless", "--bot", "--fixed-dt", "1", "--frames", $"{frames}", "--seed", "11",
             "--data-dir", Path.Combine(folder, "data"), "--report", report);
         Assert.True(code == 0, stderr);
 
