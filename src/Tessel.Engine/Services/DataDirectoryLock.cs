@@ -22,6 +22,8 @@ public sealed class DataDirectoryLock : IDisposable
         error = "";
         try
         {
+            // A link planted in the lock's place would have the process id written through it.
+            if (new FileInfo(path).LinkTarget is not null) File.Delete(path);
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             stream.SetLength(0);
             stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
