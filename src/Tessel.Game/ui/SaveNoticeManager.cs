@@ -11,6 +11,9 @@ public sealed class SaveNoticeManager(SaveNotices notices) : AUISystemSubManager
     /// <summary>How long a notice stays on screen.</summary>
     public const float ShowSeconds = 12f;
 
+    const float LineHeight = 46f;
+    const float Margin = 40f;
+
     int shown;
     float left;
 
@@ -30,6 +33,10 @@ public sealed class SaveNoticeManager(SaveNotices notices) : AUISystemSubManager
         if (mainGameCanvasItems.saveNotice is not { } bar || mainGameCanvasItems.saveNoticeText is not { } text) return;
         // Each line breaks after its first clause, so that it fits the bar.
         text.Content = string.Join("\n", notices.Messages.Select(m => m.Replace("; ", ";\n")));
+        // The bar grows with the lines it holds, so that two notices still sit inside it.
+        float height = Margin + LineHeight * (text.Content.Count(c => c == '\n') + 1);
+        if (bar.GetBehaviour<RectTransform>() is { } rect) rect.SizeDelta = rect.SizeDelta with { Y = height };
+        if (text.SceneObject.GetBehaviour<RectTransform>() is { } inner) inner.SizeDelta = inner.SizeDelta with { Y = height - 20f };
         bar.SetActive(true);
         left = ShowSeconds;
     }
