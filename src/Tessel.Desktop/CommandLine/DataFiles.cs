@@ -11,10 +11,10 @@ public static class DataFiles
     [
         PreferenceStore.FileName, PreferenceStore.FileName + PreferenceStore.BackupSuffix,
         Tessel.Definition.BasicSaveDataName, Tessel.Definition.BasicSaveDataName + PreferenceStore.BackupSuffix,
-        LockFileName,
+        LockFileName, Tessel.Ads.AnalyticsFile.FileName, Tessel.Ads.AnalyticsFile.OlderFileName, Tessel.Ads.RemoteConfig.FileName,
     ];
 
-    /// <summary>Whether <paramref name="fullPath"/> is one of the save records (or the log, or the lock) of <paramref name="dataDirectory"/>.</summary>
+    /// <summary>Whether <paramref name="fullPath"/> is one of the save records (or the log, the lock, the analytics) of <paramref name="dataDirectory"/>.</summary>
     public static bool IsGameFile(string fullPath, string dataDirectory)
     {
         if (!string.Equals(Path.GetDirectoryName(fullPath), Path.TrimEndingDirectorySeparator(dataDirectory), StringComparison.Ordinal)) return false;

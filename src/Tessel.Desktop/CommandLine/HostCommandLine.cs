@@ -64,6 +64,7 @@ public sealed class HostCommandLine
     readonly Option<bool> bot = new("--bot") { Description = "Let an autoplayer play." };
     readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
     readonly Option<bool> demo = new("--demo") { Description = "Show the engine's demo scene instead of the game." };
+    readonly Option<bool> debug = new("--debug") { Description = "Show the debug panel (\"DebugActivate\") with its cheat buttons." };
 
     readonly Option<string?> writeIcon = new("--write-icon")
     {
@@ -73,7 +74,7 @@ public sealed class HostCommandLine
 
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, exportSave, importSave, bot, noAds, demo, writeIcon,
+        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, exportSave, importSave, bot, noAds, demo, debug, writeIcon,
     };
 
     /// <summary>
@@ -118,6 +119,7 @@ public sealed class HostCommandLine
             Bot = result.GetValue(bot),
             NoAds = result.GetValue(noAds),
             Demo = result.GetValue(demo),
+            Debug = result.GetValue(debug),
             WriteIcon = CheckOutputFile(result.GetValue(writeIcon), "--write-icon", ".png"),
         };
         if (options.ExportSave is not null && options.ImportSave is not null)
