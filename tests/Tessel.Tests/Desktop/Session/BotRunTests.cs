@@ -34,6 +34,12 @@ public sealed class BotRunTests : IDisposable
         Assert.True((int)played["upgradeLevels"]!["AddHuman"]! > 1, "No worker was paid for.");
         Assert.True((int)played["upgradeLevels"]!["BatteryIncome"]! > 1, "The battery income was not raised.");
         Assert.True((int)played["workers"]!["working"]! > 0);
+        // A new player's run: the bot follows the tutorial to its end, hears its actions and is recorded.
+        Assert.Equal((int)TutorialState.Finish, (int)played["tutorialState"]!);
+        Assert.True((int)played["soundsPlayed"]! > 0, "No sound was played.");
+        Assert.True((int)played["analyticsEvents"]! > 1, "Nothing beyond GameStart was recorded.");
+        var analytics = File.ReadAllLines(Path.Combine(data, Tessel.Ads.AnalyticsFile.FileName));
+        Assert.Contains(analytics, line => line.Contains("\"id\":\"Loop_0:Upgrade:Human:10\"", StringComparison.Ordinal));
         Assert.Equal(0, (int)played["exceptions"]!);
         Assert.Equal(0, (int)played["logErrors"]!);
 
@@ -62,8 +68,8 @@ public sealed class BotRunTests : IDisposable
     {
         var first = Run(folder.File("a"), "a", 3600, "--bot");
         var second = Run(folder.File("b"), "b", 3600, "--bot");
-        first.Remove("wallSeconds");
-        second.Remove("wallSeconds");
+        MeasuredReportFields.Without(first);
+        MeasuredReportFields.Without(second);
         Assert.Equal(first.ToJsonString(), second.ToJsonString());
     }
 }
