@@ -40,6 +40,8 @@ static class StageFeatures
         }
         // Areas and their locks were laid out before anything could open them; machine locks came with the opening.
         if (lockedArea && present.Contains("firstMachineUnlock")) present.Add("firstAreaUnlock");
+        // The stations stand in the locked areas: without a way in, none of them can be reached.
+        if (!present.Contains("firstAreaUnlock")) present.RemoveWhere(name => name is "firstRocket" or "firstShip" or "firstGeneratedHuman" or "firstLoop");
         return present;
     }
 }
