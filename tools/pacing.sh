@@ -11,14 +11,14 @@ frames=$(awk -v s="$seconds" -v d="$step" 'BEGIN { printf "%d", s / d }')
 mkdir -p "$out"
 dotnet build src/Tessel.Desktop -v q >/dev/null
 dotnet build tools/Tessel.Chart -v q >/dev/null
-declare -A args=([ads]="--bot" [no-ads]="--bot-no-ads")
+declare -A args=([ads]="--bot" [no-ads]="${NO_ADS_ARGS:---bot-no-ads}")
 for setting in ads no-ads; do
   for seed in 1 2 3 4 5; do
     name="$setting-seed$seed"
     rm -rf "$out/$name.data"
     # shellcheck disable=SC2086
     dotnet src/Tessel.Desktop/bin/Debug/net10.0/Tessel.Desktop.dll ${args[$setting]} --headless --seed "$seed" --fixed-dt "$step" \
-      --frames "$frames" --data-dir "$out/$name.data" --report "$out/$name.json" 2>/dev/null &
+      --frames "$frames" --until firstLoop --data-dir "$out/$name.data" --report "$out/$name.json" 2>/dev/null &
   done
   wait
 done

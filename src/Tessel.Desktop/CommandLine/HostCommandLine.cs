@@ -62,6 +62,12 @@ public sealed class HostCommandLine
     };
 
     readonly Option<bool> bot = new("--bot") { Description = "Let an autoplayer play." };
+
+    readonly Option<string?> until = new("--until")
+    {
+        Description = "Stop once the run reaches this milestone (" + string.Join(", ", Milestones.Names) + ") or at --frames, whichever comes first.",
+        HelpName = "milestone",
+    };
     readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
     readonly Option<bool> demo = new("--demo") { Description = "Show the engine's demo scene instead of the game." };
     readonly Option<bool> debug = new("--debug") { Description = "Show the debug panel (\"DebugActivate\") with its cheat buttons." };
@@ -74,7 +80,7 @@ public sealed class HostCommandLine
 
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, exportSave, importSave, bot, noAds, demo, debug, writeIcon,
+        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, exportSave, importSave, bot, until, noAds, demo, debug, writeIcon,
     };
 
     /// <summary>
@@ -117,6 +123,7 @@ public sealed class HostCommandLine
             ExportSave = NotAGameFile(CheckOutputFile(result.GetValue(exportSave), "--export-save", null), "--export-save", dataDirectory),
             ImportSave = NotAGameFile(CheckInputFile(result.GetValue(importSave), "--import-save"), "--import-save", dataDirectory),
             Bot = result.GetValue(bot),
+            Until = CheckMilestone(result.GetValue(until)),
             NoAds = result.GetValue(noAds),
             Demo = result.GetValue(demo),
             Debug = result.GetValue(debug),
@@ -127,6 +134,12 @@ public sealed class HostCommandLine
         if (options.Headless && options.Screenshot is not null)
             throw new HostOptionException("--screenshot needs the window; it cannot be combined with --headless.");
         return options.ScriptPath is null ? options : options with { Script = ReadScript(options.ScriptPath) };
+    }
+
+    static string? CheckMilestone(string? name)
+    {
+        if (name is null || Milestones.Names.Contains(name)) return name;
+        throw new HostOptionException($"--until: '{name}' is not a milestone; use one of {string.Join(", ", Milestones.Names)}.");
     }
 
     static InputScript ReadScript(string path)

@@ -25,6 +25,9 @@ public sealed record HostOptions
     public string? ImportSave { get; init; }
 
     public bool Bot { get; init; }
+
+    /// <summary>A milestone of the run; the host stops once it is reached (or at --frames, whichever comes first).</summary>
+    public string? Until { get; init; }
     public bool NoAds { get; init; }
     public bool Demo { get; init; }
     public bool Debug { get; init; }

@@ -33,8 +33,9 @@ public sealed class HostSession : IDisposable
     public AppRunner Runner { get; }
     public Log Log => Engine.Log;
 
-    /// <summary>True once --frames frames have run; the host then quits as when the window closes.</summary>
-    public bool ReachedFrameLimit => options.EffectiveFrames is { } limit && hostFrames >= limit;
+    /// <summary>True once --frames frames have run or the --until milestone is reached; the host then quits as when the window closes.</summary>
+    public bool ReachedFrameLimit =>
+        (options.EffectiveFrames is { } limit && hostFrames >= limit) || (options.Until is { } goal && App is IRunGoals goals && goals.HasReached(goal));
 
     /// <summary>
     /// Prepares a run: makes the data directory, takes its lock, moves the earlier runs' logs along,

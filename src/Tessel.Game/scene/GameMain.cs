@@ -12,7 +12,7 @@ namespace Tessel;
 /// reacts to pause, resume and quit, runs the review flow, and tears the world down and builds it
 /// again when a loop ends.
 /// </summary>
-public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
+public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
 {
     /// <summary>What the player asked for on the command line (the autoplayer, no adverts).</summary>
     public readonly GameOptions launchOptions;
@@ -110,6 +110,8 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public void Quit() => OnApplicationQuit();
 
     public void AddReportFields(JsonObject report) => GameReport.AddFields(report, this);
+
+    public bool HasReached(string goal) => runCounters.milestones[goal] is not null;
 
     /// <summary>Runs a frame routine of the bootstrap, one step per frame, the first at the start of the next frame.</summary>
     public void StartCoroutine(IEnumerator routine) => routines.TweenAdd(null, routine);

@@ -14,7 +14,6 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
     /// <summary>Coarse, so that an hour of play stays within CI's time; the bot still thinks every half second.</summary>
     const double Step = 0.1;
     const int Seed = 1;
-    const double RunSeconds = PacingBounds.FirstHour;
 
     public static readonly (string Name, string[] Args, double Factor)[] Settings =
     [
@@ -37,7 +36,9 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
     public async Task Both_bot_settings_meet_the_first_planets_pacing()
     {
         var present = StageFeatures.Present(ResourcesDataAsset.Create());
-        var reports = await Task.WhenAll(Settings.Select(setting => Task.Run(() => Play(setting.Name, setting.Args))));
+        // To the first loop once the stage has one, else through the first hour.
+        double Seconds(double factor) => present.Contains("firstLoop") ? PacingBounds.LoopBound * factor : PacingBounds.FirstHour;
+        var reports = await Task.WhenAll(Settings.Select(setting => Task.Run(() => Play(setting.Name, setting.Args, Seconds(setting.Factor)))));
         var misses = new List<string>();
         for (int i = 0; i < Settings.Length; i++)
         {
@@ -45,18 +46,18 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
             var report = reports[i];
             output.WriteLine($"{name}:\n{PacingBounds.Table(report, factor)}");
             Assert.Equal(0, (int)report["exceptions"]!);
-            foreach (var miss in PacingBounds.Misses(report, factor, present, tuned[name], RunSeconds)) misses.Add($"{name}: {miss}");
+            foreach (var miss in PacingBounds.Misses(report, factor, present, tuned[name], Seconds(factor))) misses.Add($"{name}: {miss}");
         }
         Assert.True(misses.Count == 0, string.Join('\n', misses));
     }
 
-    JsonObject Play(string name, string[] setting)
+    JsonObject Play(string name, string[] setting, double seconds)
     {
         string run = Path.Combine(folder, name.Replace(' ', '-'));
         string report = run + ".json";
-        int frames = (int)Math.Ceiling(RunSeconds / Step);
+        int frames = (int)Math.Ceiling(seconds / Step);
         using var host = HostProcess.Start([.. setting, "--headless", "--seed", $"{Seed}", "--fixed-dt", $"{Step}", "--frames", $"{frames}",
-            "--data-dir", run, "--report", report]);
+            "--until", "firstLoop", "--data-dir", run, "--report", report]);
         var (code, stderr) = HostProcess.Wait(host, TimeSpan.FromMinutes(6));
         Assert.True(code == 0, stderr);
         return (JsonObject)JsonNode.Parse(File.ReadAllText(report))!;

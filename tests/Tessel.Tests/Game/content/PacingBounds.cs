@@ -12,6 +12,7 @@ static class PacingBounds
 {
     public const double FirstHour = 3600;
     public const double LongestGap = 240;
+    public const double LoopBound = 2 * 3600;
 
     /// <summary>The setting that never watches a rewarded advert may take this much longer.</summary>
     public const double NoAdvertsFactor = 1.5;
@@ -24,7 +25,7 @@ static class PacingBounds
         ("firstAreaUnlock", 10 * 60),
         ("firstRocket", 15 * 60),
         ("firstShip", 30 * 60),
-        ("firstLoop", 2 * 3600),
+        ("firstLoop", LoopBound),
     ];
 
     /// <summary>What the timeline counts as something new for the gap; adverts are not.</summary>
