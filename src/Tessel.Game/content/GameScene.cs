@@ -32,6 +32,9 @@ public static class GameScene
         gameMain.fadeLayer = FadeCanvas.Build(scene);
         gameMain.canvases.mainGameCanvas = MainCanvas.Build(scene, out var effectsParent);
         gameMain.canvases.UIEffectsParent = effectsParent;
+        gameMain.canvases.adBreakUI = AdBreakCanvas.Build(scene);
+        gameMain.canvases.offlineEarningUI = OfflineEarningCanvas.Build(scene);
+        gameMain.advertPanel = AdvertCanvas.Build(scene);
     }
 
     static ObjectBuilder MainCamera() => ObjectBuilder.Create(MainCameraName)

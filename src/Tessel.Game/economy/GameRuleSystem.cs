@@ -1,4 +1,5 @@
 using Tessel.Ads;
+using Tessel.Engine;
 
 namespace Tessel;
 
@@ -29,13 +30,17 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
 
     readonly Singleton store;
     readonly AdSdkManager adSdkManager;
+    readonly RemoteConfig remoteConfig;
+    readonly RandomSource random;
     readonly Func<HumanComponentGroup, bool> isInField = IsInField;
 
-    public GameRuleSystem(AllCanvases allCanvases, Singleton store, AdSdkManager? adSdkManager = null)
+    public GameRuleSystem(AllCanvases allCanvases, Singleton store, AdSdkManager? adSdkManager = null, RemoteConfig? remoteConfig = null, RandomSource? random = null)
     {
         this.allCanvases = allCanvases;
         this.store = store;
         this.adSdkManager = adSdkManager ?? new AdSdkManager();
+        this.remoteConfig = remoteConfig ?? new RemoteConfig();
+        this.random = random ?? new RandomSource(0);
     }
 
     public override void SetupGameStat()
@@ -45,7 +50,7 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
         workerBoostManager = new WorkerBoostManager(entityManager, store);
         autoMergeManager = new AutoMergeManager(store);
         flushEffectManager = new FlushEffectManager(entityManager);
-        advertizementManager = new AdvertizementManager(allCanvases.adBreakUI, adSdkManager);
+        advertizementManager = new AdvertizementManager(allCanvases.adBreakUI, adSdkManager, allCanvases.offlineEarningUI, remoteConfig, random);
         analyticsConnectManager = new AnalyticsConnectManager();
         SetupSubManagers([
             moneyManager,

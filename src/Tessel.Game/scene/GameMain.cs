@@ -26,7 +26,12 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public AudioSource? soundFX;
     public BoxCollider mergeSpotColliderDependsOnUI = null!;
     public IReviewService reviewService = new NoReviewService();
-    public readonly AdSdkManager adSdkManager = new();
+    public AdvertPanel? advertPanel;
+
+    /// <summary>The door to the ad network; made when the scene is created.</summary>
+    public AdSdkManager adSdkManager = new();
+    public AdUtils? adUtils;
+    public RemoteConfig remoteConfig = new();
 
     // Run-time state.
     public MasterSystem? masterSystem;
@@ -85,6 +90,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public void Update(float deltaSeconds)
     {
         routines.OnUpdate(deltaSeconds);
+        adSdkManager.Network?.Update(deltaSeconds);
         bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
     }
@@ -109,8 +115,15 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         CheckConsent();
     }
 
-    // The ad wrapper and the analytics wrapper are set up here once they exist.
-    void SetupAdvertisement() { }
+    /// <summary>The local ad network behind the ad wrapper, started with the ad settings; --no-ads keeps it from ever loading.</summary>
+    void SetupAdvertisement()
+    {
+        remoteConfig = RemoteConfig.Load(engine.DataDirectory, engine.Log);
+        adUtils ??= AdUtils.Load(engine.DataDirectory, engine.Log);
+        var network = new LocalAdNetwork(engine.Random, advertPanel, launchOptions.NoAds);
+        adSdkManager = new AdSdkManager(network, engine.Log);
+        adSdkManager.Init(adUtils.sdkKey, adUtils.units, automaticShowBanner: true);
+    }
 
     void CheckConsent()
     {
@@ -143,7 +156,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     {
         var store = Singleton.instance!;
         gameSoundSystem = new GameSoundSystem();
-        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager);
+        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager, remoteConfig, engine.Random);
         workerSystem = new WorkerSystem(engine, store);
         balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
         tutorialSystem = new TutorialSystem(store);
