@@ -49,12 +49,13 @@ public sealed class HostCommandLine
     };
 
     readonly Option<bool> bot = new("--bot") { Description = "Let an autoplayer play." };
+    readonly Option<bool> botNoAds = new("--bot-no-ads") { Description = "Let an autoplayer play that never watches a rewarded advert (implies --bot)." };
     readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
     readonly Option<bool> demo = new("--demo") { Description = "Show the engine's demo scene instead of the game." };
 
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, bot, noAds, demo,
+        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, bot, botNoAds, noAds, demo,
     };
 
     /// <summary>
@@ -92,7 +93,8 @@ public sealed class HostCommandLine
             Screenshot = CheckOutputFile(result.GetValue(screenshot), "--screenshot", ".png"),
             ScriptPath = result.GetValue(script),
             ReportPath = CheckOutputFile(result.GetValue(report), "--report", null),
-            Bot = result.GetValue(bot),
+            Bot = result.GetValue(bot) || result.GetValue(botNoAds),
+            BotSkipsAdverts = result.GetValue(botNoAds),
             NoAds = result.GetValue(noAds),
             Demo = result.GetValue(demo),
         };

@@ -19,6 +19,9 @@ public sealed record HostOptions
     public InputScript Script { get; init; } = InputScript.Empty;
     public string? ReportPath { get; init; }
     public bool Bot { get; init; }
+
+    /// <summary>The autoplayer never watches a rewarded advert.</summary>
+    public bool BotSkipsAdverts { get; init; }
     public bool NoAds { get; init; }
     public bool Demo { get; init; }
 

@@ -52,7 +52,7 @@ public sealed class HostSession : IDisposable
         int seed = options.Seed ?? RandomSource.NewSeed();
         log.Info($"Seed {seed}");
         var engine = new EngineContext(dataDir, log, new RandomSource(seed), audio: audio, screenWidth: screenWidth, screenHeight: screenHeight);
-        var launch = new LaunchOptions { Bot = options.Bot, NoAds = options.NoAds, Demo = options.Demo, Headless = options.Headless };
+        var launch = new LaunchOptions { Bot = options.Bot, BotSkipsAdverts = options.BotSkipsAdverts, NoAds = options.NoAds, Demo = options.Demo, Headless = options.Headless };
         return new HostSession(options, engine, createApp(launch));
     }
 

@@ -99,6 +99,8 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
         loadTimeCount += deltaTime;
         if (loadTimeCount < loadPeriod) return;
         adSdkManager.LoadInterstitial();
+        // A rewarded advert that failed to load is not asked for again by anyone else.
+        if (!adSdkManager.IsRewardedAdReady()) adSdkManager.LoadRewardedAd();
         instPeriod = remoteConfig.GetInterstitialInterval();
         loadTimeCount = 0f;
     }

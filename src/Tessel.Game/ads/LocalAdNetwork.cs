@@ -128,15 +128,19 @@ public sealed class LocalAdNetwork
     /// <summary>The close button, or the skip button of a rewarded advert that has not run out.</summary>
     public void Close()
     {
-        if (showing is null) return;
+        if (showing is not { } slot) return;
         var callbacks = showingCallbacks!;
         var info = showingInfo!;
-        string unit = showing.unit;
         showing = null;
         showingCallbacks = null;
         showingInfo = null;
         panel?.Hide();
-        callbacks.onHidden?.Invoke(unit, info);
+        if (slot.loadAfterShow)
+        {
+            slot.loadAfterShow = false;
+            Load(slot, slot.unit);
+        }
+        callbacks.onHidden?.Invoke(slot.unit, info);
     }
 
     /// <summary>A click on the shown advert's content.</summary>
@@ -157,6 +161,13 @@ public sealed class LocalAdNetwork
     void Load(Slot slot, string unit)
     {
         if (!IsInitialized || unit.Length == 0 || slot.state != SlotState.Empty && slot.unit == unit) return;
+        // The next advert of a format loads once the one on screen has gone, so that its load cannot
+        // fail under an advert being watched.
+        if (showing == slot)
+        {
+            slot.loadAfterShow = true;
+            return;
+        }
         slot.unit = unit;
         slot.state = SlotState.Loading;
         slot.timer = random.Range(minLoadSeconds, maxLoadSeconds);
@@ -247,6 +258,7 @@ public sealed class LocalAdNetwork
         public string unit = "";
         public SlotState state;
         public float timer;
+        public bool loadAfterShow;
 
         public bool IsReady(string forUnit) => state == SlotState.Ready && unit == forUnit;
     }

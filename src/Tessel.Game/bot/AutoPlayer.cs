@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessel.Ads;
 using Tessel.Engine;
 
 namespace Tessel;
@@ -9,7 +10,10 @@ namespace Tessel;
 /// shows (money, prices, workers, machines in view) and, every half second, does the first of these
 /// that it can: seat an idle worker on a free place, press "Merge" for a pair, merge an idle worker
 /// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
-/// worker, whichever is cheaper. It draws no random numbers, so a seeded run plays the same every time.
+/// worker, whichever is cheaper. It likes adverts: it watches one for the boost and for a free worker
+/// whenever they are offered, watches every advert to its end and takes the tripled offline money;
+/// told to skip adverts, it never starts one and takes the offline money as it is. It draws no random
+/// numbers, so a seeded run plays the same every time.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -17,12 +21,16 @@ public sealed class AutoPlayer
     public const string AddButton = "Add";
     public const string BatteryIncomeButton = "BatteryIncome";
     public const string MergeButton = "Merge";
+    public const string BoostButton = "Boost";
+    public const string AdsAddButton = "AdsAdd";
 
     /// <summary>Frames after the press by which the worker must be in the hand, or the drag is given up.</summary>
     const int PickFrames = 3;
 
     readonly GameMain game;
     readonly EngineContext engine;
+    readonly bool watchesAdverts;
+    bool askedForTripled;
     readonly TouchDrag drag = new();
     readonly List<WorkerComponent> idle = new();
     readonly List<PowerGeneratorComponent> open = new();
@@ -33,6 +41,7 @@ public sealed class AutoPlayer
     {
         this.game = game;
         engine = game.Engine;
+        watchesAdverts = !game.launchOptions.BotSkipsAdverts;
         strongestFirst = (a, b) => LevelOf(b).CompareTo(LevelOf(a));
     }
 
@@ -43,6 +52,7 @@ public sealed class AutoPlayer
     public void Update(float deltaSeconds)
     {
         if (!game.updater.Enabled || game.masterSystem is null || stat.mainCamera is null) return;
+        if (AnswerAdverts()) return;
         if (drag.InProgress)
         {
             ContinueDrag();
@@ -73,7 +83,30 @@ public sealed class AutoPlayer
         if (idle.Count >= 2 && HasIdlePair() && Press(MergeButton, Keys.M)) return;
         if (MergeIntoMachine()) return;
         if (SwapWeakerWorker()) return;
+        if (watchesAdverts && (Press(BoostButton, null) || idle.Count == 0 && Press(AdsAddButton, null))) return;
         Buy();
+    }
+
+    /// <summary>
+    /// An advert or the offline offer covers the screen: the bot waits for an advert to run out and
+    /// closes it, and answers the offer. True while one of them is up.
+    /// </summary>
+    bool AnswerAdverts()
+    {
+        if (game.adSdkManager.Network is { IsShowing: true } network)
+        {
+            if (network.CanClose) Press(AdvertPanel.CloseButtonName, null);
+            return true;
+        }
+        if (game.canvases.offlineEarningUI is not { IsShown: true })
+        {
+            askedForTripled = false;
+            return false;
+        }
+        // One try at the tripled money; when no advert came of it, the money as it is.
+        if (watchesAdverts && !askedForTripled) askedForTripled = Press(OfflineEarningUI.CollectButtonName, null);
+        else Press(OfflineEarningUI.CloseButtonName, null);
+        return true;
     }
 
     /// <summary>Workers standing still on the merge area, the highest level first.</summary>

@@ -24,7 +24,16 @@ public static class GameReport
         }
         report["upgradeLevels"] = UpgradeLevels(stat);
         AddCounters(report, game.runCounters);
+        report["ads"] = Ads(game.adSdkManager.counters);
     }
+
+    static JsonObject Ads(Tessel.Ads.AdRunCounters ads) => new()
+    {
+        ["rewardedShown"] = ads.rewardedShown,
+        ["interstitialShown"] = ads.interstitialShown,
+        ["rewardsGranted"] = ads.rewardsGranted,
+        ["offlineEarningsOffered"] = ads.offlineEarningsOffered,
+    };
 
     static void AddCounters(JsonObject report, RunCounters counters)
     {
