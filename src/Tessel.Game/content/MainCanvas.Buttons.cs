@@ -20,7 +20,7 @@ public static partial class MainCanvas
     {
         SceneObject upgradeGroup = null!;
         b.Stretched()
-            .Child(UISystem.BUTTONNAME_HUMANADD, a => items.humanAddButton = PriceButton(a, UISystem.BUTTONNAME_HUMANADD, -columnX, "Worker", CanvasPalette.Add, CanvasPalette.AddBase, listener))
+            .Child(UISystem.BUTTONNAME_HUMANADD, a => items.humanAddButton = Holdable(PriceButton(a, UISystem.BUTTONNAME_HUMANADD, -columnX, "Worker", CanvasPalette.Add, CanvasPalette.AddBase, listener), out items.humanAddHoldableButton))
             .Child(UISystem.BUTTONNAME_BATTERYINCOME, a => items.batteryAddButton = PriceButton(a, UISystem.BUTTONNAME_BATTERYINCOME, 0f, "\u26A1 Income", CanvasPalette.Income, CanvasPalette.IncomeBase, listener))
             .Child(UISystem.BUTTONNAME_MERGE, a => MergeButton(a, items, listener))
             .Child(UISystem.BUTTONNAME_HUMANADSADD, a => AdsAddButton(a, items, listener))
@@ -31,6 +31,13 @@ public static partial class MainCanvas
         animator.Enabled = false;
         items.mainButtonsAnimator = animator;
         items.mainButtonsListener = animationListener;
+    }
+
+    /// <summary>The button repeats while the finger holds it down.</summary>
+    static UpgradeButtonInfo Holdable(UpgradeButtonInfo info, out HoldableButton? hold)
+    {
+        hold = info.button!.SceneObject.AddBehaviour(new HoldableButton());
+        return info;
     }
 
     /// <summary>A purchase with a caption over its price; unaffordable, it shows an advert badge instead of the price.</summary>
@@ -53,7 +60,11 @@ public static partial class MainCanvas
         .Child("Coin", c => c.Anchored(bottom, new Vector2(-98f, 62f), new Vector2(58f, 58f)).Coin(58f).Keep(out Image coin).Apply(_ => info.coinImage = coin))
         .Child("Price", t => t.Anchored(bottom, new Vector2(-58f, 62f), new Vector2(210f, 76f), new Vector2(0f, 0.5f))
             .Text("0", 58f, Color.White, TextAlignment.Left).Keep(out Text price).Apply(_ => info.moneyText = price))
-        .Child("Advert", a => a.Anchored(bottom, new Vector2(0f, 62f), new Vector2(170f, 66f)).AdvertBadge().Keep(out Image badge).Inactive().Apply(_ => info.adsImage = badge));
+        .Child("Advert", a => a.Anchored(bottom, new Vector2(0f, 80f), new Vector2(160f, 58f)).AdvertBadge().Keep(out Image badge).Inactive().Apply(_ => info.adsImage = badge))
+        .Child("AdvertPrice", t => t.Anchored(bottom, new Vector2(-40f, 32f), new Vector2(150f, 40f), new Vector2(0f, 0.5f))
+            .Text("0", 34f, new Color(1f, 1f, 1f, 0.85f), TextAlignment.Left).Keep(out Text small)
+            .Child("Coin", c => c.Anchored(left, new Vector2(-22f, 0f), new Vector2(32f, 32f)).Coin(32f))
+            .Inactive().Apply(_ => info.adsPriceText = small));
 
     static void MergeButton(ObjectBuilder b, MainGameCanvasItems items, ButtonEventListener listener)
     {
@@ -70,6 +81,7 @@ public static partial class MainCanvas
             .Animated(CanvasAnimations.MergeButton(b.Transform), CanvasAnimations.IdleState).Keep(out Animator animator);
         info.button = button;
         info.forcedInteractive = forced;
+        items.mergeHoldableButton = button.SceneObject.AddBehaviour(new HoldableButton());
         items.autoMergeButton = info;
         items.mergeButtonAnimator = animator;
     }
