@@ -158,7 +158,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         gameSoundSystem = new GameSoundSystem();
         gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager, remoteConfig, engine.Random);
         workerSystem = new WorkerSystem(engine, store);
-        balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
+        balloonWorkerEffectSystem = new BalloonWorkerEffectSystem(engine, store);
         tutorialSystem = new TutorialSystem(store);
         uiSystem = new UISystem(engine, canvases, store, adSdkManager);
         poolSystem = new PoolSystem();
