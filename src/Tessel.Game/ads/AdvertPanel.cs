@@ -33,8 +33,8 @@ public sealed class AdvertPanel
         headlineText.Content = headline;
         bodyText.Content = line1;
         bodyText2.Content = line2;
-        closeButton.SceneObject.SetActive(false);
-        skipButton.SceneObject.SetActive(rewarded);
+        Outer(closeButton).SetActive(false);
+        Outer(skipButton).SetActive(rewarded);
         root.SetActive(true);
     }
 
@@ -43,12 +43,15 @@ public sealed class AdvertPanel
     /// <summary>The advert has run: the close button replaces the skip button.</summary>
     public void ShowClose(string caption)
     {
-        skipButton.SceneObject.SetActive(false);
-        closeButton.SceneObject.SetActive(true);
+        Outer(skipButton).SetActive(false);
+        Outer(closeButton).SetActive(true);
         countdownText.Content = caption;
     }
 
     public void Hide() => root.SetActive(false);
+
+    // A raised button is its face on a base; the two show and hide together.
+    static SceneObject Outer(Button button) => button.SceneObject.Transform.Parent?.SceneObject ?? button.SceneObject;
 
     public void ShowBanner(bool shown) => banner?.SetActive(shown);
 }
