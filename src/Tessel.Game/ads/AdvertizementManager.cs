@@ -198,6 +198,8 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
         if (!adSdkManager.IsRewardedAdReady() || offlineEarningUI is not { } panel) return;
         panel.getMoney = OfflineEarning(gameStat.GetAllHumanLevelCount?.Invoke() ?? 0, gameStat);
         gameStat.offlineEarningDisplayable = false;
+        // Nothing was earned (no workers): there is nothing to offer.
+        if (panel.getMoney <= 0) return;
         panel.moneyText.Content = UISystem.TranslateShortAmount(panel.getMoney);
         panel.tripledText.Content = "\u00D73  " + UISystem.TranslateShortAmount(CurrencyMath.Multiply(panel.getMoney, 3));
         panel.root.SetActive(true);
