@@ -20,7 +20,8 @@ public static class Program
     }
 
     /// <summary>The game, or the engine's demo scene with --demo.</summary>
-    static IGameApp CreateApp(LaunchOptions launch) => launch.Demo ? new DemoApp() : new GameMain(launch);
+    static IGameApp CreateApp(HostOptions options) =>
+        options.Demo ? new DemoApp() : TesselGame.Create(new GameOptions { Bot = options.Bot, BotSkipsAdverts = options.BotSkipsAdverts, NoAds = options.NoAds });
 
     static int BadValue(string message)
     {

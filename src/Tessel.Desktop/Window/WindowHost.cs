@@ -16,7 +16,7 @@ public static class WindowHost
     public const int DefaultWidth = 540, DefaultHeight = 960;
     const float MaxFrameSeconds = 1f / 3f;
 
-    public static int Run(HostOptions options, Func<LaunchOptions, IGameApp> createApp)
+    public static int Run(HostOptions options, Func<HostOptions, IGameApp> createApp)
     {
         if (DisplayCheck.FindProblem() is { } problem)
         {
@@ -38,7 +38,7 @@ public static class WindowHost
         }
     }
 
-    static int RunOpenWindow(HostOptions options, Func<LaunchOptions, IGameApp> createApp)
+    static int RunOpenWindow(HostOptions options, Func<HostOptions, IGameApp> createApp)
     {
         var view = ViewFit.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         string dataDir = DataDirectory.Resolve(options.DataDir);

@@ -15,7 +15,7 @@ namespace Tessel;
 /// told to skip adverts, it never starts one and takes the offline money as it is. It draws no random
 /// numbers, so a seeded run plays the same every time.
 /// </summary>
-public sealed class AutoPlayer
+public sealed class AutoPlayer : IAutoPlayer
 {
     public const float ThinkInterval = 0.5f;
     public const string AddButton = "Add";
