@@ -12,6 +12,7 @@ public sealed class HoldRepeat
     public float interval;
 
     int pushes;
+    bool pressed;
     bool releaseEndsHold;
 
     public HoldRepeat(float maximumInterval) => counter = interval = maximumInterval;
@@ -19,14 +20,16 @@ public sealed class HoldRepeat
     public void Start()
     {
         isHold = true;
+        pressed = true;
         pushes = 0;
         releaseEndsHold = false;
     }
 
-    /// <summary>The finger left the button.</summary>
+    /// <summary>The finger left the button; a hold stopped earlier still ends with this release.</summary>
     public void Release(float maximumInterval)
     {
-        releaseEndsHold = isHold && pushes > 0;
+        releaseEndsHold = pressed && pushes > 0;
+        pressed = false;
         Stop(maximumInterval);
     }
 

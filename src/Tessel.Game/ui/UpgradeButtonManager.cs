@@ -66,6 +66,12 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     void HumanAddButtonHold(float deltaTime)
     {
         if (mainGameCanvasItems.humanAddButton?.button is not { Interactable: true }) return;
+        // A hold repeats paid purchases only: once the price cannot be paid it ends, rather than start an advert.
+        if (humanAddHold.isHold && !Affordable(gameStat.money, gameStat.upgradeStatus_AddHuman))
+        {
+            StopHumanAddHold();
+            return;
+        }
         if (humanAddHold.Step(deltaTime, resources.autoHumanAddMinimumInterval, resources.autoHumanAddAccelerationAmount))
             gameEvent.onHumanAddButtonPushed?.Invoke();
     }

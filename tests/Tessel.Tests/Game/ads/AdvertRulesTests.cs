@@ -13,6 +13,7 @@ public class AdvertRulesTests
         {
             game.adSdkManager.Network!.loadFailRate = 0f;
             game.adSdkManager.Network.displayFailRate = 0f;
+            game.adSdkManager.Network.minLoadSeconds = 2f;
         },
         prepareDataDirectory: dir =>
         {
@@ -94,6 +95,59 @@ public class AdvertRulesTests
 
         Assert.Equal(watched ? 1 : 0, runs);
         Assert.Equal(watched ? 1 : 0, world.Game.adSdkManager.counters.rewardsGranted);
+    }
+
+    [Fact]
+    public void An_unaffordable_purchase_offers_its_advert_once_one_has_loaded_and_buys_on_its_reward()
+    {
+        using var world = World();
+        var income = world.Game.canvases.mainGameCanvas!.batteryAddButton!;
+        var stat = world.Game.gameStat;
+        stat.money = 0;
+        world.Master.gameEvent.onGetMoney!(0, default);
+        Assert.False(world.Game.adSdkManager.IsRewardedAdReady());
+        Assert.False(income.button!.Interactable);
+
+        Seconds(world, 5f);
+        Assert.True(income.button.Interactable, "The loaded advert did not switch the button to its advert offer.");
+        Assert.True(income.adsImage!.SceneObject.ActiveSelf);
+        Assert.True(income.adsPriceText!.SceneObject.ActiveSelf);
+        int level = stat.upgradeStatus_BatteryIncome.level;
+
+        world.Engine.UI.ClickButton(UISystem.BUTTONNAME_BATTERYINCOME);
+        Assert.Equal(level, stat.upgradeStatus_BatteryIncome.level);
+        Seconds(world, LocalAdNetwork.RewardedSeconds + 0.1f);
+        world.Game.adSdkManager.Network!.Close();
+
+        Assert.Equal(level + 1, stat.upgradeStatus_BatteryIncome.level);
+        Assert.Equal(0, stat.money);
+    }
+
+    [Fact]
+    public void A_rewarded_advert_that_failed_to_load_is_asked_for_again_by_the_periodic_load()
+    {
+        using var world = new GameWorld(beforeStart: game => game.adSdkManager.Network!.loadFailRate = 1f).UntilLoaded();
+        Seconds(world, 5f);
+        Assert.False(world.Game.adSdkManager.IsRewardedAdReady());
+        world.Game.adSdkManager.Network!.loadFailRate = 0f;
+        Seconds(world, AdvertizementManager.loadPeriod + 5f);
+        Assert.True(world.Game.adSdkManager.IsRewardedAdReady());
+    }
+
+    [Fact]
+    public void With_no_interstitial_ready_no_advert_break_is_announced()
+    {
+        using var world = new GameWorld(beforeStart: game => game.adSdkManager.Network!.loadFailRate = 1f, prepareDataDirectory: dir =>
+            File.WriteAllText(Path.Combine(dir, RemoteConfig.FileName), "{\"ad_interval\":\"8\"}")).UntilLoaded();
+        var panel = world.Game.canvases.adBreakUI!;
+        bool shown = false;
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            world.Frame();
+            shown |= panel.IsShown;
+        }
+        Assert.False(shown);
+        Assert.Equal(0, world.Game.adSdkManager.counters.interstitialShown);
     }
 
     [Fact]

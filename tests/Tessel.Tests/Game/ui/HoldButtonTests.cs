@@ -72,6 +72,27 @@ public class HoldButtonTests
         Assert.Equal(2, Count(world, "HumanAddButtonPushed"));
     }
 
+    [Fact]
+    public void A_hold_ends_when_the_money_runs_out_instead_of_starting_an_advert()
+    {
+        using var world = new CanvasWorld(w =>
+        {
+            w.gameStat.money = 25;
+            w.gameStat.upgradeStatus_AddHuman.require = 10;
+        });
+        world.hub.onHumanAddButtonPushed += () =>
+        {
+            world.gameStat.money -= 10;
+            world.hub.onAddHuman!();
+        };
+        Finger(world, UISystem.BUTTONNAME_HUMANADD, down: true);
+        world.Frames(300, 0.01f);
+        Finger(world, UISystem.BUTTONNAME_HUMANADD, down: false);
+
+        Assert.Equal(2, Count(world, "HumanAddButtonPushed"));
+        Assert.Equal(5, world.gameStat.money);
+    }
+
     [Theory]
     [InlineData(59.567f, "59:57")]
     [InlineData(60f, "60:00")]
