@@ -10,8 +10,8 @@ namespace Tessel;
 /// shows (money, prices, workers, machines in view) and, every half second, does the first of these
 /// that it can: seat an idle worker on a free place, press "Merge" for a pair, merge an idle worker
 /// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
-/// worker, whichever is cheaper. It likes adverts: it watches one for the boost and for a free worker
-/// whenever they are offered, watches every advert to its end and takes the tripled offline money;
+/// worker, whichever is cheaper. It likes adverts: it watches one for the boost, for a free worker and
+/// for a balloon's worker whenever they are offered, watches every advert to its end and takes the tripled offline money;
 /// told to skip adverts, it never starts one and takes the offline money as it is. It draws no random
 /// numbers, so a seeded run plays the same every time.
 /// </summary>
@@ -83,8 +83,23 @@ public sealed class AutoPlayer : IAutoPlayer
         if (idle.Count >= 2 && HasIdlePair() && Press(MergeButton, Keys.M)) return;
         if (MergeIntoMachine()) return;
         if (SwapWeakerWorker()) return;
-        if (watchesAdverts && (Press(BoostButton, null) || idle.Count == 0 && Press(AdsAddButton, null))) return;
+        if (watchesAdverts && (Press(BoostButton, null) || idle.Count == 0 && Press(AdsAddButton, null) || TapBalloon())) return;
         Buy();
+    }
+
+    /// <summary>Taps a balloon that can be tapped (one over the merge area), for the worker it carries.</summary>
+    bool TapBalloon()
+    {
+        Collider? target = null;
+        game.masterSystem!.entityManager.Foreach<BalloonWorkerEffectGroup>(group =>
+        {
+            if (target is null && group.data1.collider is { Enabled: true } collider) target = collider;
+        });
+        if (target is null || !IsOnScreen(target.Bounds.Center)) return false;
+        var point = stat.mainCamera!.WorldToScreenPoint(target.Bounds.Center);
+        engine.Touch.Press(new Vector2(point.X, point.Y));
+        engine.Touch.Release(new Vector2(point.X, point.Y));
+        return true;
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ public sealed class RemoteConfig
 
     readonly Dictionary<string, string> values;
     readonly Log? log;
+    bool warnedAdInterval;
 
     public RemoteConfig(Dictionary<string, string>? values = null, Log? log = null)
     {
@@ -64,7 +65,9 @@ public sealed class RemoteConfig
         if (GetValue(AdIntervalKey) is not { } text) return defaultInstPeriod;
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float interval) || !float.IsFinite(interval) || interval <= 0f)
         {
-            log?.Warning($"\"{AdIntervalKey}\" is not a positive number ({text}); {defaultInstPeriod} s is used.");
+            // Read again every 20 seconds: one warning is enough.
+            if (!warnedAdInterval) log?.Warning($"\"{AdIntervalKey}\" is not a positive number ({text}); {defaultInstPeriod} s is used.");
+            warnedAdInterval = true;
             return defaultInstPeriod;
         }
         log?.Info("Interval Get Success :" + text);

@@ -24,6 +24,10 @@ public class BoostButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     readonly Action boostButtonActive;
     bool counting = true;
     int shownHundredths = -1;
+    string?[] timeTexts = new string?[128];
+
+    /// <summary>Texts up to ten minutes left are kept.</summary>
+    const int MaxCachedHundredths = 60_000;
 
     public BoostButtonManager(Singleton store, AdSdkManager adSdkManager)
     {
@@ -65,21 +69,28 @@ public class BoostButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     void SetBoostTimeText(float left)
     {
         if (mainGameCanvasItems.boostTimeCountText is not { } text) return;
-        int hundredths = (int)MathF.Round(left * 100f);
+        int hundredths = (int)MathF.Round(Math.Max(0f, left) * 100f);
         if (hundredths == shownHundredths) return;
         shownHundredths = hundredths;
-        text.Content = FormatBoostTime(left);
+        text.Content = TimeText(hundredths);
     }
 
-    /// <summary>Whole seconds, then hundredths: 59.567 s left reads 59:57.</summary>
-    public static string FormatBoostTime(float left)
+    // Each text is made once, so a running boost builds no string per frame after the first.
+    string TimeText(int hundredths)
     {
-        if (!(left > 0f)) left = 0f;
-        int seconds = (int)left;
-        int hundredths = (int)MathF.Round((left - seconds) * 100f);
-        if (hundredths > 99) hundredths = 99;
-        return $"{seconds:00}:{hundredths:00}";
+        if (hundredths >= MaxCachedHundredths) return FormatHundredths(hundredths);
+        if (timeTexts.Length <= hundredths) Array.Resize(ref timeTexts, Math.Min(MaxCachedHundredths, Math.Max(hundredths + 1, timeTexts.Length * 2)));
+        return timeTexts[hundredths] ??= FormatHundredths(hundredths);
     }
+
+    /// <summary>
+    /// Whole seconds, then hundredths: 59.567 s left reads 59:57. Rounded as one number, so that 9.999 s
+    /// reads 10:00 rather than 09:100.
+    /// </summary>
+    public static string FormatBoostTime(float left) => FormatHundredths((int)MathF.Round(Math.Max(0f, left) * 100f));
+
+    static string FormatHundredths(int hundredths) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{hundredths / 100:00}:{hundredths % 100:00}");
 
     void CountSetHumanNumbers()
     {

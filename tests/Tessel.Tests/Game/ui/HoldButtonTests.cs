@@ -97,7 +97,7 @@ public class HoldButtonTests
     [InlineData(59.567f, "59:57")]
     [InlineData(60f, "60:00")]
     [InlineData(0.004f, "00:00")]
-    [InlineData(9.999f, "09:99")]
+    [InlineData(9.999f, "10:00")] // rounded as one number, never 09:100
     [InlineData(-1f, "00:00")]
     public void The_boost_time_reads_seconds_and_hundredths(float left, string shown) =>
         Assert.Equal(shown, BoostButtonManager.FormatBoostTime(left));
