@@ -50,6 +50,7 @@ public sealed class HostSession : IDisposable
         }
         var log = new Log(console ?? Console.Error, Path.Combine(dataDir, Log.FileName));
         int seed = options.Seed ?? RandomSource.NewSeed();
+        log.Info($"Tessel {AppVersion.Text}");
         log.Info($"Seed {seed}");
         var engine = new EngineContext(dataDir, log, new RandomSource(seed), audio: audio, screenWidth: screenWidth, screenHeight: screenHeight);
         return new HostSession(options, engine, createApp(options));
