@@ -83,7 +83,8 @@ public sealed class AutoPlayer : IAutoPlayer
         if (idle.Count >= 2 && HasIdlePair() && Press(MergeButton, Keys.M)) return;
         if (MergeIntoMachine()) return;
         if (SwapWeakerWorker()) return;
-        if (watchesAdverts && (Press(BoostButton, null) || idle.Count == 0 && Press(AdsAddButton, null) || TapBalloon())) return;
+        if (watchesAdverts && game.adSdkManager.IsRewardedAdReady()
+            && (Press(BoostButton, null) || idle.Count == 0 && Press(AdsAddButton, null) || TapBalloon())) return;
         Buy();
     }
 

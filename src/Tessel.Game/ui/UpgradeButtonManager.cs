@@ -229,7 +229,8 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         if (items.humanAdsAddButton is { } ads)
         {
             bool free = ads.ForceMode == ForcedInteractive.ForceMode.nonFored;
-            bool active = free && !full;
+            // With no advert to show, the offer cannot be taken, so it does not look as if it could.
+            bool active = free && !full && adSdkManager.IsRewardedAdReady();
             SetShown(OtherText(ads, 1), free && full);
             var color = InteractiveColor(active);
             Tint(ads.adsImage, color);

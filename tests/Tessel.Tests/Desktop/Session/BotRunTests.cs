@@ -65,5 +65,8 @@ public sealed class BotRunTests : IDisposable
         Assert.Equal(rewarded, (int)ads["rewardsGranted"]! > 0);
         if (interstitials is { } shown) Assert.Equal(shown, (int)ads["interstitialShown"]! > 0);
         Assert.Equal(0, (int)report["exceptions"]!);
+        // Adverts or none, the bot goes on playing.
+        Assert.True((int)report["batteriesSold"]! > 0, "No battery was sold.");
+        Assert.True((int)report["workersBought"]! > 0, "No worker was bought.");
     }
 }

@@ -98,18 +98,21 @@ public class AdvertRulesTests
     }
 
     [Fact]
-    public void An_unaffordable_purchase_offers_its_advert_once_one_has_loaded_and_buys_on_its_reward()
+    public void An_unaffordable_purchase_and_the_free_worker_offer_their_advert_once_one_has_loaded_and_buy_on_its_reward()
     {
         using var world = World();
         var income = world.Game.canvases.mainGameCanvas!.batteryAddButton!;
         var stat = world.Game.gameStat;
         stat.money = 0;
         world.Master.gameEvent.onGetMoney!(0, default);
+        var freeWorker = world.Game.canvases.mainGameCanvas!.humanAdsAddButton!;
         Assert.False(world.Game.adSdkManager.IsRewardedAdReady());
         Assert.False(income.button!.Interactable);
+        Assert.False(freeWorker.button!.Interactable);
 
         Seconds(world, 5f);
         Assert.True(income.button.Interactable, "The loaded advert did not switch the button to its advert offer.");
+        Assert.True(freeWorker.button.Interactable);
         Assert.True(income.adsImage!.SceneObject.ActiveSelf);
         Assert.True(income.adsPriceText!.SceneObject.ActiveSelf);
         int level = stat.upgradeStatus_BatteryIncome.level;
