@@ -75,6 +75,22 @@ public class AdSdkManagerTests
     }
 
     [Fact]
+    public void A_load_asked_for_while_a_rewarded_advert_runs_waits_for_it_to_close_so_its_failure_cannot_cost_the_reward()
+    {
+        var rig = new Rig(units: new AdUnits { rewardedAdUnitId = "r" });
+        rig.Seconds(5f);
+        rig.ads.ShowRewardedAd();
+        rig.network.loadFailRate = 1f;
+        rig.ads.LoadRewardedAd();
+        rig.Seconds(LocalAdNetwork.RewardedSeconds + 0.2f);
+
+        Assert.Equal([true], rig.rewardResults);
+        rig.network.Close();
+        rig.Seconds(5f);
+        Assert.Contains(rig.Lines, l => l.StartsWith("Rewarded ad failed to load with error code: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Failed_loads_and_displays_are_logged_with_their_code_and_answer_nothing()
     {
         var failing = new Rig(loadFailRate: 1f);

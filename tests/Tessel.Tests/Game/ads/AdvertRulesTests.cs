@@ -187,14 +187,15 @@ public class AdvertRulesTests
     }
 
     [Theory]
-    [InlineData(599, false, false)]
-    [InlineData(600, false, true)]
-    [InlineData(7200, false, true)]
-    [InlineData(7200, true, true)]
-    public void Back_after_ten_minutes_the_player_is_offered_the_offline_money_and_collects_it_or_three_times_it(int awaySeconds, bool tripled, bool offered)
+    [InlineData(599, 3, false, false)]
+    [InlineData(600, 3, false, true)]
+    [InlineData(7200, 3, false, true)]
+    [InlineData(7200, 3, true, true)]
+    [InlineData(7200, 0, false, false)] // nothing was earned: no offer of 0
+    public void Back_after_ten_minutes_the_player_is_offered_the_offline_money_and_collects_it_or_three_times_it(int awaySeconds, int workers, bool tripled, bool offered)
     {
         using var world = World();
-        for (int i = 0; i < 3; i++) world.Master.gameEvent.onSpawnHuman!(null, false, true);
+        for (int i = 0; i < workers; i++) world.Master.gameEvent.onSpawnHuman!(null, false, true);
         Seconds(world, 3f);
         world.Runner.Pause();
         world.Clock.Advance(TimeSpan.FromSeconds(awaySeconds));
