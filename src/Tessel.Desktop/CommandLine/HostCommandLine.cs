@@ -52,6 +52,7 @@ public sealed class HostCommandLine
     readonly Option<bool> botNoAds = new("--bot-no-ads") { Description = "Let an autoplayer play that never watches a rewarded advert (implies --bot)." };
     readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
     readonly Option<bool> demo = new("--demo") { Description = "Show the engine's demo scene instead of the game." };
+    readonly Option<bool> debug = new("--debug") { Description = "Show the debug panel (\"DebugActivate\") with its cheat buttons." };
 
     readonly Option<string?> writeIcon = new("--write-icon")
     {
@@ -61,7 +62,7 @@ public sealed class HostCommandLine
 
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, bot, botNoAds, noAds, demo, writeIcon,
+        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, bot, botNoAds, noAds, demo, debug, writeIcon,
     };
 
     /// <summary>
@@ -103,6 +104,7 @@ public sealed class HostCommandLine
             BotSkipsAdverts = result.GetValue(botNoAds),
             NoAds = result.GetValue(noAds),
             Demo = result.GetValue(demo),
+            Debug = result.GetValue(debug),
             WriteIcon = CheckOutputFile(result.GetValue(writeIcon), "--write-icon", ".png"),
         };
         if (options.Headless && options.Screenshot is not null)

@@ -25,14 +25,14 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
 
     public AdBreakRewardType adBreakRewardType;
     public float instTimeCount;
-    public float instPeriod = RemoteConfig.defaultInstPeriod;
+    public float instPeriod = AnalyticsSdkManager.defaultInstPeriod;
 
     /// <summary>Interstitials run; on from creation.</summary>
     public bool isInstActive = true;
     public float offlineEarningLoadTimeCount;
     public float loadTimeCount;
 
-    readonly RemoteConfig remoteConfig;
+    readonly AnalyticsSdkManager analytics;
     readonly RandomSource random;
     readonly Action<bool> interstitialResult;
     readonly Action tripleOfflineEarning;
@@ -40,12 +40,12 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
     RewardAdsType pendingType;
 
     public AdvertizementManager(AdBreakUI? adBreakUI, AdSdkManager adSdkManager, OfflineEarningUI? offlineEarningUI = null,
-        RemoteConfig? remoteConfig = null, RandomSource? random = null)
+        AnalyticsSdkManager? analytics = null, RandomSource? random = null)
     {
         this.adBreakUI = adBreakUI;
         this.adSdkManager = adSdkManager;
         this.offlineEarningUI = offlineEarningUI;
-        this.remoteConfig = remoteConfig ?? new RemoteConfig();
+        this.analytics = analytics ?? new AnalyticsSdkManager();
         this.random = random ?? new RandomSource(0);
         interstitialResult = OnInterstitialResult;
         tripleOfflineEarning = TripleOfflineEarning;
@@ -75,7 +75,7 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
 
     public override void OtherSetup()
     {
-        instPeriod = remoteConfig.GetInterstitialInterval();
+        instPeriod = analytics.GetInterstitialInterval();
         HideAdBreak();
         offlineEarningUI?.root.SetActive(false);
         gameStat.offlineEarningDisplayable = gameStat.offlineTotalTime >= gameStat.offlineMinSeconds;
@@ -101,7 +101,7 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
         adSdkManager.LoadInterstitial();
         // A rewarded advert that failed to load is not asked for again by anyone else.
         if (!adSdkManager.IsRewardedAdReady()) adSdkManager.LoadRewardedAd();
-        instPeriod = remoteConfig.GetInterstitialInterval();
+        instPeriod = analytics.GetInterstitialInterval();
         loadTimeCount = 0f;
     }
 
@@ -141,6 +141,7 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
         adSdkManager.cbInterstitialAd = null;
         if (shown)
         {
+            analytics.SendShowInterstitialNewAdsCompleteEvent(InterstitialShownPlacement);
             if (adBreakRewardType == AdBreakRewardType.Money)
             {
                 int amount = AdBreakMoney;
@@ -153,6 +154,7 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
                 gameEvent.onSpawnHuman?.Invoke(null, false, true);
             }
         }
+        else analytics.SendShowInterstitialNewAdsFailureEvent(InterstitialFailedPlacement);
         gameEvent.onWorkerHoldEnd?.Invoke(RaycastHit.None);
     }
 
@@ -183,9 +185,14 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
         adSdkManager.cbRewardAd = null;
         var action = pendingReward;
         pendingReward = null;
-        if (!succeeded || action is null) return;
+        if (!succeeded || action is null)
+        {
+            analytics.SendShowRewardFailEvent(pendingType.ToString());
+            return;
+        }
         adSdkManager.counters.rewardsGranted++;
         action();
+        analytics.SendShowRewardSuccessEvent(pendingType.ToString());
     }
 
     /// <summary>The money the game earned while closed, offered once an advert is ready to triple it.</summary>

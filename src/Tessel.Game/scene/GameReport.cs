@@ -25,6 +25,8 @@ public static class GameReport
         report["upgradeLevels"] = UpgradeLevels(stat);
         AddCounters(report, game.runCounters);
         report["ads"] = Ads(game.adSdkManager.counters);
+        report["analyticsEvents"] = game.analyticsSdkManager.EventsSent;
+        report["soundsPlayed"] = game.gameSoundSystem?.PlayedCount ?? 0;
     }
 
     static JsonObject Ads(Tessel.Ads.AdRunCounters ads) => new()

@@ -17,6 +17,8 @@ public class AdvertRulesTests
         },
         prepareDataDirectory: dir =>
         {
+            // Past the tutorial, which holds the purchase buttons back on a first start.
+            economy.TutorialWorld.Stored(TutorialState.Finish)(dir);
             if (remoteConfig is not null) File.WriteAllText(Path.Combine(dir, RemoteConfig.FileName), remoteConfig);
         }).UntilLoaded();
 
@@ -95,6 +97,10 @@ public class AdvertRulesTests
 
         Assert.Equal(watched ? 1 : 0, runs);
         Assert.Equal(watched ? 1 : 0, world.Game.adSdkManager.counters.rewardsGranted);
+        // A paid advert is reported as shown under its purpose's name; an early close reports nothing.
+        var adLines = File.ReadAllLines(Path.Combine(world.DataDirectory, AnalyticsFile.FileName))
+            .Where(l => l.Contains($"\"placement\":\"{type}\"", StringComparison.Ordinal)).ToList();
+        Assert.Equal(watched ? 1 : 0, adLines.Count(l => l.Contains("\"action\":\"show\"", StringComparison.Ordinal)));
     }
 
     [Fact]
