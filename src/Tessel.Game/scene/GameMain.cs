@@ -197,7 +197,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     }
 
     static StoreServices StoreServicesOf(EngineContext engine) =>
-        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate);
+        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate, engine.SaveNotices);
 
     void CreateOncePerStartSystems()
     {

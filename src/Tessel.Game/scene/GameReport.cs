@@ -25,6 +25,8 @@ public static class GameReport
         report["upgradeLevels"] = UpgradeLevels(stat);
         AddCounters(report, game.runCounters);
         report["ads"] = Ads(game.adSdkManager.counters);
+        // What the player was told about their saves: a damaged save restored, a session not saved.
+        report["saveNotices"] = new JsonArray(game.Engine.SaveNotices.Messages.Select(m => (JsonNode?)m).ToArray());
         report["analyticsEvents"] = game.analyticsSdkManager.EventsSent;
         report["soundsPlayed"] = game.gameSoundSystem?.PlayedCount ?? 0;
     }

@@ -53,8 +53,8 @@ public sealed class BotRunTests : IDisposable
     {
         var first = Run(folder.File("a"), "a", 3600, "--bot");
         var second = Run(folder.File("b"), "b", 3600, "--bot");
-        first.Remove("wallSeconds");
-        second.Remove("wallSeconds");
+        MeasuredReportFields.Without(first);
+        MeasuredReportFields.Without(second);
         Assert.Equal(first.ToJsonString(), second.ToJsonString());
     }
 
