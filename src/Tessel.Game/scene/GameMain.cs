@@ -102,6 +102,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     {
         routines.OnUpdate(deltaSeconds);
         adSdkManager.Network?.Update(deltaSeconds);
+        runCounters.Tick(deltaSeconds);
         bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
     }
@@ -295,7 +296,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         tweenSystem = new TweenSystem();
         var lifeTimeSystem = new LifeTimeSystem();
         var hapticsSystem = new HapticsSystem(engine.Vibrator, Singleton.instance);
-        var cameraSystem = new CameraSystem();
+        var cameraSystem = new CameraSystem(engine, Singleton.instance!);
         var backGroundControllSystem = new BackGroundControllSystem();
         effectSystems = [tweenSystem, lifeTimeSystem, hapticsSystem, cameraSystem, backGroundControllSystem];
 
@@ -314,16 +315,16 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             gameRuleSystem,
             workerSystem,
             new BatteryChargeSystem(engine, store),
-            new BeltConveyorSystem(),
-            new AreaMoveSystem(),
+            new BeltConveyorSystem(engine, store),
+            new AreaMoveSystem(store),
             new ObjectUnlockSystem(),
             new ShipStationSystem(),
-            new RocketStationSystem(),
+            new RocketStationSystem(engine, store),
             new HumanGeneratorStationSystem(),
             new UFOStationSystem(),
             balloonWorkerEffectSystem,
             new RowerSystem(),
-            new FillMeterSystem(),
+            new FillMeterSystem(store),
             uiSystem,
             gameSoundSystem,
             cameraSystem,
@@ -368,6 +369,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             Announce(area.chargerEntities, gameEvent);
             Announce(area.largeMachineEntities, gameEvent);
         }
+        Announce(environment.beltConveyorEntities, gameEvent);
     }
 
     static void Announce(List<EntityComponent> holders, GameEvent gameEvent)

@@ -47,7 +47,10 @@ public static class GameReport
         report["workersBought"] = counters.workersBought;
         report["upgradesBought"] = counters.upgradesBought;
         report["moneySpent"] = counters.moneySpent;
+        report["milestones"] = new JsonObject { ["firstRocket"] = Seconds(counters.firstRocket) };
     }
+
+    static JsonNode? Seconds(double? seconds) => seconds is { } s ? JsonValue.Create(Math.Round(s, 3)) : null;
 
     /// <summary>The stage's machines still locked and those open (a machine without a lock is open).</summary>
     static (int locked, int unlocked) MachineLocks(GameEnvironment environment)

@@ -127,6 +127,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         gameEvent.onHumanAddButtonPushed += () => gameEvent.onUIButtonPushEffectActivate?.Invoke(BUTTONNAME_HUMANADD);
         gameEvent.onAutoMergeButtonPushed += () => gameEvent.onUIButtonPushEffectActivate?.Invoke(BUTTONNAME_MERGE);
         gameEvent.onGameConnectiveResetPrepare += DetachButtons;
+        gameEvent.onAreaChangeEnd += areaMoveUIManager.SetAreaChangeButtonPushable;
     }
 
     public override void SystemSetupBeforeStart()

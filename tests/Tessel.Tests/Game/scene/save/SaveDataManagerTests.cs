@@ -200,6 +200,10 @@ public sealed class SaveDataManagerTests
     {
         public int created;
 
+        public void LoadFromSaveData(LargeMachineComponent largeMachine, ILargeMachineSaveData saveData) { }
+
+        public void SetupFromSaveData(LargeMachineComponent largeMachine, ILargeMachineSaveData saveData) { }
+
         public ILargeMachineSaveData CreateInitSaveData(LargeMachineComponent largeMachine)
         {
             created++;
