@@ -62,6 +62,7 @@ public sealed class HostCommandLine
     };
 
     readonly Option<bool> bot = new("--bot") { Description = "Let an autoplayer play." };
+    readonly Option<bool> botNoAds = new("--bot-no-ads") { Description = "Let an autoplayer play that never watches a rewarded advert (implies --bot)." };
 
     readonly Option<string?> until = new("--until")
     {
@@ -80,7 +81,7 @@ public sealed class HostCommandLine
 
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, exportSave, importSave, bot, until, noAds, demo, debug, writeIcon,
+        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, exportSave, importSave, bot, botNoAds, until, noAds, demo, debug, writeIcon,
     };
 
     /// <summary>
@@ -122,7 +123,8 @@ public sealed class HostCommandLine
             ReportPath = NotAGameFile(CheckOutputFile(result.GetValue(report), "--report", null), "--report", dataDirectory),
             ExportSave = NotAGameFile(CheckOutputFile(result.GetValue(exportSave), "--export-save", null), "--export-save", dataDirectory),
             ImportSave = NotAGameFile(CheckInputFile(result.GetValue(importSave), "--import-save"), "--import-save", dataDirectory),
-            Bot = result.GetValue(bot),
+            Bot = result.GetValue(bot) || result.GetValue(botNoAds),
+            BotSkipsAdverts = result.GetValue(botNoAds),
             Until = CheckMilestone(result.GetValue(until)),
             NoAds = result.GetValue(noAds),
             Demo = result.GetValue(demo),

@@ -18,7 +18,7 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
     public static readonly (string Name, string[] Args, double Factor)[] Settings =
     [
         ("adverts", ["--bot"], 1.0),
-        ("no adverts", ["--bot", "--no-ads"], PacingBounds.NoAdvertsFactor),
+        ("no adverts", ["--bot-no-ads"], PacingBounds.NoAdvertsFactor),
     ];
 
     /// <summary>The milestones of the tuned runs (seed 1), so a failure says how far each one moved.</summary>
