@@ -37,8 +37,8 @@ public static class RunChart
         double incomeTop = Math.Max(1.0, run.Samples.Count == 0 ? 0 : run.Samples.Max(s => s.IncomePerSecond)) * 1.15;
         double end = Math.Max(1.0, Math.Max(minutes.LastOrDefault(), run.Milestones.Count == 0 ? 0 : run.Milestones[^1].Time / 60.0));
         MarkMilestones(plot, run.Milestones, top);
-        MarkNewThings(plot, run.Events);
-        plot.ShowLegend(Alignment.LowerRight);
+        MarkNewThings(plot, run.Events, top);
+        plot.ShowLegend(Edge.Bottom);
         plot.Axes.SetLimits(0, end * 1.02, 0, top, plot.Axes.Bottom, plot.Axes.Left);
         plot.Axes.SetLimitsY(0, incomeTop, plot.Axes.Right);
         plot.SavePng(path, Width, Height);
@@ -63,14 +63,14 @@ public static class RunChart
         }
     }
 
-    static void MarkNewThings(Plot plot, List<RunMark> events)
+    static void MarkNewThings(Plot plot, List<RunMark> events, double top)
     {
         var times = events.Where(e => newThings.Contains(e.Name)).Select(e => e.Time / 60.0).ToArray();
         if (times.Length == 0) return;
-        var ticks = plot.Add.ScatterPoints(times, new double[times.Length]);
-        ticks.LegendText = "something new";
-        ticks.MarkerShape = MarkerShape.VerticalBar;
-        ticks.MarkerSize = 12;
+        var ticks = plot.Add.ScatterPoints(times, Enumerable.Repeat(top * 0.025, times.Length).ToArray());
+        ticks.LegendText = "something new (unlock, area, level, launch, sailing)";
+        ticks.MarkerShape = MarkerShape.FilledTriangleUp;
+        ticks.MarkerSize = 9;
         ticks.Color = Colors.DarkGreen;
     }
 
