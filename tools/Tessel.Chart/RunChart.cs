@@ -36,7 +36,7 @@ public static class RunChart
         double top = Math.Max(1.0, run.Samples.Count == 0 ? 0 : run.Samples.Max(s => s.Money)) * 1.15;
         double incomeTop = Math.Max(1.0, run.Samples.Count == 0 ? 0 : run.Samples.Max(s => s.IncomePerSecond)) * 1.15;
         double end = Math.Max(1.0, Math.Max(minutes.LastOrDefault(), run.Milestones.Count == 0 ? 0 : run.Milestones[^1].Time / 60.0));
-        MarkMilestones(plot, run.Milestones, top);
+        MarkMilestones(plot, run.Milestones, top, end);
         MarkNewThings(plot, run.Events, top);
         plot.ShowLegend(Edge.Bottom);
         plot.Axes.SetLimits(0, end * 1.02, 0, top, plot.Axes.Bottom, plot.Axes.Left);
@@ -44,17 +44,22 @@ public static class RunChart
         plot.SavePng(path, Width, Height);
     }
 
-    static void MarkMilestones(Plot plot, List<RunMark> milestones, double top)
+    static void MarkMilestones(Plot plot, List<RunMark> milestones, double top, double end)
     {
         var palette = new ScottPlot.Palettes.Category10();
+        double lastX = double.NegativeInfinity, labelY = top;
         for (int i = 0; i < milestones.Count; i++)
         {
             var mark = milestones[i];
-            var line = plot.Add.VerticalLine(mark.Time / 60.0);
+            // A label close to the one before steps down beside it instead of over it.
+            double x = mark.Time / 60.0;
+            labelY = x - lastX < end * 0.02 && labelY > top * 0.5 ? labelY - top * 0.3 : top * 0.98;
+            lastX = x;
+            var line = plot.Add.VerticalLine(x);
             line.Color = palette.GetColor(i + 2);
             line.LinePattern = LinePattern.Dashed;
             line.LineWidth = 1.5f;
-            var label = plot.Add.Text($"{mark.Name} {Clock(mark.Time)}", mark.Time / 60.0, top * 0.98);
+            var label = plot.Add.Text($"{mark.Name} {Clock(mark.Time)}", x, labelY);
             label.LabelRotation = -90;
             label.LabelAlignment = Alignment.UpperRight;
             label.LabelFontSize = 12;
