@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tessel.Tests.Game.scene;
+using static Tessel.Tests.Game.scene.SaveTestStage;
+
+namespace Tessel.Tests.Game.ui;
+
+/// <summary>
+/// The main canvas in the whole game: each case makes something happen the way play makes it happen
+/// (a sale, a push, workers arriving) and reads what the player sees on the canvas before and after.
+/// </summary>
+[Collection(SingletonInstanceCollection.Name)]
+public sealed class MainCanvasInGameTests
+{
+    /// <param name="money">The coins the run starts with.</param>
+    /// <param name="act">What happens in play.</param>
+    /// <param name="seen">What the player reads off the canvas.</param>
+    sealed record Case(int money, Action<GameWorld> act, Func<GameWorld, string> seen, string before, string after);
+
+    static void Sell(GameWorld world)
+    {
+        // What the charger raises when a sold battery's effect lands.
+        world.Hub.onChargedEffectFinished!(Vector3.Zero);
+        world.Seconds(MoneyUIManager.CountUpPeriod + 0.1f);
+    }
+
+    static void Workers(GameWorld world, int count)
+    {
+        for (int i = 0; i < count; i++) LandedWorker(world, 0);
+    }
+
+    static string Coins(GameWorld w) => w.Canvas.coinText!.Content;
+
+    static string Pushable(UpgradeButtonInfo? info) => info!.button!.Interactable ? "pushable" : "not pushable";
+
+    static string MergeLight(GameWorld w) =>
+        $"{Pushable(w.Canvas.autoMergeButton)} {w.Canvas.mergeButtonAnimator!.GetBool(MergeButtonManager.IsActiveParameter)}";
+
+    static readonly Dictionary<string, Case> Cases = new()
+    {
+        ["a sale counts the coins up"] = new(250, Sell, Coins, "250", "350"),
+        ["a sale on a large balance shows the short form"] = new(9_990, Sell, Coins, "10.0K", "10.1K"),
+        ["a worker bought takes its price off the coins"] = new(250, w => w.Click(UISystem.BUTTONNAME_HUMANADD), Coins, "250", "240"),
+        ["battery income bought takes its price off the coins"] = new(250, w => w.Click(UISystem.BUTTONNAME_BATTERYINCOME), Coins, "250", "200"),
+        ["a worker bought raises its price"] = new(250, w => w.Click(UISystem.BUTTONNAME_HUMANADD), w => w.Canvas.humanAddButton!.moneyText!.Content, "10", "12"),
+        ["battery income bought raises its price"] = new(250, w => w.Click(UISystem.BUTTONNAME_BATTERYINCOME), w => w.Canvas.batteryAddButton!.moneyText!.Content, "50", "67"),
+        ["a sale makes the worker affordable"] = new(5, Sell, w => Pushable(w.Canvas.humanAddButton), "not pushable", "pushable"),
+        ["a sale makes battery income affordable"] = new(5, Sell, w => Pushable(w.Canvas.batteryAddButton), "not pushable", "pushable"),
+        ["a purchase that leaves too little makes battery income unaffordable"] = new(59, w => w.Click(UISystem.BUTTONNAME_HUMANADD), w => Pushable(w.Canvas.batteryAddButton), "pushable", "not pushable"),
+        ["one worker leaves the merge button dark"] = new(250, w => Workers(w, 1), MergeLight, "not pushable False", "not pushable False"),
+        ["a second worker of a level lights the merge button"] = new(250, w => Workers(w, 2), MergeLight, "not pushable False", "pushable True"),
+        ["a third worker of a level keeps it lit"] = new(250, w => Workers(w, 3), MergeLight, "not pushable False", "pushable True"),
+        ["merging the only pair darkens it again"] = new(250, w =>
+        {
+            Workers(w, 2);
+            w.Click(UISystem.BUTTONNAME_MERGE);
+            w.Seconds(2f);
+        }, MergeLight, "not pushable False", "not pushable False"),
+        ["a worker put on a machine brings the boost button"] = new(250, w =>
+        {
+            var worker = LandedWorker(w, 0);
+            var machine = w.Master.entityManager.GetFirst<PowerGeneratorComponentGroup>()!.GetComponent<PowerGeneratorComponent>()!;
+            w.Game.workerSystem.HumanSetGenerator(worker, machine, 0);
+        }, w => w.Canvas.boostButton!.SceneObject.ActiveSelf ? "shown" : "hidden", "hidden", "shown"),
+    };
+
+    public static TheoryData<string> Names => new(Cases.Keys);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void What_happens_in_play_shows_on_the_canvas(string name)
+    {
+        var c = Cases[name];
+        using var world = Loaded(dir => WriteRecords(dir,
+            new SaveData { saveDataVersion = 0, tutorialState = TutorialState.Finish },
+            new BasicSaveData { money = c.money, offlineStartTime = OfflineTimestamp.FromUtc(GameWorld.StartTime) }));
+        world.Frames(2);
+        Assert.Equal(c.before, c.seen(world));
+
+        c.act(world);
+
+        Assert.Equal(c.after, c.seen(world));
+        Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
+    }
+}
