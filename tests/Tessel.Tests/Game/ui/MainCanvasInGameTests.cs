@@ -11,10 +11,36 @@ namespace Tessel.Tests.Game.ui;
 [Collection(SingletonInstanceCollection.Name)]
 public sealed class MainCanvasInGameTests
 {
-    /// <param name="money">The coins the run starts with.</param>
+    /// <param name="start">The records the run starts from.</param>
     /// <param name="act">What happens in play.</param>
     /// <param name="seen">What the player reads off the canvas.</param>
-    sealed record Case(int money, Action<GameWorld> act, Func<GameWorld, string> seen, string before, string after);
+    sealed record Case(Action<SaveData, BasicSaveData> start, Action<GameWorld> act, Func<GameWorld, string> seen, string before, string after)
+    {
+        public Case(int money, Action<GameWorld> act, Func<GameWorld, string> seen, string before, string after)
+            : this((_, basic) => basic.money = money, act, seen, before, after) { }
+    }
+
+    /// <summary>Screws unlocked and the machine upgrade window open to the player.</summary>
+    static void Screws(SaveData save, BasicSaveData basic)
+    {
+        basic.money = 250;
+        basic.screw = 20;
+        save.currencyUnlockInfo.isUnlock_Screw = true;
+        save.machineUpgradable = true;
+    }
+
+    static void UpgradeBicycle(GameWorld world)
+    {
+        world.Click(UISystem.BUTTONNAME_UPGRADEWINDOWPOPUP);
+        world.Click(UISystem.BUTTONNAME_UPGRADE_BICYCLE);
+    }
+
+    static WorkerComponent FirstWorker(GameWorld world) =>
+        world.Master.entityManager.GetFirst<WorkerComponentGroup>()!.GetComponent<WorkerComponent>()!;
+
+    static void SeatFirstWorker(GameWorld world) =>
+        world.Game.workerSystem.HumanSetGenerator(FirstWorker(world),
+            world.Master.entityManager.GetFirst<PowerGeneratorComponentGroup>()!.GetComponent<PowerGeneratorComponent>()!, 0);
 
     static void Sell(GameWorld world)
     {
@@ -55,12 +81,34 @@ public sealed class MainCanvasInGameTests
             w.Click(UISystem.BUTTONNAME_MERGE);
             w.Seconds(2f);
         }, MergeLight, "not pushable False", "not pushable False"),
+        ["picking up one of a pair darkens the merge button"] = new(250, w =>
+        {
+            Workers(w, 2);
+            w.Hub.onWorkerHold!(FirstWorker(w));
+        }, MergeLight, "not pushable False", "not pushable False"),
+        ["seating one of a pair darkens the merge button"] = new(250, w =>
+        {
+            Workers(w, 2);
+            SeatFirstWorker(w);
+        }, MergeLight, "not pushable False", "not pushable False"),
         ["a worker put on a machine brings the boost button"] = new(250, w =>
         {
-            var worker = LandedWorker(w, 0);
-            var machine = w.Master.entityManager.GetFirst<PowerGeneratorComponentGroup>()!.GetComponent<PowerGeneratorComponent>()!;
-            w.Game.workerSystem.HumanSetGenerator(worker, machine, 0);
+            Workers(w, 1);
+            SeatFirstWorker(w);
         }, w => w.Canvas.boostButton!.SceneObject.ActiveSelf ? "shown" : "hidden", "hidden", "shown"),
+        ["while the coin counter is held a sale leaves it"] = new(250, w =>
+        {
+            w.Hub.onMoneyUIChangeFix!(true);
+            Sell(w);
+        }, Coins, "250", "250"),
+        ["a machine upgrade takes its screws off the counter"] = new(Screws, UpgradeBicycle, w => w.Canvas.screwText!.Content, "20", "15"),
+        ["a machine upgrade raises the machine's level and price"] = new(Screws, UpgradeBicycle,
+            w => $"{w.Canvas.machineUpgradeButton_Bicycle!.levelText!.Content} {w.Canvas.machineUpgradeButton_Bicycle.moneyText!.Content}", "1 5", "2 7"),
+        ["a machine upgrade that leaves too few screws makes it unaffordable"] = new((save, basic) =>
+        {
+            Screws(save, basic);
+            basic.screw = 9;
+        }, UpgradeBicycle, w => Pushable(w.Canvas.machineUpgradeButton_Bicycle), "pushable", "not pushable"),
     };
 
     public static TheoryData<string> Names => new(Cases.Keys);
@@ -70,9 +118,10 @@ public sealed class MainCanvasInGameTests
     public void What_happens_in_play_shows_on_the_canvas(string name)
     {
         var c = Cases[name];
-        using var world = Loaded(dir => WriteRecords(dir,
-            new SaveData { saveDataVersion = 0, tutorialState = TutorialState.Finish },
-            new BasicSaveData { money = c.money, offlineStartTime = OfflineTimestamp.FromUtc(GameWorld.StartTime) }));
+        var save = new SaveData { saveDataVersion = 0, tutorialState = TutorialState.Finish };
+        var basic = new BasicSaveData { offlineStartTime = OfflineTimestamp.FromUtc(GameWorld.StartTime) };
+        c.start(save, basic);
+        using var world = Loaded(dir => WriteRecords(dir, save, basic));
         world.Frames(2);
         Assert.Equal(c.before, c.seen(world));
 
