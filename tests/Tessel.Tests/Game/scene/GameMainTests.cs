@@ -34,9 +34,28 @@ public sealed class GameMainTests
         Assert.Same(world.Master, world.Game.updater.masterSystem);
         Assert.False(world.Game.fadeLayer.SceneObject.ActiveSelf);
         Assert.Equal(systemOrder, world.Master.systems.Select(s => s.GetType()));
-        Assert.Equal([world.Game.tweenSystem, world.Master.systems[3], world.Master.systems[2], world.Master.systems[24], world.Master.systems[5]],
+        Assert.Equal([world.System<TweenSystem>(), world.System<LifeTimeSystem>(), world.System<HapticsSystem>(), world.System<CameraSystem>(), world.System<BackGroundControllSystem>()],
             world.Game.effectSystems);
+        Assert.Same(world.Game.tweenSystem, world.System<TweenSystem>());
         Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Systems_add_their_handlers_in_their_order_the_bootstrap_last_and_the_answering_slots_hold_one_each()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        var hub = world.Hub;
+        // A finger lift is a tap before it is a drop: the boost looks at the held worker before the drop lets it go.
+        var lift = hub.onWorkerHoldEnd!.GetInvocationList().Select(d => d.Target).ToList();
+        Assert.True(lift.IndexOf(world.System<GameRuleSystem>().workerBoostManager) < lift.FindIndex(t => t is WorkerSystem), "the boost comes after the drop");
+        Assert.Same(world.Game, hub.onGameConnectiveReset!.GetInvocationList()[^1].Target);
+        Assert.Same(world.Game, hub.onGameConnectiveResetPrepare!.GetInvocationList()[^1].Target);
+
+        Delegate[] slots = [hub.saveDataControllEvent.onDataLoad!, hub.saveDataControllEvent.onDataSave!, hub.onGetRagdollHuman!, hub.onSpawnRagdollHuman!];
+        Assert.All(slots, slot => Assert.Single(slot.GetInvocationList()));
+        Assert.Same(world.Game.saveDataManager, slots[0].Target);
+        Assert.IsType<HumanCultureFluidSystem>(slots[2].Target);
+        Assert.Same(world.Game.poolSystem, world.Master.gameFunction.onSpawnEntityFromPool.Target);
     }
 
     [Fact]

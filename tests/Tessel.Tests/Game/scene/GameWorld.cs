@@ -43,6 +43,9 @@ sealed class GameWorld : IDisposable
     public GameEvent Hub => Master.gameEvent;
     public MainGameCanvasItems Canvas => Game.canvases.mainGameCanvas!;
 
+    /// <summary>The running master's one system of a type.</summary>
+    public T System<T>() where T : AGameSystem => Master.systems.OfType<T>().Single();
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++) Frame();
