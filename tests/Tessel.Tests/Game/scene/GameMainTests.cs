@@ -257,6 +257,70 @@ public sealed class GameMainTests
     }
 
     [Fact]
+    public void Every_charger_of_the_stages_areas_is_in_play()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        int authored = world.Stat.gameEnvironment!.areaInfos.Sum(a => a.chargerEntities.Count);
+        Assert.True(authored > 0);
+        Assert.Equal(authored, world.Master.entityManager.GetEntityNumbers<ChargerComponentGroup>());
+    }
+
+    [Fact]
+    public void Pausing_stores_what_changed_without_a_save_of_its_own_as_closing_does()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        AddWorkers(world, 1);
+        world.Stat.money = 1234;
+        world.Clock.Advance(TimeSpan.FromMinutes(3));
+
+        world.Game.Pause();
+
+        var basic = SaveTestStage.StoredBasicSaveData(world.DataDirectory);
+        Assert.Equal((1234, OfflineTimestamp.FromUtc(world.Clock.UtcNow)), (basic.money, basic.offlineStartTime));
+        Assert.Single(SaveTestStage.StoredSaveData(world.DataDirectory).existHumanInfos!);
+    }
+
+    [Fact]
+    public void The_runs_counters_go_on_counting_on_the_hub_of_the_next_loop()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        world.Hub.onChargedEffectFinished!(Vector3.Zero);
+        world.Click(UISystem.BUTTONNAME_HUMANADD);
+        var oldMaster = world.Master;
+        oldMaster.gameEvent.onGameConnectiveResetPrepare!(new GameLoopInfo());
+        oldMaster.gameEvent.onGameConnectiveReset!(new GameLoopInfo());
+        world.UntilRebuilt(oldMaster);
+
+        world.Hub.onChargedEffectFinished!(Vector3.Zero);
+        world.Click(UISystem.BUTTONNAME_HUMANADD);
+
+        var counters = world.Game.runCounters;
+        Assert.Equal((2, 2), (counters.batteriesSold, counters.workersBought));
+        Assert.Equal(2 * world.Store.resourceData!.stageData!.upgradeInfo_AddHuman.iniRequire, counters.moneySpent);
+    }
+
+    [Fact]
+    public void A_loop_reset_is_on_disk_from_its_start_so_a_game_closed_during_the_fade_begins_the_next_loop()
+    {
+        using var saved = new TempDirectory();
+        using (var first = new GameWorld().UntilLoaded())
+        {
+            first.Hub.onGameConnectiveResetPrepare!(new GameLoopInfo { sumOfHumanLevel = 6 });
+            // The process ends here, before the fade is over: no quit, no further save.
+            SaveTestStage.CopyData(first.DataDirectory, saved.Path);
+        }
+
+        using var again = new GameWorld(prepareDataDirectory: dir => SaveTestStage.CopyData(saved.Path, dir)).UntilLoaded();
+        again.Frames(180);
+
+        Assert.Equal((1, false), (again.Store.saveData.loopData!.loopCount, again.Store.saveData.isLoopActive));
+        Assert.Equal(1, again.Stat.loopCount);
+        var types = again.Store.resourceData!.stickManTypes;
+        Assert.Equal([1, 2], again.Master.entityManager.GetChunk<HumanComponentGroup>().groups.Cast<HumanComponentGroup>()
+            .Where(g => g.isActivated).Select(g => types.IndexOf(g.data2!.type!)).Order());
+    }
+
+    [Fact]
     public void A_new_game_counts_its_tutorial_as_done_so_bought_workers_spread_over_the_merge_area()
     {
         using var world = new GameWorld().UntilLoaded();

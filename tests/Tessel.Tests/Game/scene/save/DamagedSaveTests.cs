@@ -11,7 +11,10 @@ namespace Tessel.Tests.Game.scene;
 [Collection(SingletonInstanceCollection.Name)]
 public sealed class DamagedSaveTests
 {
-    sealed record Case(string members, Func<GameWorld, object?> found, object? expected);
+    /// <param name="basic">A change to the binary record beside the main one.</param>
+    sealed record Case(string members, Func<GameWorld, object?> found, object? expected, Action<BasicSaveData>? basic = null);
+
+    static string Sound => "\"settingInfo\":{\"isActiveAudio\":true}";
 
     static int AreaLevel(GameWorld w, string name) => w.Stat.gameEnvironment!.areaInfos.Single(a => a.areaName == name).currentLevel;
 
@@ -46,6 +49,11 @@ public sealed class DamagedSaveTests
         ["an area level past the last is the last"] = new(Areas("99"), w => AreaLevel(w, "Area_1"), 1),
         ["an area level below locked is locked"] = new(Areas("-7"), w => AreaLevel(w, "Area_1"), -1),
         ["a negative loop count is the first loop"] = new("\"loopData\":{\"loopCount\":-3,\"loopDiamond\":4}", w => (w.Stat.loopCount, w.Stat.loopDiamond), (0, 4)),
+        ["money below -1 in the binary record is none"] = new(Sound, w => (w.Stat.money, w.Canvas.coinText!.Content), (0, "0"), b => b.money = -50),
+        ["negative screws in the binary record are none"] = new(Sound, w => w.Stat.currentScrew, 0, b => b.screw = -3),
+        ["negative play time in the binary record starts from none"] = new(Sound, w => w.Stat.playTime is >= 0 and < 5, true, b => b.playTime = -100),
+        ["a time of leaving that is no moment counts no time away"] = new(Sound, w => (w.Stat.offlineTotalTime, w.Stat.offlineEarningDisplayable), (0d, false),
+            b => b.offlineStartTime = long.MaxValue),
     };
 
     public static TheoryData<string> Names => new(Cases.Keys);
@@ -58,7 +66,9 @@ public sealed class DamagedSaveTests
         string text = "{\"saveDataVersion\":0,\"tutorialState\":5," + c.members + "}";
         using var world = Loaded(dir =>
         {
-            WriteRecords(dir, new SaveData());
+            var basic = new BasicSaveData { money = 100, offlineStartTime = OfflineTimestamp.FromUtc(GameWorld.StartTime) };
+            c.basic?.Invoke(basic);
+            WriteRecords(dir, new SaveData(), basic);
             var preferences = new PreferenceStore(dir, Log.Capture(), new ManualWallClock(GameWorld.StartTime));
             preferences.SetString(Singleton.SaveDataPath, text);
             preferences.Save();
@@ -67,7 +77,8 @@ public sealed class DamagedSaveTests
         var found = c.found(world);
         if (found is float f) Assert.Equal((float)c.expected!, f, 4);
         else Assert.Equal(c.expected, found);
-        Assert.Contains(world.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.StartsWith(Singleton.SaveDataPath + ":", StringComparison.Ordinal));
+        string source = c.basic is null ? Singleton.SaveDataPath : Definition.BasicSaveDataName;
+        Assert.Contains(world.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.StartsWith(source + ":", StringComparison.Ordinal));
         Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
     }
 }

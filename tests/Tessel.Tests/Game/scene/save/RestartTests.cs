@@ -89,6 +89,12 @@ public sealed class RestartTests
         ["a worker whose machine is full stands on the merge area"] = new(w => Seat(w, 1, OnePlace, 0), Places,
             recordOnReopen: record => record.existHumanInfos!.Add(new ExistHumanInfo { characterTypeIndex = 2, workingTargetMachineName = OnePlace }),
             comesBack: "1@TestBicycle_OnePlace 2@merge area"),
+        ["a pair of idle workers lights the merge button again"] = new(w =>
+        {
+            LandedWorker(w, 1);
+            LandedWorker(w, 1);
+            w.Hub.onAddHuman!();
+        }, w => $"{w.Canvas.autoMergeButton!.button!.Interactable} {w.Canvas.mergeButtonAnimator!.GetBool(MergeButtonManager.IsActiveParameter)}"),
         ["an unlocked area keeps its level and its ground"] = new(w => UnlockArea(w, "Area_1"), Areas),
         ["coins, screws and loop diamonds show what they were, their counters in or out"] = new(w =>
         {
