@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessel.Engine;
 using Tessel.Tests.Game.scene;
 using static Tessel.Tests.Game.scene.SaveTestStage;
 
@@ -56,7 +57,15 @@ public sealed class MainCanvasInGameTests
 
     static string Coins(GameWorld w) => w.Canvas.coinText!.Content;
 
-    static string Pushable(UpgradeButtonInfo? info) => info!.button!.Interactable ? "pushable" : "not pushable";
+    /// <summary>Whether the button takes a push, and whether its icons and price wear the colour that says so.</summary>
+    static string Pushable(UpgradeButtonInfo? info)
+    {
+        bool pushable = info!.button!.Interactable;
+        var looks = InteractiveColors.Pick(Singleton.instance!.resourceData, pushable);
+        Graphic?[] parts = [info.buttonIcon, info.coinImage, info.moneyText];
+        bool tinted = parts.All(part => part is null || !part.SceneObject.ActiveSelf || part.Color == looks);
+        return (pushable ? "pushable" : "not pushable") + (tinted ? "" : " in the wrong colour");
+    }
 
     static string MergeLight(GameWorld w) =>
         $"{Pushable(w.Canvas.autoMergeButton)} {w.Canvas.mergeButtonAnimator!.GetBool(MergeButtonManager.IsActiveParameter)}";
