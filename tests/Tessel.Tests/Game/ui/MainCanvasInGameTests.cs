@@ -57,6 +57,25 @@ public sealed class MainCanvasInGameTests
 
     static string Coins(GameWorld w) => w.Canvas.coinText!.Content;
 
+    /// <summary>The coin counter while it counts from one balance to another: "counting" between the two.</summary>
+    static Func<GameWorld, string> CoinsCounting(int from, int to) => w =>
+        int.TryParse(w.Canvas.coinText!.Content, out int shown) && shown > from && shown < to ? "counting" : w.Canvas.coinText.Content;
+
+    static AreaInfo Area(GameWorld w, int index) => w.Stat.gameEnvironment!.areaInfos[index];
+
+    static void MergeByHand(GameWorld w)
+    {
+        var pair = w.Master.entityManager.GetChunk<WorkerComponentGroup>().groups.Where(g => g.isActivated)
+            .Select(g => ((WorkerComponentGroup)g).data1).ToList();
+        var onto = pair[1].triggerBox!;
+        w.Hub.onWorkerHold!(pair[0]);
+        w.Hub.onWorkerHoldEnd!(new Tessel.Engine.RaycastHit(onto.Bounds.Center, Vector3.UnitY, onto, 1f));
+        w.Seconds(2f);
+    }
+
+    static void ForceAllButtons(GameWorld w, ForcedInteractive.ForceMode mode) =>
+        w.Hub.onButtonForceInteractive!(UISystem.ALLCONTROLLABLEBUTTON_NAMES, mode);
+
     /// <summary>Whether the button takes a push, and whether its icons and price wear the colour that says so.</summary>
     static string Pushable(UpgradeButtonInfo? info)
     {
@@ -74,6 +93,27 @@ public sealed class MainCanvasInGameTests
     {
         ["a sale counts the coins up"] = new(250, Sell, Coins, "250", "350"),
         ["a sale on a large balance shows the short form"] = new(9_990, Sell, Coins, "10.0K", "10.1K"),
+        ["a sale on a large balance shows at once"] = new(9_990, w =>
+        {
+            w.Hub.onChargedEffectFinished!(Vector3.Zero);
+            w.Frame();
+        }, Coins, "10.0K", "10.1K"),
+        ["a sale on a small balance counts the coins up over half a second"] = new(250, w =>
+        {
+            w.Hub.onChargedEffectFinished!(Vector3.Zero);
+            w.Seconds(MoneyUIManager.CountUpPeriod * 0.5f);
+        }, CoinsCounting(250, 350), "250", "counting"),
+        ["an area bought shows the coins left"] = new(250, w =>
+        {
+            w.Stat.money = 150;
+            Area(w, 1).currentLevel = 0;
+            w.Hub.onAreaUnlock!(Area(w, 1));
+        }, Coins, "250", "150"),
+        ["a machine bought shows the coins left"] = new(250, w =>
+        {
+            w.Stat.money = 120;
+            w.Hub.onGeneratorUnlock!(new ObjectLockComponent());
+        }, Coins, "250", "120"),
         ["a worker bought takes its price off the coins"] = new(250, w => w.Click(UISystem.BUTTONNAME_HUMANADD), Coins, "250", "240"),
         ["battery income bought takes its price off the coins"] = new(250, w => w.Click(UISystem.BUTTONNAME_BATTERYINCOME), Coins, "250", "200"),
         ["a worker bought raises its price"] = new(250, w => w.Click(UISystem.BUTTONNAME_HUMANADD), w => w.Canvas.humanAddButton!.moneyText!.Content, "10", "12"),
@@ -90,6 +130,49 @@ public sealed class MainCanvasInGameTests
             w.Click(UISystem.BUTTONNAME_MERGE);
             w.Seconds(2f);
         }, MergeLight, "not pushable False", "not pushable False"),
+        ["merging the only pair by hand darkens it again"] = new(250, w =>
+        {
+            Workers(w, 2);
+            MergeByHand(w);
+        }, MergeLight, "not pushable False", "not pushable False"),
+        ["two workers of different levels leave it dark"] = new(250, w =>
+        {
+            LandedWorker(w, 0);
+            LandedWorker(w, 1);
+        }, MergeLight, "not pushable False", "not pushable False"),
+        ["buttons freed after being forced off light the merge button for its pair again"] = new(250, w =>
+        {
+            Workers(w, 2);
+            ForceAllButtons(w, ForcedInteractive.ForceMode.unInteractive);
+            Assert.Equal("not pushable False", MergeLight(w));
+            ForceAllButtons(w, ForcedInteractive.ForceMode.nonFored);
+        }, MergeLight, "not pushable False", "pushable True"),
+        ["buttons forced hidden hide the boost and merge buttons"] = new(250, w => ForceAllButtons(w, ForcedInteractive.ForceMode.unActive),
+            w => $"{w.Canvas.boostButton!.SceneObject.ActiveSelf} {w.Canvas.autoMergeButton!.SceneObject.ActiveSelf} {w.Canvas.humanAddButton!.SceneObject.ActiveSelf}",
+            "False True True", "False False False"),
+        ["the advert worker's offer runs down on its slider"] = new(250, w => w.Seconds(3f),
+            w => (w.Canvas.humanAdsButtonsSlider!.Value * w.Store.resourceData!.adsHumanButtonRenewTime).ToString("0", System.Globalization.CultureInfo.InvariantCulture),
+            "30", "27"),
+        ["a full field stops the advert worker and says why"] = new(250, w =>
+        {
+            w.Store.resourceData!.maxHumanInField = 1;
+            w.Click(UISystem.BUTTONNAME_HUMANADD);
+            w.Seconds(2f);
+        }, w => $"{Pushable(w.Canvas.humanAdsAddButton)} {w.Canvas.humanAdsAddButton!.otherTexts[1].SceneObject.ActiveSelf} {(w.Canvas.humanAdsButtonsSlider!.Value > 0f ? "running" : "empty")}",
+            "pushable False running", "not pushable True empty"),
+        ["an area named for ships brings the machine upgrade button"] = new(250, w =>
+        {
+            var area = Area(w, 1);
+            area.areaName = "Ship";
+            area.currentLevel = 0;
+            w.Hub.onAreaUnlock!(area);
+            w.Seconds(2f);
+        }, w => $"{w.Canvas.machineUpgradeWindowButton!.SceneObject.ActiveInHierarchy} {w.Store.saveData.machineUpgradable}", "False False", "True True"),
+        ["a room runner upgrade raises its level and takes its screws"] = new(Screws, w =>
+        {
+            w.Click(UISystem.BUTTONNAME_UPGRADEWINDOWPOPUP);
+            w.Click(UISystem.BUTTONNAME_UPGRADE_ROOMRUNNER);
+        }, w => $"{w.Canvas.machineUpgradeButton_RoomRunner!.levelText!.Content} {w.Canvas.screwText!.Content}", "1 20", "2 15"),
         ["picking up one of a pair darkens the merge button"] = new(250, w =>
         {
             Workers(w, 2);

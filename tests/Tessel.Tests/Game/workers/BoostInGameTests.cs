@@ -35,15 +35,26 @@ public sealed class BoostInGameTests : IDisposable
     public void The_advert_boost_runs_for_its_period_then_ends_and_the_speed_sinks_back()
     {
         // What a watched rewarded advert for the boost button raises.
+        world.Stat.boostPeriod = 5f;
+        var button = world.Canvas.boostButton!;
+        var disabled = button.button!.DisabledColor;
         world.Hub.onBoostStart!();
         world.Seconds(1f);
         Assert.True(world.Stat.isBoosting);
         Assert.Equal(BoostButtonManager.BoostingState, world.Canvas.boostButtonAnimator!.CurrentState.Name);
+        // While it runs the button takes no push, yet keeps its own colours.
+        Assert.False(button.button.Interactable);
+        Assert.Equal(BoostButtonManager.BOOSTING_BUTTONCOLOR, button.button.DisabledColor);
         Assert.True(world.Stat.workerSpeedLimit > resources.workerMaxOverLimitSpeed, $"boosted speed {world.Stat.workerSpeedLimit}");
 
         world.Seconds(world.Stat.boostPeriod);
         Assert.False(world.Stat.isBoosting);
         Assert.Equal(BoostButtonManager.IdleState, world.Canvas.boostButtonAnimator.CurrentState.Name);
+        // No advert is ready to start another: the button is greyed as every button that cannot be pushed.
+        Assert.False(button.button.Interactable);
+        Assert.Equal(disabled, button.button.DisabledColor);
+        var greyed = InteractiveColors.Pick(resources, false);
+        Assert.Equal((greyed, greyed), (button.coinImage!.Color, button.moneyText!.Color));
 
         world.Seconds((resources.workerSpeedMaxLimitOnAdsBoost + 1f) / resources.workerSpeedLimitFixPowerPerTime);
         Assert.Equal((resources.workerBaseMaxSpeed, 1f), Speeds);
