@@ -173,6 +173,21 @@ public sealed class MainCanvasInGameTests
             w.Click(UISystem.BUTTONNAME_UPGRADEWINDOWPOPUP);
             w.Click(UISystem.BUTTONNAME_UPGRADE_ROOMRUNNER);
         }, w => $"{w.Canvas.machineUpgradeButton_RoomRunner!.levelText!.Content} {w.Canvas.screwText!.Content}", "1 20", "2 15"),
+        ["a merge that frees a place in a full field lets the worker button take a push again"] = new(250, w =>
+        {
+            w.Store.resourceData!.maxHumanInField = 2;
+            w.Click(UISystem.BUTTONNAME_HUMANADD);
+            w.Click(UISystem.BUTTONNAME_HUMANADD);
+            w.Seconds(2f);
+            Assert.Equal("not pushable", Pushable(w.Canvas.humanAddButton));
+            MergeByHand(w);
+        }, w => Pushable(w.Canvas.humanAddButton), "pushable", "pushable"),
+        ["once the UFO has left a push reaches nobody until the next world is built"] = new(250, w =>
+        {
+            w.Hub.onGameConnectiveResetPrepare!(new GameLoopInfo());
+            w.Engine.UI.ClickButton(UISystem.BUTTONNAME_HUMANADD);
+            w.Engine.UI.ClickButton(UISystem.BUTTONNAME_BATTERYINCOME);
+        }, w => w.Stat.money.ToString(System.Globalization.CultureInfo.InvariantCulture), "250", "250"),
         ["picking up one of a pair darkens the merge button"] = new(250, w =>
         {
             Workers(w, 2);
