@@ -25,27 +25,60 @@ public sealed class MachineMotionTests
         return hand;
     }
 
-    [Fact]
-    public void A_room_runner_turns_its_rollers_forward_about_their_own_x_axis_and_scrolls_its_belt_forward()
+    static PowerGeneratorComponent RoomRunner(PowerWorld world)
     {
-        using var world = new PowerWorld();
         PowerGeneratorComponent generator = null!;
         var runner = ObjectBuilder.Create("Runner").Apply(b => generator = PowerMachines.RoomRunner(b, world.resources.stageData!.upgradeInfo_RoomRunner!.targetType!, "Runner"));
         runner.AddTo(world.engine.Scene);
         world.hub.onSpawnedEntity!(runner.Object.GetBehaviour<EntityComponent>()!.ToEntity());
+        return generator;
+    }
+
+    static float Degrees(Quaternion turn) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * Rotations.Rad2Deg;
+
+    [Fact]
+    public void A_room_runner_turns_its_rollers_forward_about_their_own_x_axis_and_scrolls_its_belt_forward()
+    {
+        using var world = new PowerWorld();
+        var generator = RoomRunner(world);
         for (int i = 0; i < generator.humanWorkPoints.Count; i++) world.Working(generator, i);
         Assert.NotEmpty(generator.animationObjects);
         Assert.NotEmpty(generator.renderers);
 
         world.Seconds(0.1f);
 
+        // Two runners at about a worker speed of 1 for a tenth of a second: within a few times that.
         Assert.All(generator.animationObjects, roller =>
         {
             var turn = roller.LocalRotation;
-            Assert.True(turn.X > 0.01f, $"the roller turned {turn}");
+            Assert.True(turn.X > 0f, $"the roller turned {turn}");
+            Assert.InRange(Degrees(turn), 0.3f * PowerGeneratorSystem.WHEEL_TURN_DEGREES * 0.1f, 3f * PowerGeneratorSystem.WHEEL_TURN_DEGREES * 0.1f);
             Assert.InRange(MathF.Abs(turn.Y) + MathF.Abs(turn.Z), 0f, 1e-4f);
         });
-        Assert.All(generator.renderers, belt => Assert.InRange(belt.GetFloat(ShaderProperty.Offset), 0.01f, 0.99f));
+        Assert.All(generator.renderers, belt => Assert.InRange(belt.GetFloat(ShaderProperty.Offset), 0.01f, 3f * PowerGeneratorSystem.BELT_SCROLL * 0.1f));
+
+        // The pattern wraps round instead of running off.
+        world.Seconds(3f);
+        Assert.All(generator.renderers, belt => Assert.InRange(belt.GetFloat(ShaderProperty.Offset), 0f, 0.9999f));
+    }
+
+    [Theory]
+    [InlineData(1, WorkerComponent.State.Run, false)]
+    [InlineData(2, WorkerComponent.State.Run, true)]
+    [InlineData(2, WorkerComponent.State.Effect, false)]
+    public void A_room_runner_short_of_runners_stands_still(int runners, WorkerComponent.State secondState, bool turns)
+    {
+        using var world = new PowerWorld();
+        var generator = RoomRunner(world);
+        generator.minimumRequireHuman = 2;
+        var first = world.Working(generator, 0);
+        if (runners == 2) world.Working(generator, 1).state = secondState;
+        // A runner being lifted off still holds the place but runs no roller.
+        if (secondState == WorkerComponent.State.Effect) first.state = WorkerComponent.State.Effect;
+
+        world.Seconds(0.1f);
+
+        Assert.Equal(turns, generator.animationObjects[0].LocalRotation != Quaternion.Identity);
     }
 
     [Theory]
@@ -67,6 +100,8 @@ public sealed class MachineMotionTests
 
         var turn = wheel.Transform.LocalRotation;
         Assert.Equal(sign, Math.Sign(turn.Y));
+        // About a worker speed of 1 for a tenth of a second.
+        Assert.InRange(Degrees(turn), 0.2f * MathF.Abs(world.resources.hamsterCaugeRotateSpeed) * 0.1f, 2f * MathF.Abs(world.resources.hamsterCaugeRotateSpeed) * 0.1f);
         Assert.InRange(MathF.Abs(turn.X) + MathF.Abs(turn.Z), 0f, 1e-4f);
     }
 
@@ -86,6 +121,8 @@ public sealed class MachineMotionTests
 
         var drum = generator.owner!.transform.Rotation;
         Assert.Equal(turns, drum.Y > 1e-3f);
+        float most = 2f * PowerGeneratorSystem.SPEED_FIX * world.resources.rotateFurnaceRotateSpeed * 0.2f;
+        if (turns) Assert.InRange(Degrees(drum), 0.1f * most, most);
         Assert.InRange(MathF.Abs(drum.X) + MathF.Abs(drum.Z), 0f, 1e-4f);
         if (turns) Assert.Equal(Vector3.Zero, worker.owner.transform.LocalPosition);
     }
