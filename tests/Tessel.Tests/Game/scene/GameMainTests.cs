@@ -59,6 +59,45 @@ public sealed class GameMainTests
     }
 
     [Fact]
+    public void The_fade_uncovers_the_loaded_world_over_its_period_and_covers_it_again_for_a_loop_reset()
+    {
+        using var world = new GameWorld();
+        var layer = world.Game.fadeLayer;
+        var opening = new List<float>();
+        for (int i = 0; i < 600 && !world.Game.loadedData; i++)
+        {
+            world.Frame();
+            if (layer.SceneObject.ActiveSelf) opening.Add(layer.canvasGroup.Alpha);
+        }
+        Assert.False(layer.SceneObject.ActiveSelf);
+        AssertFade(opening, from: 1f, to: 0f, world.Game.fadePeriod);
+
+        var old = world.Master;
+        old.gameEvent.onGameConnectiveResetPrepare!(new GameLoopInfo());
+        old.gameEvent.onGameConnectiveReset!(new GameLoopInfo());
+        var closing = new List<float>();
+        while (world.Game.masterSystem == old)
+        {
+            world.Frame();
+            Assert.True(layer.SceneObject.ActiveSelf, "the world is torn down in view");
+            closing.Add(layer.canvasGroup.Alpha);
+        }
+        // Fully covered before the new world is built; its fade-in takes its first step in the frame that builds it.
+        Assert.Contains(1f, closing);
+        AssertFade(closing.TakeWhile(a => a < 1f).Prepend(0f).Append(1f).ToList(), from: 0f, to: 1f, world.Game.fadePeriod);
+    }
+
+    /// <summary>The opacity runs steadily from one end to the other in about the period's frames.</summary>
+    static void AssertFade(List<float> alphas, float from, float to, float period)
+    {
+        var moving = alphas.SkipWhile(a => a == from).TakeWhile(a => a != to).ToList();
+        Assert.InRange(moving.Count, (int)(period / GameWorld.FrameTime) - 3, (int)(period / GameWorld.FrameTime) + 2);
+        var steps = moving.Zip(moving.Skip(1), (a, b) => b - a).ToList();
+        Assert.All(steps, step => Assert.Equal(MathF.Sign(to - from), MathF.Sign(step)));
+        Assert.All(steps, step => Assert.Equal(GameWorld.FrameTime / period, MathF.Abs(step), 3));
+    }
+
+    [Fact]
     public void Nothing_loads_while_the_consent_dialog_is_open()
     {
         using var world = new GameWorld(beforeStart: game => game.isPause = true);

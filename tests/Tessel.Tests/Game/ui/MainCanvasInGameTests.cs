@@ -61,6 +61,8 @@ public sealed class MainCanvasInGameTests
     static Func<GameWorld, string> CoinsCounting(int from, int to) => w =>
         int.TryParse(w.Canvas.coinText!.Content, out int shown) && shown > from && shown < to ? "counting" : w.Canvas.coinText.Content;
 
+    static string SettingPanel(GameWorld w) => w.Canvas.settingRoot!.ActiveSelf ? "open" : "closed";
+
     static AreaInfo Area(GameWorld w, int index) => w.Stat.gameEnvironment!.areaInfos[index];
 
     static void MergeByHand(GameWorld w)
@@ -188,6 +190,30 @@ public sealed class MainCanvasInGameTests
             w.Engine.UI.ClickButton(UISystem.BUTTONNAME_HUMANADD);
             w.Engine.UI.ClickButton(UISystem.BUTTONNAME_BATTERYINCOME);
         }, w => w.Stat.money.ToString(System.Globalization.CultureInfo.InvariantCulture), "250", "250"),
+        ["the setting button opens its panel"] = new(250, w => w.Click(UISystem.BUTTONNAME_SETTING), SettingPanel, "closed", "open"),
+        ["the panel's close button shuts it"] = new(250, w =>
+        {
+            w.Click(UISystem.BUTTONNAME_SETTING);
+            w.Canvas.settingCloseButton!.Click();
+        }, SettingPanel, "closed", "closed"),
+        ["the open panel shuts when play stops"] = new(250, w =>
+        {
+            w.Click(UISystem.BUTTONNAME_SETTING);
+            w.Hub.onPlayableChange!(false);
+        }, SettingPanel, "closed", "closed"),
+        ["the setting button forced hidden shuts the panel and takes no push"] = new(250, w =>
+        {
+            w.Click(UISystem.BUTTONNAME_SETTING);
+            ForceAllButtons(w, ForcedInteractive.ForceMode.unActive);
+        }, w => $"{SettingPanel(w)} {w.Canvas.settingOpenButton!.Interactable}", "closed True", "closed False"),
+        ["after a loop one push of the sound switch turns the sound off once"] = new(250, w =>
+        {
+            var old = w.Master;
+            old.gameEvent.onGameConnectiveResetPrepare!(new GameLoopInfo());
+            old.gameEvent.onGameConnectiveReset!(new GameLoopInfo());
+            w.UntilRebuilt(old);
+            w.Canvas.audioButton!.Click();
+        }, w => $"{w.Stat.settingInfo!.isActiveAudio} {w.Canvas.audioCheckMark!.ActiveSelf}", "True True", "False False"),
         ["picking up one of a pair darkens the merge button"] = new(250, w =>
         {
             Workers(w, 2);

@@ -44,6 +44,8 @@ public sealed class RestartTests
     static string Counters(GameWorld w) => Invariant(
         $"coins {w.Canvas.coinText!.Content} screws {w.Canvas.screwText!.Content} at {w.Canvas.screwUIParent!.AnchoredPosition.X} diamonds {w.Canvas.loopDiamondText!.Content} at {w.Canvas.loopDiamondUIParent!.AnchoredPosition.X}");
 
+    static string Switches(GameWorld w) => $"{w.Canvas.audioCheckMark!.ActiveSelf} {w.Canvas.vibrationCheckMark!.ActiveSelf}";
+
     static void UnlockArea(GameWorld w, string name)
     {
         var area = w.Stat.gameEnvironment!.areaInfos.Single(a => a.areaName == name);
@@ -107,11 +109,8 @@ public sealed class RestartTests
             w.Game.gameRuleSystem.GetLoopDiamond(3);
             w.Seconds(2f);
         }, Counters),
-        ["sound and vibration switches stay as set"] = new(w =>
-        {
-            w.Canvas.audioButton!.Click();
-            w.Canvas.vibrationButton!.Click();
-        }, w => $"{w.Canvas.audioCheckMark!.ActiveSelf} {w.Canvas.vibrationCheckMark!.ActiveSelf}"),
+        ["the sound switch stays as set"] = new(w => w.Canvas.audioButton!.Click(), Switches),
+        ["the vibration switch stays as set"] = new(w => w.Canvas.vibrationButton!.Click(), Switches),
         ["the loop count picks the same ground"] = new(w =>
         {
             w.Store.saveData.loopData!.loopCount = 1;
