@@ -190,6 +190,11 @@ public sealed class MainCanvasInGameTests
             w.Engine.UI.ClickButton(UISystem.BUTTONNAME_HUMANADD);
             w.Engine.UI.ClickButton(UISystem.BUTTONNAME_BATTERYINCOME);
         }, w => w.Stat.money.ToString(System.Globalization.CultureInfo.InvariantCulture), "250", "250"),
+        ["workers boarding the UFO show the loop diamonds won"] = new(250, w =>
+        {
+            w.Stat.loopDiamond = 3;
+            w.Hub.onHumansStartGetInToUFO!();
+        }, w => $"{w.Canvas.loopDiamondText!.Content} {w.Canvas.loopDiamondUIAnimator!.CurrentState.Name}", "0 Idle", $"3 {UISystem.GetDiamondState}"),
         ["the setting button opens its panel"] = new(250, w => w.Click(UISystem.BUTTONNAME_SETTING), SettingPanel, "closed", "open"),
         ["the panel's close button shuts it"] = new(250, w =>
         {
