@@ -71,7 +71,7 @@ public sealed class MainCanvasInGameTests
             .Select(g => ((WorkerComponentGroup)g).data1).ToList();
         var onto = pair[1].triggerBox!;
         w.Hub.onWorkerHold!(pair[0]);
-        w.Hub.onWorkerHoldEnd!(new Tessel.Engine.RaycastHit(onto.Bounds.Center, Vector3.UnitY, onto, 1f));
+        w.Hub.onWorkerHoldEnd!(new RaycastHit(onto.Bounds.Center, Vector3.UnitY, onto, 1f));
         w.Seconds(2f);
     }
 
@@ -94,8 +94,7 @@ public sealed class MainCanvasInGameTests
     static readonly Dictionary<string, Case> Cases = new()
     {
         ["a sale counts the coins up"] = new(250, Sell, Coins, "250", "350"),
-        ["a sale on a large balance shows the short form"] = new(9_990, Sell, Coins, "10.0K", "10.1K"),
-        ["a sale on a large balance shows at once"] = new(9_990, w =>
+        ["a sale on a large balance shows its short form at once"] = new(9_990, w =>
         {
             w.Hub.onChargedEffectFinished!(Vector3.Zero);
             w.Frame();
