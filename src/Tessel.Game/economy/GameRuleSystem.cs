@@ -1,4 +1,5 @@
 using Tessel.Ads;
+using Tessel.Engine;
 
 namespace Tessel;
 
@@ -29,13 +30,22 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
 
     readonly Singleton store;
     readonly AdSdkManager adSdkManager;
+    readonly RandomSource random;
     readonly Func<HumanComponentGroup, bool> isInField = IsInField;
 
-    public GameRuleSystem(AllCanvases allCanvases, Singleton store, AdSdkManager? adSdkManager = null)
+    readonly Tessel.Engine.PhysicsWorld? physics;
+
+    /// <summary>Where progress and advert events go, and the advert interval comes from; a test may leave the default.</summary>
+    public AnalyticsSdkManager analyticsSdkManager = new();
+
+    public GameRuleSystem(AllCanvases allCanvases, Singleton store, AdSdkManager? adSdkManager = null, Tessel.Engine.PhysicsWorld? physics = null,
+        RandomSource? random = null)
     {
+        this.physics = physics;
         this.allCanvases = allCanvases;
         this.store = store;
         this.adSdkManager = adSdkManager ?? new AdSdkManager();
+        this.random = random ?? new RandomSource(0);
     }
 
     public override void SetupGameStat()
@@ -44,9 +54,9 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
         upgradeManager = new UpgradeManager(entityManager, moneyManager.ConsumeMoney, store);
         workerBoostManager = new WorkerBoostManager(entityManager, store);
         autoMergeManager = new AutoMergeManager(store);
-        flushEffectManager = new FlushEffectManager(entityManager);
-        advertizementManager = new AdvertizementManager(allCanvases.adBreakUI, adSdkManager);
-        analyticsConnectManager = new AnalyticsConnectManager();
+        flushEffectManager = new FlushEffectManager(entityManager, store, physics);
+        advertizementManager = new AdvertizementManager(allCanvases.adBreakUI, adSdkManager, allCanvases.offlineEarningUI, analyticsSdkManager, random);
+        analyticsConnectManager = new AnalyticsConnectManager(analyticsSdkManager, store);
         SetupSubManagers([
             moneyManager,
             upgradeManager,

@@ -75,6 +75,13 @@ public sealed class MainCanvasInGameTests
         w.Seconds(2f);
     }
 
+    /// <summary>Plays on until the ad network has an advert ready and the advert worker can be taken.</summary>
+    static void WaitForAdvert(GameWorld w)
+    {
+        for (int i = 0; i < 600 && w.Canvas.humanAdsAddButton!.button is not { Interactable: true }; i++) w.Frame();
+        Assert.True(w.Canvas.humanAdsAddButton!.button!.Interactable, "No advert came within ten seconds.");
+    }
+
     static void ForceAllButtons(GameWorld w, ForcedInteractive.ForceMode mode) =>
         w.Hub.onButtonForceInteractive!(UISystem.ALLCONTROLLABLEBUTTON_NAMES, mode);
 
@@ -151,16 +158,21 @@ public sealed class MainCanvasInGameTests
         ["buttons forced hidden hide the boost and merge buttons"] = new(250, w => ForceAllButtons(w, ForcedInteractive.ForceMode.unActive),
             w => $"{w.Canvas.boostButton!.SceneObject.ActiveSelf} {w.Canvas.autoMergeButton!.SceneObject.ActiveSelf} {w.Canvas.humanAddButton!.SceneObject.ActiveSelf}",
             "False True True", "False False False"),
-        ["the advert worker's offer runs down on its slider"] = new(250, w => w.Seconds(3f),
-            w => (w.Canvas.humanAdsButtonsSlider!.Value * w.Store.resourceData!.adsHumanButtonRenewTime).ToString("0", System.Globalization.CultureInfo.InvariantCulture),
-            "30", "27"),
+        ["the advert worker's offer runs down on its slider"] = new(250, w =>
+        {
+            WaitForAdvert(w);
+            w.Seconds(3f);
+        }, w => (w.Canvas.humanAdsButtonsSlider!.Value * w.Store.resourceData!.adsHumanButtonRenewTime).ToString("0", System.Globalization.CultureInfo.InvariantCulture),
+            "0", "27"),
         ["a full field stops the advert worker and says why"] = new(250, w =>
         {
+            WaitForAdvert(w);
+            Assert.Equal("pushable", Pushable(w.Canvas.humanAdsAddButton));
             w.Store.resourceData!.maxHumanInField = 1;
             w.Click(UISystem.BUTTONNAME_HUMANADD);
             w.Seconds(2f);
         }, w => $"{Pushable(w.Canvas.humanAdsAddButton)} {w.Canvas.humanAdsAddButton!.otherTexts[1].SceneObject.ActiveSelf} {(w.Canvas.humanAdsButtonsSlider!.Value > 0f ? "running" : "empty")}",
-            "pushable False running", "not pushable True empty"),
+            "not pushable False empty", "not pushable True empty"),
         ["an area named for ships brings the machine upgrade button"] = new(250, w =>
         {
             var area = Area(w, 1);

@@ -7,7 +7,7 @@ namespace Tessel.Tests.Game.workers;
 [Collection(SingletonInstanceCollection.Name)]
 public sealed class BoostInGameTests : IDisposable
 {
-    readonly GameWorld world = new GameWorld().UntilLoaded();
+    readonly GameWorld world = new GameWorld(prepareDataDirectory: economy.TutorialWorld.Stored(TutorialState.Finish)).UntilLoaded();
 
     public void Dispose() => world.Dispose();
 

@@ -127,7 +127,7 @@ public sealed class RestartTests
         var c = Cases[name];
         using var saved = new TempDirectory();
         string fresh, atQuit;
-        using (var first = Loaded())
+        using (var first = Loaded(economy.TutorialWorld.Stored(TutorialState.Finish)))
         {
             fresh = c.noticed(first);
             c.play(first);
