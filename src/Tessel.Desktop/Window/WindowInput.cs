@@ -13,7 +13,6 @@ public sealed class WindowInput : IDisposable
     static readonly Dictionary<KeyboardKey, string> names = KeyNames.Table.ToDictionary(k => k.Key, k => k.Name);
 
     readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.TryOpen();
-    readonly MouseButtonQueue mouse = new();
     readonly List<bool> changes = new();
     readonly List<KeyboardKey> keys = new();
 
@@ -30,7 +29,7 @@ public sealed class WindowInput : IDisposable
         changes.Clear();
         buttonEvents?.Drain(changes);
         var at = view.WindowToScreen(Raylib.GetMousePosition());
-        mouse.Feed(engine.Touch, changes, Raylib.IsMouseButtonDown(MouseButton.Left), at, Raylib.IsCursorOnScreen());
+        engine.Touch.FeedPointer(changes, Raylib.IsMouseButtonDown(MouseButton.Left), at, Raylib.IsCursorOnScreen());
 
         keys.Clear();
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) keys.Add((KeyboardKey)key);
