@@ -6,7 +6,8 @@ namespace Tessel;
 /// <summary>
 /// Turns one-finger touches into the worker gesture (pick up, drag, let go) and into left and right
 /// swipes. The pick ray goes through the finger; the drop ray goes through the hold point, which sits
-/// a tuned offset away from the finger so the held worker is not hidden under it.
+/// a tuned offset away from the finger so the held worker is not hidden under it. A mouse pointer
+/// hides nothing, so with the mouse the hold point is the pointer itself.
 /// </summary>
 public class InputSystem : AGameSystem, IUpdateSystem
 {
@@ -82,7 +83,7 @@ public class InputSystem : AGameSystem, IUpdateSystem
         // The screen part of the offset follows the screen's size; the depth part is in world units and
         // must not, or a taller window would push the held worker behind the camera.
         var offset = resources.humanHoldPosOffset;
-        float rate = gameStat.screenRateFromSafeArea;
+        float rate = IsMouse ? 0f : gameStat.screenRateFromSafeArea;
         holdPos = position + new Vector3(offset.X * rate, offset.Y * rate, offset.Z);
     }
 
@@ -125,6 +126,8 @@ public class InputSystem : AGameSystem, IUpdateSystem
         isSwipeJudging = false;
         swipeJudgeTimeCounter = 0f;
     }
+
+    bool IsMouse => engine.Touch.TryGetFinger(0, out var touch) && touch.IsMouse;
 
     void SetScreenRate() => gameStat.screenRateFromSafeArea = engine.Screen.Height / SAFEAREA_BASEHEIGHT;
 
