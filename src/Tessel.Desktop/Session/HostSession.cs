@@ -13,6 +13,7 @@ public sealed class HostSession : IDisposable
     readonly HostOptions options;
     readonly ScriptPlayer script;
     readonly Stopwatch wall = Stopwatch.StartNew();
+    readonly QuitSignals signals = new();
     long hostFrames;
 
     HostSession(HostOptions options, EngineContext engine, IGameApp app)
@@ -31,6 +32,9 @@ public sealed class HostSession : IDisposable
 
     /// <summary>True once --frames frames have run; the host then quits as when the window closes.</summary>
     public bool ReachedFrameLimit => options.EffectiveFrames is { } limit && hostFrames >= limit;
+
+    /// <summary>True once the run should end: the frame limit was reached, or Ctrl+C or a termination request came.</summary>
+    public bool ShouldEnd => ReachedFrameLimit || signals.QuitRequested;
 
     /// <summary>
     /// Prepares a run: makes the data directory, opens the log there and builds the engine and app.
@@ -88,5 +92,9 @@ public sealed class HostSession : IDisposable
         }
     }
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        signals.Dispose();
+        Log.Dispose();
+    }
 }

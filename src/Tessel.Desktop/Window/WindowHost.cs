@@ -52,7 +52,7 @@ public static class WindowHost
         var focus = new FocusPause();
         int frameRate = 0;
         session.Start();
-        while (!session.ReachedFrameLimit && !Raylib.WindowShouldClose())
+        while (!session.ShouldEnd && !Raylib.WindowShouldClose())
         {
             frameRate = PaceFrames(session.Engine, frameRate);
             view = FitView(session.Engine);

@@ -29,6 +29,9 @@ public sealed class TouchInput
         return false;
     }
 
+    /// <summary>Whether finger <paramref name="fingerId"/> is down this frame and is the mouse pointer.</summary>
+    public bool IsMouse(int fingerId) => TryGetFinger(fingerId, out var touch) && touch.IsMouse;
+
     /// <summary>A finger lands; <paramref name="mouse"/> marks the touch as the mouse pointer until it ends.</summary>
     public void Press(Vector2 position, int fingerId = 0, bool mouse = false) => FingerFor(fingerId).Pending.Add(new Step(StepKind.Press, position, mouse));
 

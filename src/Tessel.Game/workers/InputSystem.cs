@@ -127,7 +127,7 @@ public class InputSystem : AGameSystem, IUpdateSystem
         swipeJudgeTimeCounter = 0f;
     }
 
-    bool IsMouse => engine.Touch.TryGetFinger(0, out var touch) && touch.IsMouse;
+    bool IsMouse => engine.Touch.IsMouse(0);
 
     void SetScreenRate() => gameStat.screenRateFromSafeArea = engine.Screen.Height / SAFEAREA_BASEHEIGHT;
 

@@ -55,6 +55,9 @@ public sealed partial class WorkerSystem
     /// <summary>How high above the merge area a held worker floats at the least.</summary>
     public const float HoldLift = 2.5f;
 
+    /// <summary>How far below the mouse pointer a held worker's feet hang: the pointer holds it by the head.</summary>
+    public const float MouseHang = 1.1f;
+
     /// <summary>Moves the held worker part of the way towards the point under the hold point.</summary>
     void FollowHeldWorker(float deltaTime)
     {
@@ -62,6 +65,7 @@ public sealed partial class WorkerSystem
         var camera = gameStat.mainCamera;
         if (worker is null || camera is null) return;
         var target = HoldTarget(camera, gameStat.holdPos);
+        if (engine.Touch.IsMouse(0)) target.Y -= MouseHang;
         float weight = Eased(deltaTime * 3f);
         var transform = worker.owner!.transform;
         transform.Position += (target - transform.Position) * weight;
@@ -83,7 +87,7 @@ public sealed partial class WorkerSystem
         return ray.Origin + ray.Direction * ((floor - ray.Origin.Y) / ray.Direction.Y);
     }
 
-    /// <summary>The disc that marks where the held worker would land.</summary>
+    /// <summary>The column of light that marks where the held worker would land.</summary>
     public DropHighlight DropHighlight => dropHighlight;
 
     /// <summary>Marks the work point or worker the held worker would land on if it were let go now.</summary>
@@ -97,14 +101,14 @@ public sealed partial class WorkerSystem
         }
         engine.Physics.Raycast(camera.ScreenPointToRay(gameStat.holdPos), out var hit, gameStat.maxCastDistance, resources.putableArea);
         var outcome = JudgeDrop(held, hit);
-        Transform? place = outcome.Kind switch
+        Vector3? place = outcome.Kind switch
         {
-            DropKind.Seat => outcome.Machine!.humanWorkPoints[FirstFreeSlot(outcome.Machine)],
-            DropKind.Merge or DropKind.MergeOnMachine => outcome.Other?.owner?.transform,
+            DropKind.Seat => outcome.Machine!.humanWorkPoints[FirstFreeSlot(outcome.Machine)].Position,
+            DropKind.Merge or DropKind.MergeOnMachine => outcome.Other?.owner?.transform.Position,
             _ => null,
         };
-        if (place is null) dropHighlight.Hide();
-        else dropHighlight.Show(place.Position, deltaTime);
+        if (place is { } at) dropHighlight.Show(at, deltaTime);
+        else dropHighlight.Hide();
     }
 
     /// <summary>Lets the held worker go over whatever the drop ray hit (an empty hit sends it home).</summary>

@@ -118,10 +118,13 @@ public sealed class FingerGestureTests : IDisposable
 
         var highlight = world.Game.workerSystem.DropHighlight;
         Assert.True(highlight.IsShown, "nothing marks where the worker would land");
+        var seen = new List<Tessel.Engine.Renderer>();
+        world.Engine.Rendering.CollectVisible(gameStat.mainCamera!, seen);
+        Assert.Contains(seen, r => r.SceneObject.Name == DropHighlight.ObjectName);
         var workPoint = bike.humanWorkPoints[0].Position;
         Assert.InRange(Vector2.Distance(new Vector2(highlight.Position.X, highlight.Position.Z), new Vector2(workPoint.X, workPoint.Z)), 0f, 0.01f);
-        var shown = ScreenPointOf(worker.owner!.transform.Position);
-        Assert.InRange(Vector2.Distance(shown, onBike), 0f, world.Engine.Screen.Height * 0.05f);
+        var head = ScreenPointOf(worker.owner!.transform.Position + new Vector3(0f, WorkerSystem.MouseHang, 0f));
+        Assert.InRange(Vector2.Distance(head, onBike), 0f, world.Engine.Screen.Height * 0.03f);
 
         touch.FeedPointer(false, onBike);
         world.Frames(40);
