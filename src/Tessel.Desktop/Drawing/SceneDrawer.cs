@@ -212,11 +212,25 @@ public sealed class SceneDrawer
             var window = view.ScreenToWindow(new Vector2(screen.X * view.ViewWidth / camera.PixelWidth, screen.Y * view.ViewHeight / camera.PixelHeight));
             float size = label.Size * pixelsPerUnitAtDepth1 / screen.Z;
             if (size < 4f) continue;
-            var shadow = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(110 * label.Color.A));
-            float offset = MathF.Max(1f, size / 18f);
-            fonts.DrawCentred(label.Text, window + new Vector2(offset, offset), size, shadow);
-            fonts.DrawCentred(label.Text, window, size, label.Color.ToRaylib());
+            DrawOutlined(label, window, size);
         }
         Raylib.EndScissorMode();
     }
+
+    /// <summary>
+    /// A label with a soft outline in the opposite brightness, so a dark level number stays readable
+    /// over a dark machine and a light one over the sand.
+    /// </summary>
+    void DrawOutlined(TextLabel label, Vector2 window, float size)
+    {
+        var color = label.Color;
+        bool dark = color.R * 0.3f + color.G * 0.59f + color.B * 0.11f < 0.5f;
+        byte shade = dark ? (byte)255 : (byte)0;
+        var outline = new Raylib_cs.Color(shade, shade, shade, (byte)(200 * color.A));
+        float o = MathF.Max(1f, size / 14f);
+        foreach (var (x, y) in outlineOffsets) fonts.DrawCentred(label.Text, window + new Vector2(x * o, y * o), size, outline);
+        fonts.DrawCentred(label.Text, window, size, color.ToRaylib());
+    }
+
+    static readonly (float X, float Y)[] outlineOffsets = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
 }
