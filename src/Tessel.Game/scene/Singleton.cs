@@ -28,8 +28,12 @@ public sealed class Singleton
     public Singleton(StoreServices services)
     {
         this.services = services;
+        saveFailures = new SaveFailures(services.Log, GetSecureDataPath());
         SetBasicSavePaths();
     }
+
+    /// <summary>Writes of either record that failed, for the message on screen and the retries.</summary>
+    public readonly SaveFailures saveFailures;
 
     /// <summary>The one store of the process; empty until start-up.</summary>
     public static Singleton? instance { get; private set; }
@@ -88,10 +92,11 @@ public sealed class Singleton
         {
             services.Preferences.SetString(SaveDataPath, jsonWriter.Write(saveData));
             services.Preferences.Save();
+            saveFailures.Succeeded(SaveDataPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Exception($"{SaveDataPath} could not be written", e);
+            saveFailures.Failed(SaveDataPath, e);
         }
     }
 
@@ -111,11 +116,20 @@ public sealed class Singleton
             basicBuffer.ResetWrittenCount();
             BasicSaveDataCodec.Encode(basicSaveData, basicBuffer);
             AtomicFile.WriteAllBytes(BasicSaveDataPath, basicBuffer.WrittenSpan);
+            saveFailures.Succeeded(Definition.BasicSaveDataName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or MessagePackSerializationException)
         {
-            log.Exception($"{Definition.BasicSaveDataName} could not be written", e);
+            saveFailures.Failed(Definition.BasicSaveDataName, e);
         }
+    }
+
+    /// <summary>Writes again, every few seconds, the records whose last write failed.</summary>
+    public void RetryFailedSaves(float deltaTime)
+    {
+        if (!saveFailures.RetryDue(deltaTime)) return;
+        if (saveFailures.IsFailingFor(SaveDataPath)) Save();
+        if (saveFailures.IsFailingFor(Definition.BasicSaveDataName)) BasicSave();
     }
 
     /// <summary>The canonical absolute path of the private files directory.</summary>
