@@ -64,7 +64,7 @@ public static class WindowHost
             input.Feed(session.Engine, view);
             session.Step(FrameSeconds(options));
             bool last = session.ReachedFrameLimit;
-            graphics.DrawFrame(view, last ? options.Screenshot : null, input.WasPressed(KeyboardKey.F12) ? ScreenCapture.NextShotPath(dataDir, DateTime.Now) : null);
+            graphics.DrawFrame(view, last ? options.Screenshot : null, input.WasPressed(KeyboardKey.F12) ? ScreenCapture.NextShotPath(dataDir, DateTime.Now) : null, focus.IsPaused);
             if (input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         }
         // Closed by the player: the last frame is drawn once more for the screenshot.

@@ -75,6 +75,34 @@ public sealed class WindowPlayTests : IDisposable
         Assert.Equal(0, (int)report["upgradesBought"]!);
     }
 
+    [SkippableFact]
+    public void Another_window_taking_the_focus_pauses_the_game_under_a_dimmed_Paused_overlay_until_the_focus_comes_back()
+    {
+        Skip.IfNot(WindowDriver.CanRun && File.Exists("/usr/bin/xmessage"), WindowDriver.SkipReason + " (and xmessage from x11-utils)");
+        using var window = new WindowDriver(folder.Path, "--seed", "3");
+        window.WaitForLine(GameMain.ReadyLine);
+        WindowDriver.Xdotool("windowfocus", "--sync", window.Window);
+        using var other = System.Diagnostics.Process.Start("xmessage", ["-name", "TesselOther", "-geometry", "200x60+900+100", "another window"])!;
+        try
+        {
+            string otherWindow = WindowDriver.Xdotool("search", "--sync", "--classname", "TesselOther").Split('\n')[0];
+            WindowDriver.Xdotool("windowfocus", "--sync", otherWindow);
+            var paused = window.Shot();
+            WindowDriver.Xdotool("windowfocus", "--sync", window.Window);
+            window.WaitUntil(() => IsSand(window.Shot()[270, 620]), "the overlay to go");
+
+            Assert.True(paused[270, 620].R < 150, $"the pad is not dimmed while paused: {paused[270, 620]}");
+            Assert.True(WhitePoints(paused, 200, 340, 455, 505).Count > 50, "no white \"Paused\" title in the middle");
+        }
+        finally
+        {
+            other.Kill();
+        }
+        window.Finish();
+    }
+
+    static bool IsSand((byte R, byte G, byte B) pixel) => Math.Abs(pixel.R - 206) + Math.Abs(pixel.G - 190) + Math.Abs(pixel.B - 153) < 60;
+
     /// <summary>Waits until two screenshots in a row show a worker at the same place on the pad, and returns that place.</summary>
     static (int X, int Y) WorkerStandingStill(WindowDriver window)
     {
