@@ -60,7 +60,12 @@ public sealed class HostSession : IDisposable
         return new HostSession(options, engine, createApp(launch));
     }
 
-    public void Start() => Runner.Start();
+    /// <summary>Creates and starts the game; a script that presses buttons the game does not have is a bad value.</summary>
+    public void Start()
+    {
+        Runner.Start();
+        script.CheckButtons(Engine);
+    }
 
     /// <summary>One frame: the script's steps for it, then the game's update (nothing while paused).</summary>
     public void Step(float deltaSeconds)
