@@ -52,9 +52,15 @@ public sealed class HostCommandLine
     readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
     readonly Option<bool> demo = new("--demo") { Description = "Show the engine's demo scene instead of the game." };
 
+    readonly Option<string?> writeIcon = new("--write-icon")
+    {
+        Description = "Write the game's icon as a PNG to this file and exit (used by the release script).",
+        HelpName = "file.png",
+    };
+
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, bot, noAds, demo,
+        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, bot, noAds, demo, writeIcon,
     };
 
     /// <summary>
@@ -95,6 +101,7 @@ public sealed class HostCommandLine
             Bot = result.GetValue(bot),
             NoAds = result.GetValue(noAds),
             Demo = result.GetValue(demo),
+            WriteIcon = CheckOutputFile(result.GetValue(writeIcon), "--write-icon", ".png"),
         };
         if (options.Headless && options.Screenshot is not null)
             throw new HostOptionException("--screenshot needs the window; it cannot be combined with --headless.");

@@ -49,7 +49,11 @@ public sealed unsafe partial class X11ButtonEvents : IDisposable
         mask[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
         mask[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
         var select = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = mask };
-        XISelectEvents(display, XDefaultRootWindow(display), &select, 1);
+        if (XISelectEvents(display, XDefaultRootWindow(display), &select, 1) != 0)
+        {
+            XCloseDisplay(display);
+            return null;
+        }
         XFlush(display);
         return new X11ButtonEvents(display, opcode);
     }
@@ -115,11 +119,12 @@ public sealed unsafe partial class X11ButtonEvents : IDisposable
     const string X11 = "libX11.so.6", Xi = "libXi.so.6";
 
     [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
-    [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
+    // Xlib's XCloseDisplay, XFlush and XNextEvent return nothing worth reading.
+    [LibraryImport(X11)] private static partial void XCloseDisplay(nint display);
     [LibraryImport(X11)] private static partial nint XDefaultRootWindow(nint display);
-    [LibraryImport(X11)] private static partial int XFlush(nint display);
+    [LibraryImport(X11)] private static partial void XFlush(nint display);
     [LibraryImport(X11)] private static partial int XPending(nint display);
-    [LibraryImport(X11)] private static partial int XNextEvent(nint display, nint eventReturn);
+    [LibraryImport(X11)] private static partial void XNextEvent(nint display, nint eventReturn);
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]

@@ -11,7 +11,7 @@ namespace Tessel;
 /// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
 /// worker, whichever is cheaper. It draws no random numbers, so a seeded run plays the same every time.
 /// </summary>
-public sealed class AutoPlayer
+public sealed class AutoPlayer : IAutoPlayer
 {
     public const float ThinkInterval = 0.5f;
     public const string AddButton = "Add";

@@ -15,7 +15,7 @@ namespace Tessel;
 public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
 {
     /// <summary>What the player asked for on the command line (the autoplayer, no adverts).</summary>
-    public readonly LaunchOptions launchOptions;
+    public readonly GameOptions launchOptions;
 
     // Authored references (set when the game scene is built).
     public FadeLayer fadeLayer = null!;
@@ -63,9 +63,14 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     // The engine's own routine runner: the bootstrap's routines (start, refresh, reset, review) run
     // here, outside any master system, so they go on while the game's systems are torn down.
     readonly TweenSystem routines = new();
-    AutoPlayer? bot;
+    readonly GameComposition composition;
+    IAutoPlayer? bot;
 
-    public GameMain(LaunchOptions? launchOptions = null) => this.launchOptions = launchOptions ?? new LaunchOptions();
+    public GameMain(GameComposition composition)
+    {
+        this.composition = composition;
+        launchOptions = composition.Options;
+    }
 
     public EngineContext Engine => engine;
 
@@ -73,9 +78,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public void Create(EngineContext engine)
     {
         this.engine = engine;
-        engine.Resources ??= new GameResources();
-        GameScene.Build(engine, this);
-        if (launchOptions.Bot) bot = new AutoPlayer(this);
+        engine.Resources ??= composition.Resources;
+        composition.BuildScene(engine, this);
+        bot = composition.CreateAutoPlayer?.Invoke(this);
         OnCreated();
     }
 

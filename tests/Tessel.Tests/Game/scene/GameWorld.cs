@@ -24,7 +24,7 @@ sealed class GameWorld : IDisposable
         Clock = new ManualWallClock(StartTime);
         Engine = new EngineContext(dir.Path, Log, new RandomSource(7), Clock);
         if (tuneResources is not null) Engine.Resources = new TunedResources(tuneResources);
-        Game = new GameMain();
+        Game = TesselGame.Create();
         Runner = new AppRunner(Game, Engine);
         Runner.Start();
         beforeStart?.Invoke(Game);
