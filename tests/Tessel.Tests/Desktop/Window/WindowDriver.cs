@@ -60,11 +60,15 @@ sealed class WindowDriver : IDisposable
         }
     }
 
-    /// <summary>Presses F12 (a quick tap) and returns the screenshot the window wrote.</summary>
-    public PngPixels Shot()
+    /// <summary>
+    /// Presses F12 and returns the screenshot the window wrote. <paramref name="realKeyboard"/> taps the
+    /// virtual keyboard itself (press and release at once) instead of sending the key to the window.
+    /// </summary>
+    public PngPixels Shot(bool realKeyboard = false)
     {
         int before = Shots().Length;
-        Xdotool("key", "--window", Window, "F12");
+        if (realKeyboard) Xdotool("key", "F12");
+        else Xdotool("key", "--window", Window, "F12");
         WaitUntil(() => Shots().Length > before, "an F12 screenshot");
         var path = Shots().OrderBy(File.GetLastWriteTimeUtc).Last();
         WaitUntil(() => TryRead(path) is not null, "a whole screenshot");

@@ -22,7 +22,7 @@ public sealed class WindowPlayTests : IDisposable
         window.WaitForLine(GameMain.ReadyLine);
 
         window.Click(workerButton.X, workerButton.Y);
-        window.Shot();
+        window.Shot(realKeyboard: true);
         var report = window.Finish();
 
         Assert.Equal(1, (int)report["workersBought"]!);
