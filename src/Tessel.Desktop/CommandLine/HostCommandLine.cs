@@ -51,6 +51,7 @@ public sealed class HostCommandLine
     readonly Option<bool> bot = new("--bot") { Description = "Let an autoplayer play." };
     readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
     readonly Option<bool> demo = new("--demo") { Description = "Show the engine's demo scene instead of the game." };
+    readonly Option<bool> debug = new("--debug") { Description = "Show the debug panel (\"DebugActivate\") with its cheat buttons." };
 
     readonly Option<string?> writeIcon = new("--write-icon")
     {
@@ -60,7 +61,7 @@ public sealed class HostCommandLine
 
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, bot, noAds, demo, writeIcon,
+        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, bot, noAds, demo, debug, writeIcon,
     };
 
     /// <summary>
@@ -101,6 +102,7 @@ public sealed class HostCommandLine
             Bot = result.GetValue(bot),
             NoAds = result.GetValue(noAds),
             Demo = result.GetValue(demo),
+            Debug = result.GetValue(debug),
             WriteIcon = CheckOutputFile(result.GetValue(writeIcon), "--write-icon", ".png"),
         };
         if (options.Headless && options.Screenshot is not null)

@@ -42,6 +42,7 @@ public sealed class AutoPlayer : IAutoPlayer
     /// <summary>One frame of play; the bot waits while the game is loading or between loops.</summary>
     public void Update(float deltaSeconds)
     {
+        if (AnswerDialogs()) return;
         if (!game.updater.Enabled || game.masterSystem is null || stat.mainCamera is null) return;
         if (drag.InProgress)
         {
@@ -52,6 +53,17 @@ public sealed class AutoPlayer : IAutoPlayer
         if (untilThought > 0f) return;
         untilThought = ThinkInterval;
         Think();
+    }
+
+    /// <summary>A person accepts the consent dialog and says "Not now" to a review request before playing on.</summary>
+    bool AnswerDialogs()
+    {
+        string? button = game.ConsentDialog is not null ? Ads.GDPRDialogManager.AcceptButtonName
+            : game.reviewService is ReviewDialog { IsShown: true } ? ReviewDialog.LaterButtonName
+            : null;
+        if (button is null) return false;
+        engine.UI.ClickButton(button);
+        return true;
     }
 
     void ContinueDrag()

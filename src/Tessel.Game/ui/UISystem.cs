@@ -85,7 +85,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         boostButtonManager = new BoostButtonManager(store, adSdkManager);
         upgradeButtonManager = new UpgradeButtonManager(store, adSdkManager, engine.Random);
         mergeButtonManager = new MergeButtonManager(entityManager, store);
-        moneyGetEffectManager = new MoneyGetEffectManager(gameFunction, allCanvases.UIEffectsParent);
+        moneyGetEffectManager = new MoneyGetEffectManager(gameFunction, allCanvases.UIEffectsParent, store);
         moneyUIManager = new MoneyUIManager();
         areaMoveUIManager = new AreaMoveUIManager();
         SetupSubManagers([
