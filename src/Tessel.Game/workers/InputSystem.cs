@@ -72,6 +72,7 @@ public class InputSystem : AGameSystem, IUpdateSystem
         if (OwnerOf(hits[0])?.GetComponent<WorkerComponent>() is not { } worker) return;
 
         holdPos = position;
+        gameStat.holdByMouse = IsMouse;
         gameEvent.onWorkerHold?.Invoke(worker);
         isHold = true;
     }
@@ -80,11 +81,18 @@ public class InputSystem : AGameSystem, IUpdateSystem
     {
         if (!gameStat.playable) return;
         swipeHoldPos = position;
-        // The screen part of the offset follows the screen's size; the depth part is in world units and
-        // must not, or a taller window would push the held worker behind the camera.
-        var offset = resources.humanHoldPosOffset;
-        float rate = IsMouse ? 0f : gameStat.screenRateFromSafeArea;
-        holdPos = position + new Vector3(offset.X * rate, offset.Y * rate, offset.Z);
+        holdPos = HoldPoint(position, resources.humanHoldPosOffset, gameStat.screenRateFromSafeArea, gameStat.holdByMouse);
+    }
+
+    /// <summary>
+    /// The point a held worker follows and is dropped at: the finger moved by the tuned offset (its
+    /// screen part scaled with the screen), or for the mouse the pointer itself. The depth part is in
+    /// world units and stays, or a taller window would push the held worker behind the camera.
+    /// </summary>
+    public static Vector3 HoldPoint(Vector3 finger, Vector3 offset, float screenRate, bool mouse)
+    {
+        float rate = mouse ? 0f : screenRate;
+        return finger + new Vector3(offset.X * rate, offset.Y * rate, offset.Z);
     }
 
     /// <summary>Every lift casts the drop ray through the hold point, held worker or not.</summary>

@@ -65,7 +65,7 @@ public sealed partial class WorkerSystem
         var camera = gameStat.mainCamera;
         if (worker is null || camera is null) return;
         var target = HoldTarget(camera, gameStat.holdPos);
-        if (engine.Touch.IsMouse(0)) target.Y -= MouseHang;
+        if (gameStat.holdByMouse) target.Y -= MouseHang;
         float weight = Eased(deltaTime * 3f);
         var transform = worker.owner!.transform;
         transform.Position += (target - transform.Position) * weight;
@@ -85,30 +85,6 @@ public sealed partial class WorkerSystem
         var ray = camera.ScreenPointToRay(new Vector3(hold.X, hold.Y, 0f));
         if (ray.Direction.Y >= -1e-4f) return target;
         return ray.Origin + ray.Direction * ((floor - ray.Origin.Y) / ray.Direction.Y);
-    }
-
-    /// <summary>The column of light that marks where the held worker would land.</summary>
-    public DropHighlight DropHighlight => dropHighlight;
-
-    /// <summary>Marks the work point or worker the held worker would land on if it were let go now.</summary>
-    void HighlightDropPlace(float deltaTime)
-    {
-        var held = selected.worker;
-        if (held is null || gameStat.mainCamera is not { } camera)
-        {
-            dropHighlight.Hide();
-            return;
-        }
-        engine.Physics.Raycast(camera.ScreenPointToRay(gameStat.holdPos), out var hit, gameStat.maxCastDistance, resources.putableArea);
-        var outcome = JudgeDrop(held, hit);
-        Vector3? place = outcome.Kind switch
-        {
-            DropKind.Seat => outcome.Machine!.humanWorkPoints[FirstFreeSlot(outcome.Machine)].Position,
-            DropKind.Merge or DropKind.MergeOnMachine => outcome.Other?.owner?.transform.Position,
-            _ => null,
-        };
-        if (place is { } at) dropHighlight.Show(at, deltaTime);
-        else dropHighlight.Hide();
     }
 
     /// <summary>Lets the held worker go over whatever the drop ray hit (an empty hit sends it home).</summary>
@@ -141,10 +117,7 @@ public sealed partial class WorkerSystem
         Release(held);
     }
 
-    /// <summary>
-    /// What dropping <paramref name="held"/> over <paramref name="hit"/> does: the drop itself and the
-    /// highlight while the worker is held both ask here, so the highlight never promises another place.
-    /// </summary>
+    /// <summary>What dropping <paramref name="held"/> over <paramref name="hit"/> does.</summary>
     public DropOutcome JudgeDrop(WorkerComponent held, in RaycastHit hit)
     {
         if (hit.Collider is not { } collider) return DropOutcome.Home;

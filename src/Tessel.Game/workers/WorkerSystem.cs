@@ -39,7 +39,6 @@ public sealed partial class WorkerSystem : AGameSystem, IUpdateSystem
     readonly EngineContext engine;
     readonly Singleton store;
     readonly Action<WorkerComponentGroup, float> humanWork;
-    readonly DropHighlight dropHighlight;
 
     /// <summary>Needs the layers "Human", "HumanOnMergeArea" and "Effect" defined.</summary>
     public WorkerSystem(EngineContext engine, Singleton store)
@@ -50,7 +49,6 @@ public sealed partial class WorkerSystem : AGameSystem, IUpdateSystem
         mergeAreaHumanLayer = RequireLayer(GameLayers.HumanOnMergeArea);
         effectHumanLayer = RequireLayer(GameLayers.Effect);
         humanWork = HumanWork;
-        dropHighlight = new DropHighlight(engine.Scene);
         IgnoreCollisionsBetweenWorkers(engine.Physics);
     }
 
@@ -73,7 +71,6 @@ public sealed partial class WorkerSystem : AGameSystem, IUpdateSystem
     public void OnUpdate(float deltaTime)
     {
         FollowHeldWorker(deltaTime);
-        HighlightDropPlace(deltaTime);
         entityManager.Foreach(humanWork, deltaTime);
     }
 

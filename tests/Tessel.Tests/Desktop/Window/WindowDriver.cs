@@ -17,9 +17,15 @@ sealed class WindowDriver : IDisposable
     readonly List<string> lines = new();
     readonly Task stderr;
 
-    public WindowDriver(string folder, params string[] args)
+    /// <param name="prepareData">Fills the data directory before the host starts, e.g. with a save.</param>
+    public WindowDriver(string folder, Action<string>? prepareData, params string[] args)
     {
         Folder = folder;
+        if (prepareData is not null)
+        {
+            Directory.CreateDirectory(DataDir);
+            prepareData(DataDir);
+        }
         process = HostProcess.Start([.. args, "--data-dir", DataDir, "--report", ReportPath]);
         stderr = Task.Run(ReadLines);
         Window = Xdotool("search", "--sync", "--name", "^Tessel$").Split('\n')[0];

@@ -12,13 +12,16 @@ public sealed class WindowPlayTests : IDisposable
 
     readonly TempDirectory folder = new();
 
+    // The guided first run would lock the buttons these tests press; they play a game past it.
+    static readonly Action<string> tutorialDone = Tessel.Tests.Game.economy.TutorialWorld.Stored(TutorialState.Finish);
+
     public void Dispose() => folder.Dispose();
 
     [SkippableFact]
     public void A_click_released_within_a_frame_buys_a_worker_and_a_key_tap_saves_a_screenshot()
     {
         Skip.IfNot(WindowDriver.CanRun, WindowDriver.SkipReason);
-        using var window = new WindowDriver(folder.Path, "--seed", "3");
+        using var window = new WindowDriver(folder.Path, tutorialDone, "--seed", "3");
         window.WaitForLine(GameMain.ReadyLine);
 
         window.Click(workerButton.X, workerButton.Y);
@@ -33,7 +36,7 @@ public sealed class WindowPlayTests : IDisposable
     public void A_worker_dragged_with_the_mouse_and_released_with_the_pointer_on_a_bicycle_is_seated()
     {
         Skip.IfNot(WindowDriver.CanRun, WindowDriver.SkipReason);
-        using var window = new WindowDriver(folder.Path, "--seed", "3");
+        using var window = new WindowDriver(folder.Path, tutorialDone, "--seed", "3");
         window.WaitForLine(GameMain.ReadyLine);
         window.Key("a");
         var worker = WorkerStandingStill(window);
@@ -49,7 +52,7 @@ public sealed class WindowPlayTests : IDisposable
     public void In_full_screen_the_view_stays_letterboxed_and_a_click_on_the_drawn_Merge_button_presses_Merge()
     {
         Skip.IfNot(WindowDriver.CanRun, WindowDriver.SkipReason);
-        using var window = new WindowDriver(folder.Path, "--seed", "3");
+        using var window = new WindowDriver(folder.Path, tutorialDone, "--seed", "3");
         window.WaitForLine(GameMain.ReadyLine);
         window.Key("F11");
         window.WaitForSize(1280, 1024);
@@ -79,7 +82,7 @@ public sealed class WindowPlayTests : IDisposable
     public void Another_window_taking_the_focus_pauses_the_game_under_a_dimmed_Paused_overlay_until_the_focus_comes_back()
     {
         Skip.IfNot(WindowDriver.CanRun && File.Exists("/usr/bin/xmessage"), WindowDriver.SkipReason + " (and xmessage from x11-utils)");
-        using var window = new WindowDriver(folder.Path, "--seed", "3");
+        using var window = new WindowDriver(folder.Path, tutorialDone, "--seed", "3");
         window.WaitForLine(GameMain.ReadyLine);
         WindowDriver.Xdotool("windowfocus", "--sync", window.Window);
         using var other = System.Diagnostics.Process.Start("xmessage", ["-name", "TesselOther", "-geometry", "200x60+900+100", "another window"])!;

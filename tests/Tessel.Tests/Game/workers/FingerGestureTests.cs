@@ -100,7 +100,7 @@ public sealed class FingerGestureTests : IDisposable
     }
 
     [Fact]
-    public void With_the_mouse_the_held_worker_hangs_under_the_pointer_the_free_work_point_lights_up_and_the_drop_seats_it_there()
+    public void With_the_mouse_the_held_worker_hangs_under_the_pointer_the_machine_under_it_lights_up_and_the_drop_seats_it_there()
     {
         var worker = LandedWorker();
         var bike = FirstBicycle();
@@ -116,19 +116,15 @@ public sealed class FingerGestureTests : IDisposable
             world.Frame();
         }
 
-        var highlight = world.Game.workerSystem.DropHighlight;
-        Assert.True(highlight.IsShown, "nothing marks where the worker would land");
-        var seen = new List<Tessel.Engine.Renderer>();
-        world.Engine.Rendering.CollectVisible(gameStat.mainCamera!, seen);
-        Assert.Contains(seen, r => r.SceneObject.Name == DropHighlight.ObjectName);
-        var workPoint = bike.humanWorkPoints[0].Position;
-        Assert.InRange(Vector2.Distance(new Vector2(highlight.Position.X, highlight.Position.Z), new Vector2(workPoint.X, workPoint.Z)), 0f, 0.01f);
+        var chosen = world.Store.resourceData!.chosenEffectMaterial;
+        var body = bike.owner!.gameObject.GetBehaviourInChildren<Tessel.Engine.Renderer>()!;
+        Assert.True(body.Materials[^1] == chosen, "nothing lights the machine the worker would land on");
         var head = ScreenPointOf(worker.owner!.transform.Position + new Vector3(0f, WorkerSystem.MouseHang, 0f));
         Assert.InRange(Vector2.Distance(head, onBike), 0f, world.Engine.Screen.Height * 0.03f);
 
         touch.FeedPointer(false, onBike);
         world.Frames(40);
         Assert.Same(bike, worker.targetPowerGenerator);
-        Assert.False(highlight.IsShown);
+        Assert.False(body.Materials[^1] == chosen);
     }
 }
