@@ -103,7 +103,7 @@ public sealed class SceneDrawer
         {
             case Shape.StickMan:
                 var state = stickManState(renderer);
-                stickMen.Draw(state, StickManWorld(world, state, camera), color.ToRaylib());
+                stickMen.Draw(state, StickManWorld(world, state, camera), HighlightTint(renderer, color).ToRaylib());
                 break;
             case Shape.Composed:
                 DrawComposed(renderer, world);
@@ -112,6 +112,25 @@ public sealed class SceneDrawer
                 DrawPrimitive(renderer.Shape, Matrix4x4.Identity, world, color.ToRaylib(), look, renderer.Transform.LossyScale);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Stick men are drawn without the lighting shader's glow, so an overlay highlight on one (a worker a
+    /// dragged worker would merge with) tints its colour towards the overlay's glow instead.
+    /// </summary>
+    static Tessel.Engine.Color HighlightTint(Renderer renderer, Tessel.Engine.Color color)
+    {
+        var materials = renderer.Materials;
+        if (materials.Count < 2 || materials[^1] is not { IsOverlay: true } overlay) return color;
+        var glow = overlay.Emission;
+        float peak = MathF.Max(glow.R, MathF.Max(glow.G, glow.B));
+        if (peak <= 0f) return color;
+        const float weight = 0.6f;
+        return new Tessel.Engine.Color(
+            color.R + (glow.R / peak - color.R) * weight,
+            color.G + (glow.G / peak - color.G) * weight,
+            color.B + (glow.B / peak - color.B) * weight,
+            color.A);
     }
 
     static Matrix4x4 StickManWorld(in Matrix4x4 world, in StickManState state, Camera camera) =>
