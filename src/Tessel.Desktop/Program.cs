@@ -12,11 +12,18 @@ public static class Program
         if (options.WriteIcon is { } iconPath) return WriteIcon(iconPath);
         try
         {
+            if (options.ExportSave is not null || options.ImportSave is not null) return SaveTransferCommand.Run(options, Console.Out, Console.Error);
             return options.Headless ? HeadlessHost.Run(options, CreateApp) : WindowHost.Run(options, CreateApp);
         }
         catch (HostOptionException e)
         {
             return BadValue(e.Message);
+        }
+        catch (DataDirectoryInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            e.AppendToLog();
+            return 1;
         }
     }
 

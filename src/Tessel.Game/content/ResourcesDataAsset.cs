@@ -75,9 +75,11 @@ public static class ResourcesDataAsset
         data.gachaBoxTypes = CreateGachaBoxes(workers);
         data.rocketTypes =
         [
-            new RocketType { typeName = "SmallRocket", getMoneyAmount = 5000 },
-            new RocketType { typeName = "LargeRocket", getMoneyAmount = 50000 },
+            new RocketType { typeName = "SmallRocket", getMoneyAmount = 10000, template = RocketTemplates.Rocket("SmallRocket", 0.45f, 2.4f, 6, data.fillMeterEmptyMaterial, boosters: false) },
+            new RocketType { typeName = "LargeRocket", getMoneyAmount = 60000, template = RocketTemplates.Rocket("LargeRocket", 0.55f, 3.2f, 12, data.fillMeterEmptyMaterial, boosters: true) },
         ];
+        data.bringBatteryTemplate = RocketTemplates.BeltBattery();
+        data.coinSpreadEffect_Rocket = RocketTemplates.CoinBurst();
         data.systemResources_ShipStation = new ShipStationSystemResources
         {
             shipTypes =

@@ -100,6 +100,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public void Update(float deltaSeconds)
     {
         routines.OnUpdate(deltaSeconds);
+        runCounters.Tick(deltaSeconds);
         bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
     }
@@ -173,7 +174,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     }
 
     static StoreServices StoreServicesOf(EngineContext engine) =>
-        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate);
+        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate, engine.SaveNotices);
 
     void CreateOncePerStartSystems()
     {
@@ -272,7 +273,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         tweenSystem = new TweenSystem();
         var lifeTimeSystem = new LifeTimeSystem();
         var hapticsSystem = new HapticsSystem(engine.Vibrator, Singleton.instance);
-        var cameraSystem = new CameraSystem();
+        var cameraSystem = new CameraSystem(engine, Singleton.instance!);
         var backGroundControllSystem = new BackGroundControllSystem();
         effectSystems = [tweenSystem, lifeTimeSystem, hapticsSystem, cameraSystem, backGroundControllSystem];
 
@@ -291,16 +292,16 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             gameRuleSystem,
             workerSystem,
             new BatteryChargeSystem(engine, store),
-            new BeltConveyorSystem(),
-            new AreaMoveSystem(),
+            new BeltConveyorSystem(engine, store),
+            new AreaMoveSystem(store),
             new ObjectUnlockSystem(),
             new ShipStationSystem(),
-            new RocketStationSystem(),
+            new RocketStationSystem(engine, store),
             new HumanGeneratorStationSystem(),
             new UFOStationSystem(),
             balloonWorkerEffectSystem,
             new RowerSystem(),
-            new FillMeterSystem(),
+            new FillMeterSystem(store),
             uiSystem,
             gameSoundSystem,
             cameraSystem,
@@ -345,6 +346,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             Announce(area.chargerEntities, gameEvent);
             Announce(area.largeMachineEntities, gameEvent);
         }
+        Announce(environment.beltConveyorEntities, gameEvent);
     }
 
     static void Announce(List<EntityComponent> holders, GameEvent gameEvent)

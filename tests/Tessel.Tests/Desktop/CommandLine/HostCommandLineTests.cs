@@ -79,6 +79,13 @@ public class HostCommandLineTests : IDisposable
         { ["--headless", "--screenshot", "shot.png"], "--screenshot" },
         { ["--report", "/no/such/folder/r.json"], "--report" },
         { ["--script", "/no/such/script.json"], "--script" },
+        { ["--script", ""], "--script" },
+        { ["--data-dir", "/tmp/tessel-x", "--report", "/tmp/tessel-x/BasicSave"], "--report" },
+        { ["--data-dir", "/tmp/tessel-x", "--report", "/tmp/tessel-x/preferences.json.bak"], "--report" },
+        { ["--data-dir", "/tmp/tessel-x", "--report", "/tmp/tessel-x/game.log.2"], "--report" },
+        { ["--data-dir", "/tmp", "--export-save", "/tmp/preferences.json"], "--export-save" },
+        { ["--import-save", "/no/such/save.json"], "--import-save" },
+        { ["--export-save", "/tmp/a.json", "--import-save", "/tmp"], "--import-save" },
         { ["--data-dir", " "], "--data-dir" },
         { ["--bogus"], "--bogus" },
     };

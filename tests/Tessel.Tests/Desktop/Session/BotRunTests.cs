@@ -49,12 +49,27 @@ public sealed class BotRunTests : IDisposable
     }
 
     [Fact]
+    public void With_the_belt_area_open_the_bot_staffs_its_cranks_and_charger_and_launches_rockets()
+    {
+        var data = folder.File("belt");
+        Directory.CreateDirectory(data);
+        Tessel.Tests.Game.scene.SaveTestStage.WriteRecords(data, Tessel.Tests.Game.stations.RocketWorld.OpenBeltArea());
+        var played = Run(data, "belt", 5 * 60 * 60, "--bot");
+
+        Assert.True((int)played["rocketsFired"]! >= 1, $"No rocket was fired: {played.ToJsonString()}");
+        Assert.InRange((double)played["milestones"]!["firstRocket"]!, 1.0, 5 * 60.0);
+        Assert.Equal(1, (int)played["areaLevels"]!["Area_1"]!);
+        Assert.Equal(0, (int)played["exceptions"]!);
+        Assert.Equal(0, (int)played["logErrors"]!);
+    }
+
+    [Fact]
     public void The_bot_plays_the_same_game_for_the_same_seed()
     {
         var first = Run(folder.File("a"), "a", 3600, "--bot");
         var second = Run(folder.File("b"), "b", 3600, "--bot");
-        first.Remove("wallSeconds");
-        second.Remove("wallSeconds");
+        MeasuredReportFields.Without(first);
+        MeasuredReportFields.Without(second);
         Assert.Equal(first.ToJsonString(), second.ToJsonString());
     }
 }

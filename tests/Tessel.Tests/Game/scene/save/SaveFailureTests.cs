@@ -8,24 +8,31 @@ namespace Tessel.Tests.Game.scene.save;
 [Collection("Singleton.instance")]
 public sealed class SaveFailureTests
 {
-    // Directories in the places of the two save files: no write can replace them, not even root's.
+    static readonly string[] records = [PreferenceStore.FileName, Definition.BasicSaveDataName];
+
+    // Once the game has loaded, directories take the places of the two save files: no write can
+    // replace them, not even root's (these tests may run as root, where file modes stop nothing).
     static void BlockSaves(string dataDirectory)
     {
-        Directory.CreateDirectory(Path.Combine(dataDirectory, PreferenceStore.FileName));
-        Directory.CreateDirectory(Path.Combine(dataDirectory, Definition.BasicSaveDataName));
+        foreach (var name in records)
+        {
+            var path = Path.Combine(dataDirectory, name);
+            if (File.Exists(path)) File.Delete(path);
+            Directory.CreateDirectory(path);
+        }
     }
 
     static void UnblockSaves(string dataDirectory)
     {
-        Directory.Delete(Path.Combine(dataDirectory, PreferenceStore.FileName));
-        Directory.Delete(Path.Combine(dataDirectory, Definition.BasicSaveDataName));
+        foreach (var name in records) Directory.Delete(Path.Combine(dataDirectory, name), recursive: true);
     }
 
     [Fact]
     public void Saves_that_cannot_be_written_show_a_lasting_message_log_each_error_once_keep_retrying_and_clear_once_a_write_succeeds()
     {
-        using var world = new GameWorld(prepareDataDirectory: BlockSaves).UntilLoaded();
+        using var world = new GameWorld(prepareDataDirectory: Tessel.Tests.Game.economy.TutorialWorld.Stored(TutorialState.Finish)).UntilLoaded();
         var banner = SaveFailureBanner.For(world.Engine.Scene);
+        BlockSaves(world.DataDirectory);
 
         for (int i = 0; i < 3; i++)
         {
