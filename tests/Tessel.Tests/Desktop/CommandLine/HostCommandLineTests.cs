@@ -84,6 +84,7 @@ public class HostCommandLineTests : IDisposable
         { ["--data-dir", "/tmp/tessel-x", "--report", "/tmp/tessel-x/preferences.json.bak"], "--report" },
         { ["--data-dir", "/tmp/tessel-x", "--report", "/tmp/tessel-x/game.log.2"], "--report" },
         { ["--data-dir", "/tmp", "--export-save", "/tmp/preferences.json"], "--export-save" },
+        { ["--data-dir", "/tmp/tessel-x", "--report", "/tmp/tessel-x/ad-settings.json"], "--report" },
         { ["--import-save", "/no/such/save.json"], "--import-save" },
         { ["--export-save", "/tmp/a.json", "--import-save", "/tmp"], "--import-save" },
         { ["--data-dir", " "], "--data-dir" },
