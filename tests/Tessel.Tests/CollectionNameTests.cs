@@ -22,4 +22,15 @@ public class CollectionNameTests
         Assert.Contains(SingletonInstanceCollection.Name, defined);
         Assert.All(joined, j => Assert.True(defined.Contains(j.name), $"{j.type} joins the undefined collection \"{j.name}\"."));
     }
+
+    [Fact]
+    public void Test_classes_name_their_collection_by_its_constant()
+    {
+        var tests = Path.Combine(DependencyTests.SourceRoot(), "tests");
+        var literal = Directory.EnumerateFiles(tests, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .Where(f => File.ReadAllText(f).Contains("[Collection(\"", StringComparison.Ordinal))
+            .Select(f => Path.GetRelativePath(tests, f));
+        Assert.Empty(literal);
+    }
 }
