@@ -21,13 +21,13 @@ public class WindowInputTests : IDisposable
         var host = HostProcess.Start("--demo", "--frames", "600", "--data-dir", data, "--report", report);
         string window = Xdotool("search", "--sync", "--name", "^Tessel$").Split('\n')[0];
         WaitForLogLine(Path.Combine(data, "game.log"), Tessel.Desktop.DemoApp.FadedInLine, TimeSpan.FromSeconds(60));
-        // The Colour button's middle in a 540 x 960 window; a press must outlast a frame.
+        // The Colour button's middle in a 540 x 960 window; a press must outlast a frame, even a slow one.
         Xdotool("mousemove", "--window", window, "145", "865");
         Xdotool("mousedown", "1");
-        Thread.Sleep(120);
+        Thread.Sleep(300);
         Xdotool("mouseup", "1");
         Xdotool("keydown", "F12");
-        Thread.Sleep(120);
+        Thread.Sleep(300);
         Xdotool("keyup", "F12");
         var (code, stderr) = HostProcess.Wait(host);
 
