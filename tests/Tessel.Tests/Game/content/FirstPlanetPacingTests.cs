@@ -24,8 +24,16 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
     /// <summary>The milestones of the tuned runs (seed 1), so a failure says how far each one moved.</summary>
     static readonly Dictionary<string, Dictionary<string, double>> tuned = new()
     {
-        ["adverts"] = new(),
-        ["no adverts"] = new(),
+        ["adverts"] = new()
+        {
+            ["firstSale"] = 14, ["firstUpgrade"] = 40, ["firstMachineUnlock"] = 44, ["firstAreaUnlock"] = 138,
+            ["firstRocket"] = 181, ["firstLoop"] = 1690,
+        },
+        ["no adverts"] = new()
+        {
+            ["firstSale"] = 14, ["firstUpgrade"] = 34, ["firstMachineUnlock"] = 39, ["firstAreaUnlock"] = 284,
+            ["firstRocket"] = 345, ["firstLoop"] = 2305,
+        },
     };
 
     readonly string folder = Directory.CreateTempSubdirectory("tessel-pacing-").FullName;
