@@ -43,7 +43,9 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
     [Fact]
     public async Task Both_bot_settings_meet_the_first_planets_pacing()
     {
-        var present = StageFeatures.Present(ResourcesDataAsset.Create());
+        var resources = ResourcesDataAsset.Create();
+        var present = StageFeatures.Present(resources);
+        int lockedAreas = StageFeatures.LockedAreas(resources);
         // To the first loop once the stage has one, else through the first hour.
         double Seconds(double factor) => present.Contains("firstLoop") ? PacingBounds.LoopBound * factor : PacingBounds.FirstHour;
         var reports = await Task.WhenAll(Settings.Select(setting => Task.Run(() => Play(setting.Name, setting.Args, Seconds(setting.Factor)))));
@@ -54,7 +56,7 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
             var report = reports[i];
             output.WriteLine($"{name}:\n{PacingBounds.Table(report, factor)}");
             Assert.Equal(0, (int)report["exceptions"]!);
-            foreach (var miss in PacingBounds.Misses(report, factor, present, tuned[name], Seconds(factor))) misses.Add($"{name}: {miss}");
+            foreach (var miss in PacingBounds.Misses(report, factor, present, tuned[name], Seconds(factor), lockedAreas)) misses.Add($"{name}: {miss}");
         }
         Assert.True(misses.Count == 0, string.Join('\n', misses));
     }

@@ -36,7 +36,8 @@ static class PacingBounds
     /// missing; once it is there, its bound holds. <paramref name="tuned"/> holds the milestones of
     /// the tuned run, so that a message says how far each one moved.
     /// </summary>
-    public static List<string> Misses(JsonObject report, double factor, ISet<string> present, IReadOnlyDictionary<string, double> tuned, double runSeconds)
+    public static List<string> Misses(JsonObject report, double factor, ISet<string> present, IReadOnlyDictionary<string, double> tuned, double runSeconds,
+        int lockedAreas = 0)
     {
         var misses = new List<string>();
         var reached = report["milestones"] as JsonObject ?? new JsonObject();
@@ -48,6 +49,15 @@ static class PacingBounds
             string moved = tuned.TryGetValue(name, out double before) && at is { } now ? $", moved {Signed(now - before)} from {Clock(before)}" : "";
             if (at is null && bound <= runSeconds) misses.Add($"{name} not reached within {Clock(runSeconds)} (bound {Clock(bound)})");
             else if (at > bound) misses.Add($"{name} at {Clock(at.Value)}, {Clock(at.Value - bound)} over its bound {Clock(bound)}{moved}");
+        }
+        // The loop ends the planet: every area must have been opened before it.
+        if (present.Contains("firstLoop") && Seconds(reached["firstLoop"]) is { } loop)
+        {
+            int opened = 0;
+            if (report["timeline"]?["events"] is JsonArray all)
+                foreach (var e in all)
+                    if ((string?)e?["kind"] == "areaUnlock" && Seconds(e?["t"]) <= loop) opened++;
+            if (opened < lockedAreas) misses.Add($"the first loop at {Clock(loop)} came with {opened} of {lockedAreas} areas opened");
         }
         if (present.Contains("gap"))
         {

@@ -36,6 +36,14 @@ public sealed class PacingBoundsTests
     }
 
     [Fact]
+    public void A_loop_before_every_area_was_opened_is_a_miss()
+    {
+        var report = Report(OnTime.Replace("\"firstLoop\":6000", "\"firstLoop\":330"), "[{\"t\":120,\"kind\":\"areaUnlock\"},{\"t\":320,\"kind\":\"areaUnlock\"},{\"t\":330,\"kind\":\"loop\"}]");
+        var misses = PacingBounds.Misses(report, 1.0, new HashSet<string> { "firstLoop" }, new Dictionary<string, double>(), 3600, lockedAreas: 3);
+        Assert.Equal(["the first loop at 5:30 came with 2 of 3 areas opened"], misses);
+    }
+
+    [Fact]
     public void A_milestone_whose_feature_is_not_on_the_stage_may_be_missing()
     {
         var report = Report("\"firstSale\":20,\"firstUpgrade\":40,\"firstRocket\":null");

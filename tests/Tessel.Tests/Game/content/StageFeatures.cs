@@ -8,6 +8,14 @@ namespace Tessel.Tests.Game.content;
 /// </summary>
 static class StageFeatures
 {
+    /// <summary>Areas of the stage that start locked.</summary>
+    public static int LockedAreas(ResourcesData resources)
+    {
+        var areas = new List<AreaInfo>();
+        resources.stageData?.stageTemplate?.Root.GetBehavioursInChildren(areas, includeInactive: true);
+        return areas.Count(area => area.lockInfo.locked);
+    }
+
     public static HashSet<string> Present(ResourcesData resources)
     {
         var present = new HashSet<string> { "firstSale", "firstUpgrade" };
