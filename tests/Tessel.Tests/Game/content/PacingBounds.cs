@@ -61,7 +61,9 @@ static class PacingBounds
         }
         if (present.Contains("gap"))
         {
-            var (from, gap) = LongestQuietStretch(report, Math.Min(FirstHour, runSeconds));
+            // A run that stopped early (at its loop) is judged up to where it stopped.
+            double played = Seconds(report["simulatedSeconds"]) ?? runSeconds;
+            var (from, gap) = LongestQuietStretch(report, Math.Min(FirstHour, Math.Min(runSeconds, played)));
             if (gap > LongestGap * factor) misses.Add($"nothing new for {Clock(gap)} from {Clock(from)} (bound {Clock(LongestGap * factor)})");
         }
         return misses;

@@ -6,8 +6,8 @@ public sealed class PacingBoundsTests
 {
     static readonly HashSet<string> everything = ["firstSale", "firstUpgrade", "firstMachineUnlock", "firstAreaUnlock", "firstRocket", "firstShip", "firstLoop", "gap"];
 
-    static JsonObject Report(string milestones, string events = "[]") =>
-        (JsonObject)JsonNode.Parse("{\"simulatedSeconds\":3600,\"milestones\":{" + milestones + "},\"timeline\":{\"events\":" + events + ",\"samples\":[]}}")!;
+    static JsonObject Report(string milestones, string events = "[]", int played = 3600) =>
+        (JsonObject)JsonNode.Parse("{\"simulatedSeconds\":" + played + ",\"milestones\":{" + milestones + "},\"timeline\":{\"events\":" + events + ",\"samples\":[]}}")!;
 
     /// <summary>Milestones every four minutes through the first hour: in time, and never quiet for long.</summary>
     const string OnTime = "\"firstSale\":20,\"firstUpgrade\":40,\"firstMachineUnlock\":200,\"firstAreaUnlock\":400,\"firstRocket\":600,\"firstShip\":1200,\"firstLoop\":6000";
@@ -33,6 +33,14 @@ public sealed class PacingBoundsTests
         var tuned = new Dictionary<string, double> { ["firstRocket"] = 600 };
         var misses = PacingBounds.Misses(Report(milestones, events), factor, everything, tuned, 3600);
         Assert.Equal(miss is null ? [] : [miss], misses);
+    }
+
+    [Fact]
+    public void A_run_stopped_at_its_loop_is_judged_up_to_where_it_stopped()
+    {
+        var report = Report(OnTime.Replace("\"firstLoop\":6000", "\"firstLoop\":1700"),
+            "[" + string.Join(',', Enumerable.Range(1, 8).Select(i => $$"""{"t":{{i * 200}},"kind":"launch"}""")) + ",{\"t\":1700,\"kind\":\"loop\"}]", played: 1700);
+        Assert.Empty(PacingBounds.Misses(report, 1.0, everything, new Dictionary<string, double>(), 7200));
     }
 
     [Fact]
