@@ -25,7 +25,10 @@ public static class GameLayers
     /// <summary>The drop targets of machines (their trigger boxes).</summary>
     public const string Machine = "Machine";
 
-    static readonly string[] slots = [Human, HumanOnMergeArea, Effect, MergeArea, Ground, Machine];
+    /// <summary>The lock signs and the UFO's button: what a tap is cast against.</summary>
+    public const string LockSign = "LockSign";
+
+    static readonly string[] slots = [Human, HumanOnMergeArea, Effect, MergeArea, Ground, Machine, LockSign];
     const int FirstSlot = 8;
 
     /// <summary>What the pick ray can hit: workers at work and on the merge area, never a held one.</summary>
@@ -33,6 +36,9 @@ public static class GameLayers
 
     /// <summary>What the drop ray can hit: machines, other workers and the merge spot.</summary>
     public static LayerMask putableArea => Mask(Machine, Human, HumanOnMergeArea, MergeArea);
+
+    /// <summary>What a tap on a lock sign can hit: the signs, and the machines and workers that may stand in front of them.</summary>
+    public static LayerMask putableArea_m_Mask => Mask(LockSign, Machine, Human, HumanOnMergeArea);
 
     public static void Define()
     {

@@ -67,6 +67,7 @@ public static class ResourcesDataAsset
         data.humanHoldPosOffset = new Vector3(0f, 160f, -60f);
         data.onlyHuman = GameLayers.onlyHuman;
         data.putableArea = GameLayers.putableArea;
+        data.putableArea_m_Mask = GameLayers.putableArea_m_Mask;
 
         data.gachaBoxTypes = CreateGachaBoxes(workers);
         data.rocketTypes =

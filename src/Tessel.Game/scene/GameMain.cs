@@ -25,6 +25,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public Transform? GDPRParent;
     public AudioSource? soundFX;
     public BoxCollider mergeSpotColliderDependsOnUI = null!;
+    public BackGroundObjects? backGroundObjects;
     public IReviewService reviewService = new NoReviewService();
     public readonly AdSdkManager adSdkManager = new();
 
@@ -235,11 +236,11 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         tweenSystem = new TweenSystem();
         var lifeTimeSystem = new LifeTimeSystem();
         var hapticsSystem = new HapticsSystem();
-        var cameraSystem = new CameraSystem();
-        var backGroundControllSystem = new BackGroundControllSystem();
+        var store = Singleton.instance!;
+        var cameraSystem = new CameraSystem(engine, store);
+        var backGroundControllSystem = new BackGroundControllSystem(engine, store, backGroundObjects);
         effectSystems = [tweenSystem, lifeTimeSystem, hapticsSystem, cameraSystem, backGroundControllSystem];
 
-        var store = Singleton.instance!;
         AGameSystem[] systems =
         [
             new TouchSystem(engine) { isEnabled = true },
@@ -255,12 +256,12 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             workerSystem,
             new BatteryChargeSystem(engine, store),
             new BeltConveyorSystem(),
-            new AreaMoveSystem(),
-            new ObjectUnlockSystem(),
+            new AreaMoveSystem(engine, store),
+            new ObjectUnlockSystem(engine, store),
             new ShipStationSystem(),
             new RocketStationSystem(),
             new HumanGeneratorStationSystem(),
-            new UFOStationSystem(),
+            new UFOStationSystem(engine, store),
             balloonWorkerEffectSystem,
             new RowerSystem(),
             new FillMeterSystem(),

@@ -22,5 +22,8 @@ public sealed class AreaInfo : Behaviour
     public List<EntityComponent> chargerEntities = new();
     public List<EntityComponent> largeMachineEntities = new();
 
+    /// <summary>Pending actions the area arrows point to.</summary>
+    public List<PreparedAction> preparedActions = new();
+
     public override string ToString() => $"AreaInfo({areaName})";
 }
