@@ -9,9 +9,12 @@ namespace Tessel;
 /// shows (money, prices, workers, machines in view) and, every half second, does the first of these
 /// that it can: seat an idle worker on a free place, press "Merge" for a pair, merge an idle worker
 /// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
-/// worker, whichever is cheaper. It draws no random numbers, so a seeded run plays the same every time.
+/// worker, whichever is cheaper. Before those it looks after progress: it opens an affordable lock sign
+/// in view or the lock panel of the area shown, walks to an area an arrow marks or that has free places
+/// for idle workers, and, once the last area is open and its workers are strong, sends the UFO.
+/// It draws no random numbers, so a seeded run plays the same every time.
 /// </summary>
-public sealed class AutoPlayer
+public sealed partial class AutoPlayer
 {
     public const float ThinkInterval = 0.5f;
     public const string AddButton = "Add";
@@ -69,6 +72,7 @@ public sealed class AutoPlayer
     {
         CollectIdleWorkers();
         CollectOpenMachines();
+        if (Progress()) return;
         if (SeatIdleWorker()) return;
         if (idle.Count >= 2 && HasIdlePair() && Press(MergeButton, Keys.M)) return;
         if (MergeIntoMachine()) return;

@@ -34,6 +34,7 @@ public static partial class MainCanvas
             .Child("SettingButton", b => SettingButton(b, items, listener))
             .Child("DebugActivate", b => DebugToggle(b, listener))
             .Child("DebugButtons", b => DebugButtons(b, items, listener))
+            .Child("AreaLockPanel", b => AreaLockPanel(b, items, listener))
             .Child("LeftAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_LEFTAREAMOVE, left: true, items, listener))
             .Child("RightAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_RIGHTAREAMOVE, left: false, items, listener))
             .Child("MainButtons", b => MainButtons(b, items, listener))

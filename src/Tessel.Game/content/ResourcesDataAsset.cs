@@ -33,6 +33,7 @@ public static class ResourcesDataAsset
         RagdollTemplates.Author(data.stickManTypes);
         data.humanDefaultTemplate = workers[0].template;
         data.mergeEffectTemplate = EffectTemplates.MergeEffect();
+        data.ufoStarTemplate = EffectTemplates.UFOStar();
         data.energyLineEffectTemplate = EnergyTemplates.EnergyUnit();
         data.chargedBatterySpreadEffectTemplate = EnergyTemplates.SpreadBattery();
         // A lone worker fills a battery in about five seconds of work.

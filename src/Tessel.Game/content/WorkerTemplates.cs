@@ -85,7 +85,8 @@ public static class WorkerTemplates
             .State(WorkerSystem.fallingAnimHash, 0.6f, loop: true)
             .State(WorkerSystem.pinchHash, 0.8f, loop: true)
             .State("Glad0", 0.9f, loop: true)
-            .State("Glad1", 1.1f, loop: true);
+            .State("Glad1", 1.1f, loop: true)
+            .State(UFOStationSystem.RunToUFOState, 0.6f, loop: true);
         foreach (var state in WorkStates) moves.State(state, 0.8f, loop: true, speedParameter: WorkerSystem.speedHash);
         return moves.Transition(WorkerSystem.fallingAnimHash, WorkerSystem.idleAnimHash, 0.1f, AnimatorCondition.If(WorkerSystem.groundingHash));
     }

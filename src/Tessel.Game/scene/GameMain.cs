@@ -85,6 +85,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     /// </summary>
     public void Update(float deltaSeconds)
     {
+        runCounters.milestones.simulatedSeconds += deltaSeconds;
         routines.OnUpdate(deltaSeconds);
         bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
@@ -304,6 +305,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             Announce(area.chargerEntities, gameEvent);
             Announce(area.largeMachineEntities, gameEvent);
         }
+        Announce(environment.stationEntities, gameEvent);
     }
 
     static void Announce(List<EntityComponent> holders, GameEvent gameEvent)

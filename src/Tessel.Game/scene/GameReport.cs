@@ -34,6 +34,9 @@ public static class GameReport
         report["workersBought"] = counters.workersBought;
         report["upgradesBought"] = counters.upgradesBought;
         report["moneySpent"] = counters.moneySpent;
+        report["machinesUnlockedThisRun"] = counters.machinesUnlocked;
+        report["areasUnlockedThisRun"] = counters.areasUnlocked;
+        report["milestones"] = counters.milestones.ToJson();
     }
 
     /// <summary>The stage's machines still locked and those open (a machine without a lock is open).</summary>

@@ -17,6 +17,12 @@ public sealed class RunCounters
     /// <summary>Money paid for workers, upgrades and unlocks.</summary>
     public long moneySpent;
 
+    public int machinesUnlocked;
+    public int areasUnlocked;
+
+    /// <summary>When each first happened.</summary>
+    public readonly Milestones milestones = new();
+
     /// <summary>Counts on a run's hub; each loop reset brings a new hub to count on.</summary>
     public void Subscribe(GameEvent gameEvent)
     {
@@ -27,6 +33,9 @@ public sealed class RunCounters
         gameEvent.onBatteryIncomeUpgrade += OnUpgrade;
         gameEvent.onMachineUpgrade += OnMachineUpgrade;
         gameEvent.onConsumeMoney += OnConsumeMoney;
+        gameEvent.onGeneratorUnlock += _ => machinesUnlocked++;
+        gameEvent.onAreaUnlock += _ => areasUnlocked++;
+        milestones.Subscribe(gameEvent);
     }
 
     void OnBatterySold(Vector3 position) => batteriesSold++;

@@ -87,7 +87,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         mergeButtonManager = new MergeButtonManager(entityManager, store);
         moneyGetEffectManager = new MoneyGetEffectManager(gameFunction, allCanvases.UIEffectsParent);
         moneyUIManager = new MoneyUIManager();
-        areaMoveUIManager = new AreaMoveUIManager();
+        areaMoveUIManager = new AreaMoveUIManager(store);
         SetupSubManagers([
             moneyPerSecCountManager,
             settingUIManager,

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Tessel.Engine;
+
+namespace Tessel;
+
+// Progress: locks, areas and the UFO.
+public sealed partial class AutoPlayer
+{
+    public const string AreaUnlockButton = "AreaUnlock";
+    public const string LeftAreaButton = "LeftAreaMove";
+    public const string RightAreaButton = "RightAreaMove";
+    public const string NextPlanetYesButton = "MoveNextPlanet_Yes";
+
+    /// <summary>The UFO is sent once the workers together are worth this many first-level workers.</summary>
+    public const int LoopWorth = 512;
+
+    /// <summary>Does the first progress step it can; false when there is none, so the bot plays on.</summary>
+    bool Progress()
+    {
+        if (!stat.playable || stat.currentArea is not { } area) return false;
+        if (area.currentLevel < 0) return UnlockOrLeave(area);
+        if (PressIfShown(NextPlanetYesButton)) return true;
+        if (TapAffordableLock()) return true;
+        if (SendUFO(area)) return true;
+        return Roam(area);
+    }
+
+    /// <summary>In a locked area: open it when the panel allows, else go back toward the first area.</summary>
+    bool UnlockOrLeave(AreaInfo area)
+    {
+        if (Press(AreaUnlockButton, null)) return true;
+        // Further along there may be an area to open; otherwise back to the open ones.
+        if (stat.mainGameCanvasItems?.areaMoveButton_Right?.exclamationIcon is { ActiveInHierarchy: true } && Press(RightAreaButton, Keys.Right)) return true;
+        if (area.connectedArea_Left?.areaInfo is not null && Press(LeftAreaButton, Keys.Left)) return true;
+        return false;
+    }
+
+    bool PressIfShown(string button) => engine.UI.ClickButton(button) == ButtonClickResult.Clicked;
+
+    /// <summary>Taps the first open money lock in view that the money pays for.</summary>
+    bool TapAffordableLock()
+    {
+        if (stat.gameEnvironment is not { } environment) return false;
+        foreach (var area in environment.areaInfos)
+        {
+            foreach (var holder in area.machines)
+            {
+                if (holder.ToEntity().GetComponent<ObjectLockComponent>() is not { locked: true, thisIsSubLockObject: false } objectLock) continue;
+                if (objectLock.unlockRequireObject is not { } sign || !sign.SceneObject.ActiveInHierarchy) continue;
+                if (sign.lockIconRenderer is { SceneObject.ActiveSelf: true }) continue;
+                if (objectLock.requireType == ObjectLockComponent.RequireType.Money && stat.money < objectLock.requiredMoney) continue;
+                if (objectLock.requireType == ObjectLockComponent.RequireType.Ads && !AdvertReady()) continue;
+                var point = sign.lockTriggerListener?.SceneObject.GetBehaviour<Collider>()?.Bounds.Center ?? sign.Transform.Position;
+                if (!IsOnScreen(point) || UnderCanvas(point)) continue;
+                return Tap(point);
+            }
+        }
+        return false;
+    }
+
+    bool AdvertReady() => game.adSdkManager.IsRewardedAdReady();
+
+    /// <summary>Whether a control of the canvas covers the world point, so that a tap there would press it instead.</summary>
+    bool UnderCanvas(Vector3 world)
+    {
+        var screen = stat.mainCamera!.WorldToScreenPoint(world);
+        return engine.UI.IsPointerOverElement(new Vector2(screen.X, screen.Y));
+    }
+
+    bool Tap(Vector3 world)
+    {
+        var screen = stat.mainCamera!.WorldToScreenPoint(world);
+        var at = new Vector2(screen.X, screen.Y);
+        drag.Start(at, at);
+        drag.Step(engine.Touch);
+        return true;
+    }
+
+    /// <summary>
+    /// Goes where there is something to do: toward a marked arrow, or, with idle workers and no free
+    /// place in view, toward the nearest open area with a free place.
+    /// </summary>
+    bool Roam(AreaInfo area)
+    {
+        var items = stat.mainGameCanvasItems;
+        if (items?.areaMoveButton_Right?.exclamationIcon is { ActiveInHierarchy: true } && Press(RightAreaButton, Keys.Right)) return true;
+        if (items?.areaMoveButton_Left?.exclamationIcon is { ActiveInHierarchy: true } && Press(LeftAreaButton, Keys.Left)) return true;
+        if (idle.Count == 0 || HasFreePlace(open)) return false;
+        var direction = DirectionOfFreePlace(area);
+        if (direction == AreaMoveSystem.MoveDirection.Left) return Press(LeftAreaButton, Keys.Left);
+        if (direction == AreaMoveSystem.MoveDirection.Right) return Press(RightAreaButton, Keys.Right);
+        return false;
+    }
+
+    static bool HasFreePlace(List<PowerGeneratorComponent> machines)
+    {
+        foreach (var generator in machines)
+            if (WorkerSystem.FirstFreeSlot(generator) >= 0) return true;
+        return false;
+    }
+
+    /// <summary>The side of the nearest open area that has an unlocked machine with a free place; none when there is none.</summary>
+    static AreaMoveSystem.MoveDirection? DirectionOfFreePlace(AreaInfo area)
+    {
+        for (var (left, right) = (area.connectedArea_Left?.areaInfo, area.connectedArea_Right?.areaInfo); left is not null || right is not null;
+             (left, right) = (left?.connectedArea_Left?.areaInfo, right?.connectedArea_Right?.areaInfo))
+        {
+            if (left is not null && AreaHasFreePlace(left)) return AreaMoveSystem.MoveDirection.Left;
+            if (right is not null && AreaHasFreePlace(right)) return AreaMoveSystem.MoveDirection.Right;
+        }
+        return null;
+    }
+
+    static bool AreaHasFreePlace(AreaInfo area)
+    {
+        if (area.currentLevel < 0) return false;
+        foreach (var holder in area.machines)
+        {
+            var entity = holder.ToEntity();
+            if (entity.GetComponent<ObjectLockComponent>() is { locked: true }) continue;
+            if (!holder.SceneObject.ActiveInHierarchy) continue;
+            if (entity.GetComponent<PowerGeneratorComponent>() is { } generator && WorkerSystem.FirstFreeSlot(generator) >= 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Once the last area is open and the workers are worth enough, walks to the UFO and taps its button.</summary>
+    bool SendUFO(AreaInfo area)
+    {
+        if (stat.gameEnvironment is not { areaInfos: { Count: > 0 } areas } environment) return false;
+        if (areas[^1].currentLevel < 0 || (stat.GetAllHumanLevelCount?.Invoke() ?? 0) < LoopWorth) return false;
+        foreach (var holder in environment.stationEntities)
+        {
+            if (holder.ToEntity().GetComponent<Button3DComponent>() is not { listener: { } listener }) continue;
+            var point = listener.SceneObject.GetBehaviour<Collider>()?.Bounds.Center ?? listener.Transform.Position;
+            if (IsOnScreen(point) && !UnderCanvas(point)) return Tap(point);
+            if (area != areas[^1]) return Press(RightAreaButton, Keys.Right);
+        }
+        return false;
+    }
+}

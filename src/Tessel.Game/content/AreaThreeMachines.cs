@@ -1,0 +1,48 @@
+using System.Numerics;
+using Tessel.Engine;
+
+namespace Tessel;
+
+/// <summary>
+/// "Area_3", bought with money or an advert: the UFO station that ends the run at the back left, the
+/// human generator station (a placeholder until its issue) on the right, and an air pump behind an
+/// advert lock whose unlock raises the next level, where a seesaw waits behind a money lock.
+/// </summary>
+public static class AreaThreeMachines
+{
+    public const int SeesawPrice = 250_000;
+
+    const float FloorTop = StageParts.FloorTop;
+
+    public static readonly Vector3 AirPumpPosition = new(-3.4f, FloorTop, 4.6f);
+    public static readonly Vector3 ChargerPosition = new(-1.3f, FloorTop, 5.0f);
+    public static readonly Vector3 UFOPosition = new(-2.4f, 0f, 9.6f);
+    public static readonly Vector3 HumanGeneratorPosition = new(3.0f, 0f, 8.2f);
+    public static readonly Vector3 SeesawPosition = new(-2.2f, FloorTop, 16.4f);
+    public static readonly Vector3 SecondChargerPosition = new(1.2f, FloorTop, 16.6f);
+
+    public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds, GameEnvironment environment)
+    {
+        var level = levels[0];
+        var charger = StageParts.Charger(level, "Charger_A", ChargerPosition, 2, area);
+        var pumpHolder = StageParts.Machine(level, "AirPump", AirPumpPosition, 90f, m => PowerMachines.AirPump(m, kinds.airPump, "Area_3_AirPump"), area, out var pump);
+        LockSigns.Lock(level, pumpHolder, "Area_3_AirPump", AirPumpPosition, new Vector2(1.6f, 1.3f), ObjectLockComponent.RequireType.Ads, 0,
+            area.areaLevelInfos[1].cameraPoint);
+        var outlet = StageParts.MachinePoint(AirPumpPosition, 90f, PowerMachines.AirPumpOutlet);
+        var socket = StageParts.Socket(ChargerPosition);
+        StageParts.Cable(level, "Cable_AirPump", pump, charger, outlet, new(outlet.X, socket.Z), new(socket.X, socket.Z));
+
+        environment.stationEntities.Add(UFOStation.Place(level, UFOPosition));
+        Placeholders.HumanGenerator(level, HumanGeneratorPosition);
+
+        var upper = levels[1];
+        StageParts.MachineFloor(upper, new Vector3(-0.5f, 0f, 17.6f), new Vector2(7.4f, 5.0f));
+        var secondCharger = StageParts.Charger(upper, "Charger_B", SecondChargerPosition, 2, area);
+        var seesawHolder = StageParts.Machine(upper, "Seesaw", SeesawPosition, 0f, m => PowerMachines.Seesaw(m, kinds.seesaw, "Area_3_Seesaw"), area, out var seesaw);
+        LockSigns.Lock(upper, seesawHolder, "Area_3_Seesaw", SeesawPosition, new Vector2(3.2f, 1.2f), ObjectLockComponent.RequireType.Money, SeesawPrice,
+            null, pumpHolder);
+        var seesawOutlet = SeesawPosition + PowerMachines.BaseOutlet;
+        var secondSocket = StageParts.Socket(SecondChargerPosition);
+        StageParts.Cable(upper, "Cable_Seesaw", seesaw, secondCharger, seesawOutlet, new(seesawOutlet.X, 15.4f), new(secondSocket.X, 15.4f), new(secondSocket.X, secondSocket.Z));
+    }
+}

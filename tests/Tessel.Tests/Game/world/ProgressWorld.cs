@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tessel.Engine;
+using Tessel.Tests.Game.scene;
+
+namespace Tessel.Tests.Game.world;
+
+/// <summary>The whole game with helpers to find the stage's locks and areas and to tap the world as a finger would.</summary>
+static class ProgressWorld
+{
+    public static GameStat Stat(this GameWorld world) => world.Game.gameStat;
+
+    public static AreaInfo Area(this GameWorld world, string name) =>
+        world.Stat().gameEnvironment!.areaInfos.Single(a => a.areaName == name);
+
+    public static ObjectLockComponent Lock(this GameWorld world, string identity)
+    {
+        foreach (var area in world.Stat().gameEnvironment!.areaInfos)
+            foreach (var holder in area.machines)
+                if (holder.ToEntity().GetComponent<PowerGeneratorComponent>()?.idenfityName == identity)
+                    return holder.ToEntity().GetComponent<ObjectLockComponent>()!;
+        throw new InvalidOperationException($"No machine {identity}.");
+    }
+
+    /// <summary>Where the finger goes to tap a lock's sign.</summary>
+    public static Vector3 SignPoint(ObjectLockComponent objectLock) =>
+        objectLock.unlockRequireObject!.lockTriggerListener!.SceneObject.GetBehaviour<Collider>()!.Bounds.Center;
+
+    /// <summary>Presses and lifts the finger over a world point, a few frames apart.</summary>
+    public static void Tap(this GameWorld world, Vector3 point)
+    {
+        var screen = world.Stat().mainCamera!.WorldToScreenPoint(point);
+        var at = new Vector2(screen.X, screen.Y);
+        world.Engine.Touch.Press(at);
+        world.Frames(3);
+        world.Engine.Touch.Release(at);
+        world.Frames(3);
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>
+    public static void Seconds(this GameWorld world, float seconds) => world.Frames((int)MathF.Ceiling(seconds / GameWorld.FrameTime));
+
+    public static void Money(this GameWorld world, int amount)
+    {
+        world.Stat().money = amount;
+        world.Master.gameEvent.onGetMoney?.Invoke(-1, Vector3.Zero);
+    }
+
+    /// <summary>Clicks a main-canvas button as a finger would; false when it is hidden or not pushable.</summary>
+    public static bool Push(this GameWorld world, string button)
+    {
+        bool clicked = world.Engine.UI.ClickButton(button) == ButtonClickResult.Clicked;
+        world.Frame();
+        return clicked;
+    }
+
+    /// <summary>Closes the game as the window would and opens a new one on a copy of its data directory.</summary>
+    public static GameWorld Restart(this GameWorld world, Action<ResourcesData>? tuneResources = null)
+    {
+        world.Game.Quit();
+        var files = Directory.GetFiles(world.DataDirectory).Select(f => (Path.GetFileName(f), File.ReadAllBytes(f))).ToList();
+        world.Dispose();
+        return new GameWorld(prepareDataDirectory: dir =>
+        {
+            foreach (var (name, bytes) in files) File.WriteAllBytes(Path.Combine(dir, name), bytes);
+        }, tuneResources: tuneResources).UntilLoaded();
+    }
+
+    /// <summary>Runs frames until the view has arrived in <paramref name="area"/>.</summary>
+    public static void UntilIn(this GameWorld world, AreaInfo area)
+    {
+        for (int i = 0; i < 600 && (world.Stat().currentArea != area || !world.Stat().playable); i++) world.Frame();
+        Assert.Same(area, world.Stat().currentArea);
+        Assert.True(world.Stat().playable);
+    }
+}
