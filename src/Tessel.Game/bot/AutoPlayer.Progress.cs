@@ -12,7 +12,7 @@ public sealed partial class AutoPlayer
     public const string NextPlanetYesButton = "MoveNextPlanet_Yes";
 
     /// <summary>The UFO is sent once the workers together are worth this many first-level workers.</summary>
-    public const int LoopWorth = 512;
+    public const int LoopWorth = 64;
 
     /// <summary>Does the first progress step it can; false when there is none, so the bot plays on.</summary>
     bool Progress()

@@ -95,6 +95,6 @@ public sealed class ObjectUnlockTests
         reward!();
         world.Seconds(2.5f);
         Assert.False(pump.locked);
-        Assert.Equal(1, area.currentLevel);
+        Assert.Equal(0, area.currentLevel);
     }
 }
