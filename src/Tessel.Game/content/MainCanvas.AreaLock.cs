@@ -13,7 +13,12 @@ public static partial class MainCanvas
     {
         var info = new AreaLockCanvasInfo();
         b.Stretched().Group().Keep(out CanvasGroup group)
-            .Child("GrayOut", g => g.Stretched().Image(new Color(0.1f, 0.12f, 0.16f, 0.35f)).Keep(out Image gray).Apply(_ => info.grayOutBackGroundImage = gray))
+            .Child("GrayOut", g => g.Stretched().Image(new Color(0.1f, 0.12f, 0.16f, 0.35f)).Keep(out Image gray).Apply(_ =>
+                {
+                    // The shade lets touches through: a locked area can still be swiped away from.
+                    gray.RaycastTarget = false;
+                    info.grayOutBackGroundImage = gray;
+                }))
             .Child("Card", c => c.Anchored(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), lockCard).Image(CanvasPalette.Panel, 56f)
                 .Child("Padlock", p => p.Anchored(top, new Vector2(0f, -100f), new Vector2(130f, 130f)).Image(CanvasPalette.Lock, 30f).Keep(out Image padlock)
                     .Child("Shackle", s => s.Anchored(top, new Vector2(0f, 50f), new Vector2(80f, 70f)).Image(CanvasPalette.Lock, 36f))

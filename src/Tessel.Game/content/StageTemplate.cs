@@ -31,7 +31,7 @@ public static class StageTemplate
         ("#7BC86C", 2),
         ("#D9C27E", 3),
         ("#C98E62", 2),
-        ("#8FC7B5", 2),
+        ("#9C8BB8", 2),
     ];
 
     public static Template Create(MachineKinds kinds)

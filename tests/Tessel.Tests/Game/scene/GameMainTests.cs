@@ -220,7 +220,10 @@ public sealed class GameMainTests
         Assert.Same(world.Engine.Scene, game.spawnedStage!.Scene);
         Assert.NotSame(oldStat, game.gameStat);
         Assert.Same(game.gameStat.gameEnvironment!.SceneObject, game.spawnedStage);
-        Assert.Equal(initPosition, camera.Position);
+        // The camera is back in its first pose, and the new run stands it at the first area's level:
+        // a later loop starts that area at level 1.
+        var first = game.gameStat.gameEnvironment!.areaInfos[0];
+        Assert.Equal(first.areaLevelInfos[first.currentLevel].cameraPoint!.Transform.Position, camera.Position);
         Assert.Equal(initRotation, camera.Rotation);
         Assert.Same(camera, game.mergeSpotColliderDependsOnUI.Transform.Parent);
         Assert.Equal(game.mergeSpotColliderInitLocalPos, game.mergeSpotColliderDependsOnUI.Transform.LocalPosition);

@@ -15,7 +15,7 @@ public sealed class SaveDataManagerTests
         var stored = StoredSaveData(world.DataDirectory);
 
         Assert.Equal(SaveData.SAVEDATA_VERSION, stored.saveDataVersion);
-        Assert.Equal([("Init", 0), ("Area_1", -1), ("Area_2", -1)], stored.areaLevels!.elementList.Select(e => (e.key, e.value)));
+        Assert.Equal([("Init", 0), ("Area_1", -1), ("Area_2", -1), ("Area_3", -1)], stored.areaLevels!.elementList.Select(e => (e.key, e.value)));
         Assert.Equal(["AddHuman", "BatteryIncome", "Bicycle", "Cauge", "Pump", "RoomRunner", "RotateFurnace", "Seesaw"],
             stored.upgradeStatuses!.elementList.Select(e => e.key));
         Assert.All(stored.upgradeStatuses.elementList, e => Assert.Equal(1, e.value.level));
@@ -70,7 +70,7 @@ public sealed class SaveDataManagerTests
         Assert.Equal(2, restored.upgradeStatus_Bicycle.level);
         Assert.Equal(3 * again.Store.resourceData!.stageData!.initBatterySold, restored.batterySold);
         Assert.False(Lock(again, Locked).locked);
-        Assert.Equal([0, 0, -1], restored.gameEnvironment!.areaInfos.Select(a => a.currentLevel));
+        Assert.Equal([0, 0, -1, -1], restored.gameEnvironment!.areaInfos.Select(a => a.currentLevel));
 
         var workers = Generator(again, Open).workers;
         var types = again.Store.resourceData!.stickManTypes;
