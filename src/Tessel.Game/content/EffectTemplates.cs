@@ -32,11 +32,11 @@ public static class EffectTemplates
         GameLayers.Define();
         var light = new Material("UFOStar", Color.FromHex("#FFFDE7")) { Emission = Color.FromHex("#FFEB3B") };
         var root = ObjectBuilder.Create("UFOStar").OnLayer(GameLayers.Effect)
-            .Child("Core", c => c.OnLayer(GameLayers.Effect).Scaled(0.25f).Draw(Shape.Sphere, light));
+            .Child("Core", c => c.OnLayer(GameLayers.Effect).Scaled(1.2f).Draw(Shape.Sphere, light));
         for (int i = 0; i < 4; i++)
         {
             float roll = i * 45f;
-            root.Child($"Ray{i}", r => r.OnLayer(GameLayers.Effect).Turned(0f, 0f, roll).Scaled(0.05f, 0.8f, 0.05f).Draw(Shape.Box, light));
+            root.Child($"Ray{i}", r => r.OnLayer(GameLayers.Effect).Turned(0f, 0f, roll).Scaled(0.2f, 3.2f, 0.2f).Draw(Shape.Box, light));
         }
         return root.ToTemplate();
     }

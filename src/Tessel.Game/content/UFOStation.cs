@@ -17,7 +17,7 @@ public static class UFOStation
     static readonly Material buttonMaterial = new("UFO_Button", Color.FromHex("#E53935")) { Emission = Color.FromHex("#4A0C0C") };
     static readonly Material pedestalMaterial = new("UFO_Pedestal", Color.FromHex("#37474F"));
 
-    public const float HoverHeight = 2.8f;
+    public const float HoverHeight = 2.3f;
 
     /// <summary>The button, from the station's origin.</summary>
     public static readonly Vector3 ButtonOffset = new(2.3f, 0f, -1.4f);

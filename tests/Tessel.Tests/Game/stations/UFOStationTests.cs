@@ -41,6 +41,8 @@ public sealed class UFOStationTests
         Assert.Equal(1, world.Stat().loopCount);
         Assert.Equal(1, world.Stat().loopDiamond);
         Assert.Equal(["Worker_Lv1", "Worker_Lv3", "Worker_Lv4"], WorkerNames(world));
+        var spot = world.Stat().gameEnvironment!.mergeSpotCollider!.Transform;
+        world.Master.entityManager.Foreach<HumanComponentGroup>(g => Assert.Same(spot, g.entity.transform.Parent));
         Assert.Equal([1, -1, -1, -1], world.Stat().gameEnvironment!.areaInfos.Select(a => a.currentLevel));
         Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
 
