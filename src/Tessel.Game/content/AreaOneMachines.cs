@@ -20,8 +20,8 @@ public static class AreaOneMachines
     public static readonly Vector3 CagePosition = new(-3.0f, FloorTop, 4.9f);
     public static readonly Vector3 SeesawPosition = new(-2.8f, FloorTop, 7.7f);
     public static readonly Vector3 ChargerPosition = new(-0.9f, FloorTop, 10.3f);
-    public static readonly Vector3 SecondCagePosition = new(-3.0f, FloorTop, 15.6f);
-    public static readonly Vector3 SecondChargerPosition = new(-0.9f, FloorTop, 18.6f);
+    public static readonly Vector3 SecondCagePosition = new(-3.0f, FloorTop, 14.4f);
+    public static readonly Vector3 SecondChargerPosition = new(-0.9f, FloorTop, 17.4f);
 
     public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds)
     {
@@ -41,7 +41,7 @@ public static class AreaOneMachines
             new(seesawOutlet.X, 9.2f), new(socket.X + 0.25f, 9.2f), new(socket.X + 0.25f, socket.Z));
 
         var upper = levels[1];
-        StageParts.MachineFloor(upper, new Vector3(-2f, 0f, 17.2f), new Vector2(5.6f, 4.8f));
+        StageParts.MachineFloor(upper, new Vector3(-2f, 0f, 16.0f), new Vector2(5.6f, 4.8f));
         var secondCharger = StageParts.Charger(upper, "Charger_B", SecondChargerPosition, 2, area);
         var secondHolder = StageParts.Machine(upper, "HamsterCauge_B", SecondCagePosition, Yaw, m => PowerMachines.HamsterCauge(m, kinds.hamsterCauge, "Area_1_HamsterCauge_B"), area, out var secondCage);
         LockSigns.Lock(upper, secondHolder, "Area_1_HamsterCauge_B", SecondCagePosition, new Vector2(2.4f, 1.4f), ObjectLockComponent.RequireType.Money, SecondCagePrice,
@@ -49,6 +49,6 @@ public static class AreaOneMachines
         var secondOutlet = SecondCagePosition + PowerMachines.BaseOutlet;
         var secondSocket = StageParts.Socket(SecondChargerPosition);
         StageParts.Cable(upper, "Cable_HamsterCauge_B", secondCage, secondCharger, secondOutlet,
-            new(secondOutlet.X + 1.4f, secondOutlet.Z), new(secondOutlet.X + 1.4f, 17.4f), new(secondSocket.X, 17.4f), new(secondSocket.X, secondSocket.Z));
+            new(secondOutlet.X + 1.4f, secondOutlet.Z), new(secondOutlet.X + 1.4f, 16.2f), new(secondSocket.X, 16.2f), new(secondSocket.X, secondSocket.Z));
     }
 }

@@ -21,8 +21,8 @@ public static class AreaThreeMachines
     public static readonly Vector3 ChargerPosition = new(1.6f, FloorTop, 5.0f);
     public static readonly Vector3 UFOPosition = new(-2.4f, 0f, 8.8f);
     public static readonly Vector3 HumanGeneratorPosition = new(3.0f, 0f, 8.4f);
-    public static readonly Vector3 SeesawPosition = new(-2.2f, FloorTop, 15.6f);
-    public static readonly Vector3 SecondChargerPosition = new(1.2f, FloorTop, 16.2f);
+    public static readonly Vector3 SeesawPosition = new(-2.2f, FloorTop, 14.4f);
+    public static readonly Vector3 SecondChargerPosition = new(1.2f, FloorTop, 15.0f);
 
     public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds, GameEnvironment environment)
     {
@@ -44,13 +44,13 @@ public static class AreaThreeMachines
         Placeholders.HumanGenerator(level, HumanGeneratorPosition);
 
         var upper = levels[1];
-        StageParts.MachineFloor(upper, new Vector3(-0.5f, 0f, 16.8f), new Vector2(7.4f, 4.4f));
+        StageParts.MachineFloor(upper, new Vector3(-0.5f, 0f, 15.6f), new Vector2(7.4f, 4.4f));
         var secondCharger = StageParts.Charger(upper, "Charger_B", SecondChargerPosition, 2, area);
         var seesawHolder = StageParts.Machine(upper, "Seesaw", SeesawPosition, 0f, m => PowerMachines.Seesaw(m, kinds.seesaw, "Area_3_Seesaw"), area, out var seesaw);
         LockSigns.Lock(upper, seesawHolder, "Area_3_Seesaw", SeesawPosition, new Vector2(3.2f, 1.2f), ObjectLockComponent.RequireType.Money, SeesawPrice,
             null, bicycleHolder);
         var seesawOutlet = SeesawPosition + PowerMachines.BaseOutlet;
         var secondSocket = StageParts.Socket(SecondChargerPosition);
-        StageParts.Cable(upper, "Cable_Seesaw", seesaw, secondCharger, seesawOutlet, new(seesawOutlet.X, 14.9f), new(secondSocket.X, 14.9f), new(secondSocket.X, secondSocket.Z));
+        StageParts.Cable(upper, "Cable_Seesaw", seesaw, secondCharger, seesawOutlet, new(seesawOutlet.X, 13.7f), new(secondSocket.X, 13.7f), new(secondSocket.X, secondSocket.Z));
     }
 }

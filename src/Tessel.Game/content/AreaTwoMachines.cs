@@ -19,8 +19,8 @@ public static class AreaTwoMachines
     public static readonly Vector3 FurnacePositionA = new(-2.8f, FloorTop, 5.5f);
     public static readonly Vector3 FurnacePositionB = new(-2.8f, FloorTop, 9.4f);
     public static readonly Vector3 ChargerPosition = new(0.4f, FloorTop, 10.6f);
-    public static readonly Vector3 RoomRunnerPosition = new(-2.2f, FloorTop, 15.6f);
-    public static readonly Vector3 SecondChargerPosition = new(-2.4f, FloorTop, 18.6f);
+    public static readonly Vector3 RoomRunnerPosition = new(-2.2f, FloorTop, 14.4f);
+    public static readonly Vector3 SecondChargerPosition = new(-2.4f, FloorTop, 17.4f);
 
     public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds)
     {
@@ -40,13 +40,13 @@ public static class AreaTwoMachines
         Placeholders.ShipDock(level, new Vector3(3.6f, 0f, 11.5f));
 
         var upper = levels[1];
-        StageParts.MachineFloor(upper, new Vector3(-1.5f, 0f, 17.2f), new Vector2(6.4f, 4.8f));
+        StageParts.MachineFloor(upper, new Vector3(-1.5f, 0f, 16.0f), new Vector2(6.4f, 4.8f));
         var secondCharger = StageParts.Charger(upper, "Charger_B", SecondChargerPosition, 2, area);
         var runnerHolder = StageParts.Machine(upper, "RoomRunner", RoomRunnerPosition, 90f, m => PowerMachines.RoomRunner(m, kinds.roomRunner, "Area_2_RoomRunner"), area, out var runner);
         LockSigns.Lock(upper, runnerHolder, "Area_2_RoomRunner", RoomRunnerPosition, new Vector2(3.2f, 1.4f), ObjectLockComponent.RequireType.Money, RoomRunnerPrice,
             null, holderB);
         var motor = StageParts.MachinePoint(RoomRunnerPosition, 90f, PowerMachines.RoomRunnerMotor);
         var secondSocket = StageParts.Socket(SecondChargerPosition);
-        StageParts.Cable(upper, "Cable_RoomRunner", runner, secondCharger, motor, new(motor.X, 17.4f), new(secondSocket.X, 17.4f), new(secondSocket.X, secondSocket.Z));
+        StageParts.Cable(upper, "Cable_RoomRunner", runner, secondCharger, motor, new(motor.X, 16.2f), new(secondSocket.X, 16.2f), new(secondSocket.X, secondSocket.Z));
     }
 }

@@ -25,8 +25,8 @@ public static class FirstAreaMachines
     public static readonly Vector3 AirPumpPosition = new(-0.35f, FloorTop, 6.0f);
     public static readonly Vector3 ChargerPositionA = new(-2.4f, FloorTop, 9.9f);
     public static readonly Vector3 ChargerPositionB = new(2.4f, FloorTop, 9.9f);
-    public static readonly Vector3 BicyclePositionC = new(-2.6f, FloorTop, 15.6f);
-    public static readonly Vector3 ChargerPositionC = new(-2.4f, FloorTop, 18.6f);
+    public static readonly Vector3 BicyclePositionC = new(-2.6f, FloorTop, 14.4f);
+    public static readonly Vector3 ChargerPositionC = new(-2.4f, FloorTop, 17.4f);
 
     public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds)
     {
@@ -62,7 +62,7 @@ public static class FirstAreaMachines
 
     static void PlaceSecondLevel(ObjectBuilder level, AreaInfo area, MachineKinds kinds, EntityComponent pump)
     {
-        StageParts.MachineFloor(level, new Vector3(0f, 0f, 17.2f), new Vector2(9.4f, 4.8f));
+        StageParts.MachineFloor(level, new Vector3(0f, 0f, 16.0f), new Vector2(9.4f, 4.8f));
         var charger = StageParts.Charger(level, "Charger_C", ChargerPositionC, 2, area);
         var holder = StageParts.Machine(level, "Bicycle_C", BicyclePositionC, MachineYaw,
             m => PowerMachines.Bicycle(m, kinds.bicycle, "Init_Bicycle_C"), area, out var bicycle);
@@ -70,6 +70,6 @@ public static class FirstAreaMachines
             null, pump);
         var dynamo = StageParts.MachinePoint(BicyclePositionC, MachineYaw, PowerMachines.BicycleDynamo);
         var socket = StageParts.Socket(ChargerPositionC);
-        StageParts.Cable(level, "Cable_Bicycle_C", bicycle, charger, dynamo, new(dynamo.X, 17.4f), new(socket.X, 17.4f), new(socket.X, socket.Z));
+        StageParts.Cable(level, "Cable_Bicycle_C", bicycle, charger, dynamo, new(dynamo.X, 16.2f), new(socket.X, 16.2f), new(socket.X, socket.Z));
     }
 }

@@ -28,7 +28,7 @@ public static class StageLayout
     /// <summary>The first level's ground: wide enough for the merge area in front and a row of machines behind.</summary>
     public const float GroundWidth = 11f;
     public const float GroundFront = -3.5f;
-    public const float GroundBack = 14f;
+    public const float GroundBack = 12.5f;
 
     /// <summary>The strip of ground a second level adds behind the first.</summary>
     public const float SecondLevelDepth = 7f;

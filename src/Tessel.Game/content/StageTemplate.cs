@@ -117,7 +117,7 @@ public static class StageTemplate
     static void Trees(ObjectBuilder level, int area)
     {
         float edge = StageLayout.GroundWidth * 0.5f - 0.6f;
-        float[] depths = [1.5f, 5f, 9f, 12.5f];
+        float[] depths = [1.5f, 5f, 9f, 11.8f];
         for (int i = 0; i < depths.Length; i++)
         {
             float x = (i + area) % 2 == 0 ? -edge : edge;
