@@ -11,8 +11,13 @@ public sealed partial class AutoPlayer
     public const string RightAreaButton = "RightAreaMove";
     public const string NextPlanetYesButton = "MoveNextPlanet_Yes";
 
-    /// <summary>The UFO is sent once the workers together are worth this many first-level workers.</summary>
+    /// <summary>
+    /// The UFO is sent once the workers together are worth this many first-level workers; each planet
+    /// asks twice what the last did, as the workers brought along are worth the last one's already.
+    /// </summary>
     public const int LoopWorth = 64;
+
+    int LoopWorthNow => LoopWorth << Math.Clamp(stat.loopCount, 0, 20);
 
     /// <summary>Does the first progress step it can; false when there is none, so the bot plays on.</summary>
     bool Progress()
@@ -128,7 +133,7 @@ public sealed partial class AutoPlayer
     bool SendUFO(AreaInfo area)
     {
         if (stat.gameEnvironment is not { areaInfos: { Count: > 0 } areas } environment) return false;
-        if (areas[^1].currentLevel < 0 || (stat.GetAllHumanLevelCount?.Invoke() ?? 0) < LoopWorth) return false;
+        if (areas[^1].currentLevel < 0 || (stat.GetAllHumanLevelCount?.Invoke() ?? 0) < LoopWorthNow) return false;
         foreach (var holder in environment.stationEntities)
         {
             if (holder.ToEntity().GetComponent<Button3DComponent>() is not { listener: { } listener }) continue;

@@ -163,8 +163,9 @@ public class ObjectUnlockSystem : AGameSystem
         // The advert may end after the sign was already used by another path.
         if (!objectLock.locked || objectLock.unlockRequireObject is not { } sign) return;
         if (sign.lockTriggerListener?.SceneObject.GetBehaviour<Collider>() is { Enabled: false }) return;
+        // A later loop starts the first area a level up, so its first unlock may find the level reached already.
         if (sign.cameraMoveAfterUnlock && gameStat.gameEnvironment?.GetAreaInfo(sign.nextMoveableArea) is { } area)
-            area.currentLevel += 1;
+            area.currentLevel = Math.Min(area.currentLevel + 1, area.areaLevelInfos.Count - 1);
         gameEvent.onTweenActivate?.Invoke(this, UnlockEffectIE(objectLock));
         if (vibrate) gameEvent.onVribrate?.Invoke(HapticsType.Medium);
         gameEvent.onGeneratorUnlock?.Invoke(objectLock);

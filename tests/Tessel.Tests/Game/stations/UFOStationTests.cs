@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Tessel.Engine;
 using Tessel.Tests.Game.scene;
 using Tessel.Tests.Game.world;
@@ -103,18 +102,11 @@ public sealed class UFOStationTests
         var save = new
         {
             saveDataVersion = 0,
-            areaLevels = new { elementList = new object[] { Level("Init", 1), Level("Area_1", 0), Level("Area_2", 0), Level("Area_3", areaThree) } },
+            areaLevels = new { elementList = new[] { ProgressWorld.Level("Init", 1), ProgressWorld.Level("Area_1", 0), ProgressWorld.Level("Area_2", 0), ProgressWorld.Level("Area_3", areaThree) } },
             existHumanInfos = workers.Select(w => new { characterTypeIndex = w.level, workingTargetMachineName = w.machine }).ToArray(),
         };
-        return new GameWorld(prepareDataDirectory: dir =>
-        {
-            var preferences = new PreferenceStore(dir, Log.Capture(), new ManualWallClock(GameWorld.StartTime));
-            preferences.SetString(Singleton.SaveDataPath, JsonSerializer.Serialize(save));
-            preferences.Save();
-        }).UntilLoaded();
+        return ProgressWorld.FromSave(save);
     }
-
-    static object Level(string name, int level) => new { key = name, value = level };
 
     static void GoTo(GameWorld world, string areaName)
     {

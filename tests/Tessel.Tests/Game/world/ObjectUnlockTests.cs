@@ -76,6 +76,26 @@ public sealed class ObjectUnlockTests
     }
 
     [Fact]
+    public void On_a_later_planet_the_first_areas_raised_level_stays_the_last_when_its_unlock_comes()
+    {
+        using var world = ProgressWorld.FromSave(new { saveDataVersion = 0, areaLevels = new { elementList = new[] { ProgressWorld.Level("Init", 1) } } });
+        var init = world.Area(StageTemplate.FirstAreaName);
+        world.Money(FirstAreaMachines.AirPumpPrice);
+        world.Tap(ProgressWorld.SignPoint(world.Lock(Pump)));
+        world.Seconds(3f);
+        Assert.False(world.Lock(Pump).locked);
+        Assert.Equal(1, init.currentLevel);
+        Assert.Equal(1, world.Store.saveData.areaLevels!.GetElement(init.areaName)!.value);
+
+        world.Push(UISystem.BUTTONNAME_RIGHTAREAMOVE);
+        world.Seconds(1.5f);
+        world.Push(UISystem.BUTTONNAME_LEFTAREAMOVE);
+        world.Seconds(1.5f);
+        Assert.Equal(init.areaLevelInfos[1].cameraPoint!.Transform.Position, world.Stat().mainCamera!.Transform.Position);
+        Assert.DoesNotContain(world.Log.Captured, e => e.Message == AreaMoveSystem.AreaLevelIndexOutOfRange);
+    }
+
+    [Fact]
     public void An_advert_lock_opens_only_when_the_advert_pays_out()
     {
         using var world = new GameWorld().UntilLoaded();

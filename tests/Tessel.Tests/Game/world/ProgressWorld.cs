@@ -65,6 +65,17 @@ static class ProgressWorld
         }, tuneResources: tuneResources).UntilLoaded();
     }
 
+    /// <summary>A game opened on a main save record made of <paramref name="save"/> (serialised as JSON), without a binary record.</summary>
+    public static GameWorld FromSave(object save) => new GameWorld(prepareDataDirectory: dir =>
+    {
+        var preferences = new PreferenceStore(dir, Log.Capture(), new ManualWallClock(GameWorld.StartTime));
+        preferences.SetString(Singleton.SaveDataPath, System.Text.Json.JsonSerializer.Serialize(save));
+        preferences.Save();
+    }).UntilLoaded();
+
+    /// <summary>A saved area level as the save stores it.</summary>
+    public static object Level(string name, int level) => new { key = name, value = level };
+
     /// <summary>Runs frames until the view has arrived in <paramref name="area"/>.</summary>
     public static void UntilIn(this GameWorld world, AreaInfo area)
     {
