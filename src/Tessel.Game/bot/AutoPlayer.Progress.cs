@@ -7,6 +7,7 @@ namespace Tessel;
 public sealed partial class AutoPlayer
 {
     public const string AreaUnlockButton = "AreaUnlock";
+    public const string AreaUnlockAdsButton = "AreaUnlockAds";
     public const string LeftAreaButton = "LeftAreaMove";
     public const string RightAreaButton = "RightAreaMove";
     public const string NextPlanetYesButton = "MoveNextPlanet_Yes";
@@ -34,6 +35,7 @@ public sealed partial class AutoPlayer
     bool UnlockOrLeave(AreaInfo area)
     {
         if (Press(AreaUnlockButton, null)) return true;
+        if (PressIfShown(AreaUnlockAdsButton)) return true;
         // Further along there may be an area to open; otherwise back to the open ones.
         if (stat.mainGameCanvasItems?.areaMoveButton_Right?.exclamationIcon is { ActiveInHierarchy: true } && Press(RightAreaButton, Keys.Right)) return true;
         if (area.connectedArea_Left?.areaInfo is not null && Press(LeftAreaButton, Keys.Left)) return true;

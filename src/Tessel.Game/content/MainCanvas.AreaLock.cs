@@ -6,7 +6,8 @@ namespace Tessel;
 /// <summary>The panel over a locked area: a card with a padlock and the unlock button with its price, and covers over the purchase buttons.</summary>
 public static partial class MainCanvas
 {
-    static readonly Vector2 lockCard = new(700f, 470f);
+    static readonly Vector2 lockCard = new(700f, 600f);
+    static readonly Vector2 advertOffer = new(360f, 110f);
     static readonly Vector2 lockButton = new(520f, 170f);
 
     static void AreaLockPanel(ObjectBuilder b, MainGameCanvasItems items, ButtonEventListener listener)
@@ -25,7 +26,12 @@ public static partial class MainCanvas
                     .Child("Hole", h => h.Anchored(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 46f)).Image(CanvasPalette.Panel, 13f))
                     .Apply(_ => info.lockIcon = padlock))
                 .Label("Title", top, new Vector2(0f, -200f), new Vector2(640f, 70f), "Locked area", 58f, CanvasPalette.PanelText)
-                .Child(UISystem.BUTTONNAME_AREAUNLOCK, u => u.Anchored(bottom, new Vector2(0f, 110f), lockButton)
+                .Child(UISystem.BUTTONNAME_AREAUNLOCKADS, u => u.Anchored(bottom, new Vector2(0f, 50f), advertOffer)
+                    .Raised(UISystem.BUTTONNAME_AREAUNLOCKADS, CanvasPalette.Advert, CanvasPalette.AdvertBase, listener, out Button offer, 40f)
+                    .Child("Badge", a => a.Anchored(new Vector2(0.5f, 0.5f), new Vector2(0f, CanvasPalette.ButtonDepth / 2f), new Vector2(170f, 62f)).AdvertBadge())
+                    .Apply(_ => info.adsButton = offer)
+                    .Inactive())
+                .Child(UISystem.BUTTONNAME_AREAUNLOCK, u => u.Anchored(bottom, new Vector2(0f, 190f), lockButton)
                     .Raised(UISystem.BUTTONNAME_AREAUNLOCK, CanvasPalette.Add, CanvasPalette.AddBase, listener, out Button button)
                     .Child("Caption", t => t.Anchored(top, new Vector2(0f, -50f), new Vector2(480f, 66f)).Text("Unlock", 54f, Color.White).Keep(out Text caption).Apply(_ => info.lockButtonText = caption))
                     .Child("Coin", m => m.Anchored(bottom, new Vector2(-90f, 62f), new Vector2(58f, 58f)).Coin(58f).Keep(out Image coin).Apply(_ => info.moneyIcon = coin))

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tessel.Ads;
 using Tessel.Engine;
 
 namespace Tessel;
@@ -23,8 +24,13 @@ public class AreaMoveUIManager : AUISystemSubManager
     public bool isAreaUnlockAnimation;
 
     readonly Singleton store;
+    readonly AdSdkManager adSdkManager;
 
-    public AreaMoveUIManager(Singleton store) => this.store = store;
+    public AreaMoveUIManager(Singleton store, AdSdkManager adSdkManager)
+    {
+        this.store = store;
+        this.adSdkManager = adSdkManager;
+    }
 
     ResourcesData? resources => store.resourceData;
 
@@ -145,6 +151,7 @@ public class AreaMoveUIManager : AUISystemSubManager
             if (!isAreaUnlockAnimation) Play(ui, idleHash);
             SetButton(ui, false);
             ShowPrice(ui, null);
+            ShowAdvertOffer(ui, false);
             return;
         }
         switch (lockInfo.requireType)
@@ -154,11 +161,14 @@ public class AreaMoveUIManager : AUISystemSubManager
                 SetReady(ui, launched);
                 ShowPrice(ui, null);
                 SetText(ui.lockButtonText, $"Rockets {Math.Min(AreaMoveSystem.LaunchCount(lockInfo), lockInfo.requireMachineCount)}/{lockInfo.requireMachineCount}");
+                ShowAdvertOffer(ui, false);
                 break;
             case LockInfo.RequireType.Money:
                 SetReady(ui, gameStat.money >= lockInfo.requireMoney);
                 ShowPrice(ui, UISystem.TranslateShortAmount(lockInfo.requireMoney));
                 SetText(ui.lockButtonText, "Unlock");
+                // Short of money, the area is offered for an advert when one can be shown.
+                ShowAdvertOffer(ui, gameStat.money < lockInfo.requireMoney && adSdkManager.IsRewardedAdReady());
                 break;
         }
     }
@@ -174,6 +184,9 @@ public class AreaMoveUIManager : AUISystemSubManager
         if (ui.lockButton is { } button) button.Interactable = pushable;
         InteractiveColors.Tint(ui.lockButtonText, InteractiveColors.Pick(resources, pushable));
     }
+
+    /// <summary>The offer is the raised button's whole group: its face (the button) and the base under it.</summary>
+    static void ShowAdvertOffer(AreaLockCanvasInfo ui, bool offered) => ui.adsButton?.Transform.Parent?.SceneObject.SetActive(offered);
 
     static void ShowPrice(AreaLockCanvasInfo ui, string? price)
     {

@@ -26,6 +26,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
     public const string BUTTONNAME_LEFTAREAMOVE = "LeftAreaMove";
     public const string BUTTONNAME_RIGHTAREAMOVE = "RightAreaMove";
     public const string BUTTONNAME_AREAUNLOCK = "AreaUnlock";
+    public const string BUTTONNAME_AREAUNLOCKADS = "AreaUnlockAds";
     public const string BUTTONNAME_BOOST = "Boost";
     public const string BUTTONNAME_SETTING = "Setting";
     public const string BUTTONNAME_LOOPGAME = "LoopGame";
@@ -87,7 +88,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         mergeButtonManager = new MergeButtonManager(entityManager, store);
         moneyGetEffectManager = new MoneyGetEffectManager(gameFunction, allCanvases.UIEffectsParent);
         moneyUIManager = new MoneyUIManager();
-        areaMoveUIManager = new AreaMoveUIManager(store);
+        areaMoveUIManager = new AreaMoveUIManager(store, adSdkManager);
         SetupSubManagers([
             moneyPerSecCountManager,
             settingUIManager,
@@ -169,6 +170,9 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
             case BUTTONNAME_LEFTAREAMOVE: gameEvent.onAreaMoveButtonPushed?.Invoke(AreaMoveSystem.MoveDirection.Left); break;
             case BUTTONNAME_RIGHTAREAMOVE: gameEvent.onAreaMoveButtonPushed?.Invoke(AreaMoveSystem.MoveDirection.Right); break;
             case BUTTONNAME_AREAUNLOCK: PushAreaUnlock(); break;
+            case BUTTONNAME_AREAUNLOCKADS:
+                if (gameStat.currentArea is { } lockedArea) gameEvent.onAreaUnlockAdsButtonPushed?.Invoke(lockedArea);
+                break;
             case BUTTONNAME_BOOST: boostButtonManager.OnPushedBoostButton(); break;
             case BUTTONNAME_MOVENEXTPLANETUI_YES:
                 CloseMoveNextPlanetWindow();
@@ -236,6 +240,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
             case BUTTONNAME_SETTING: return items.settingButtonInfo?.SceneObject;
             case BUTTONNAME_LOOPGAME: return items.loopButton?.SceneObject;
             case BUTTONNAME_AREAUNLOCK: return items.areaLockCanvasInfo?.lockButton?.SceneObject;
+            case BUTTONNAME_AREAUNLOCKADS: return items.areaLockCanvasInfo?.adsButton?.SceneObject;
             default:
                 log.Error(UndefinedButtonName);
                 return null;

@@ -54,6 +54,7 @@ public class AreaMoveSystem : AGameSystem
         gameEvent.onGeneratorUnlock += OnGeneratorUnlock;
         gameEvent.onAppearNextRocket += OnAppearNextRocket;
         gameEvent.onAreaUnlockButtonPushed += AreaUnlock;
+        gameEvent.onAreaUnlockAdsButtonPushed += AreaUnlockByAdvert;
         gameEvent.onFireRocket += (_, _) => PrepareLaunchUnlocks();
         gameEvent.onAreaChangeEnd += RunPreparedUnlock;
     }
@@ -141,6 +142,14 @@ public class AreaMoveSystem : AGameSystem
                 return;
         }
         Unlock(areaInfo);
+    }
+
+    /// <summary>The panel's advert offer for a money lock: the area opens when the advert pays out.</summary>
+    public void AreaUnlockByAdvert(AreaInfo areaInfo)
+    {
+        if (areaInfo.currentLevel >= 0 || areaInfo.lockInfo.requireType != LockInfo.RequireType.Money) return;
+        if (ObjectUnlockSystem.AnyLocked(areaInfo.lockInfo.unlockInAdvance_MachineList)) return;
+        gameEvent.onPlayRewardAd?.Invoke(() => Unlock(areaInfo), RewardAdsType.UnlockObject);
     }
 
     void Unlock(AreaInfo areaInfo)

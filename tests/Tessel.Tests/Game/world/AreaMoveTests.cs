@@ -74,6 +74,28 @@ public sealed class AreaMoveTests
     }
 
     [Fact]
+    public void A_money_area_is_offered_for_an_advert_only_when_one_can_be_shown_and_opens_when_it_pays_out()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        WalkTo(world, "Area_1");
+        var panel = world.Stat().mainGameCanvasItems!.areaLockCanvasInfo!;
+        Assert.False(panel.adsButton!.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.False(world.Push(UISystem.BUTTONNAME_AREAUNLOCKADS));
+
+        Action? reward = null;
+        world.Master.gameEvent.onPlayRewardAd = (callback, type) => reward = type == Tessel.Ads.RewardAdsType.UnlockObject ? callback : null;
+        var area = world.Area("Area_1");
+        world.Master.gameEvent.onAreaUnlockAdsButtonPushed!(area);
+        Assert.NotNull(reward);
+        world.Seconds(1f);
+        Assert.Equal(-1, area.currentLevel);
+        reward!();
+        world.Seconds(2f);
+        Assert.Equal(0, area.currentLevel);
+        Assert.Equal(world.Store.resourceData!.stageData!.initMoney, world.Stat().money);
+    }
+
+    [Fact]
     public void An_arrow_marks_an_affordable_area_two_steps_away_and_a_pending_unlock_that_runs_on_arrival()
     {
         using var world = new GameWorld().UntilLoaded();
