@@ -9,6 +9,7 @@ public static class Program
         var parse = HostCommandLine.Parse(args);
         if (parse.Error is not null) return BadValue(parse.Error);
         if (parse.Options is not { } options) return parse.Result.Invoke();
+        if (options.WriteIcon is { } iconPath) return WriteIcon(iconPath);
         try
         {
             return options.Headless ? HeadlessHost.Run(options, CreateApp) : WindowHost.Run(options, CreateApp);
@@ -20,7 +21,16 @@ public static class Program
     }
 
     /// <summary>The game, or the engine's demo scene with --demo.</summary>
-    static IGameApp CreateApp(LaunchOptions launch) => launch.Demo ? new DemoApp() : new GameMain(launch);
+    static IGameApp CreateApp(HostOptions options) =>
+        options.Demo ? new DemoApp() : TesselGame.Create(new GameOptions { Bot = options.Bot, NoAds = options.NoAds, Debug = options.Debug });
+
+    static int WriteIcon(string path)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        if (AppIcon.Export(path)) return 0;
+        Console.Error.WriteLine($"--write-icon: the icon could not be written to '{path}'.");
+        return 1;
+    }
 
     static int BadValue(string message)
     {

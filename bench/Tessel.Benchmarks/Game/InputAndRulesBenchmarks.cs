@@ -71,7 +71,7 @@ public class InputAndRulesBenchmarks
     public void PlayTimeSecond() => rules.OnUpdate(1f);
 
     [Benchmark]
-    public bool Affordability() => UISystem.IsViewedMoneyGreaterThanViewedRequire(1150 + frame++ % 50, 1249);
+    public bool Affordability() => ShortAmount.IsAffordable(1150 + frame++ % 50, 1249);
 
     void Worker(Vector3 position)
     {

@@ -26,7 +26,7 @@ public class PowerFrameBenchmarks
         Directory.CreateDirectory(directory);
         WorkingField.WriteSave(directory, Runners);
         engine = new EngineContext(directory, new Log(), new RandomSource(1)) { Resources = WorkingField.Loader(Runners) };
-        game = new GameMain();
+        game = TesselGame.Create();
         runner = new AppRunner(game, engine);
         for (int i = 0; i < 600 && !game.loadedData; i++) runner.Frame(1f / 60);
         if (!game.loadedData) throw new InvalidOperationException("The game did not load.");

@@ -24,7 +24,7 @@ public class WorldSaveBenchmarks
         Directory.CreateDirectory(directory);
         WriteRecordWithWorkers(100);
         var engine = new EngineContext(directory, new Log(), new RandomSource(1));
-        game = new GameMain();
+        game = TesselGame.Create();
         runner = new AppRunner(game, engine);
         for (int i = 0; i < 600 && !game.loadedData; i++) runner.Frame(1f / 60);
         if (!game.loadedData) throw new InvalidOperationException("The game did not load.");

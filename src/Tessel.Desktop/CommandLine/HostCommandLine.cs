@@ -51,10 +51,17 @@ public sealed class HostCommandLine
     readonly Option<bool> bot = new("--bot") { Description = "Let an autoplayer play." };
     readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
     readonly Option<bool> demo = new("--demo") { Description = "Show the engine's demo scene instead of the game." };
+    readonly Option<bool> debug = new("--debug") { Description = "Show the debug panel (\"DebugActivate\") with its cheat buttons." };
+
+    readonly Option<string?> writeIcon = new("--write-icon")
+    {
+        Description = "Write the game's icon as a PNG to this file and exit (used by the release script).",
+        HelpName = "file.png",
+    };
 
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, bot, noAds, demo,
+        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, bot, noAds, demo, debug, writeIcon,
     };
 
     /// <summary>
@@ -95,6 +102,8 @@ public sealed class HostCommandLine
             Bot = result.GetValue(bot),
             NoAds = result.GetValue(noAds),
             Demo = result.GetValue(demo),
+            Debug = result.GetValue(debug),
+            WriteIcon = CheckOutputFile(result.GetValue(writeIcon), "--write-icon", ".png"),
         };
         if (options.Headless && options.Screenshot is not null)
             throw new HostOptionException("--screenshot needs the window; it cannot be combined with --headless.");

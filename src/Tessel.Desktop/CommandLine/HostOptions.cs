@@ -21,6 +21,10 @@ public sealed record HostOptions
     public bool Bot { get; init; }
     public bool NoAds { get; init; }
     public bool Demo { get; init; }
+    public bool Debug { get; init; }
+
+    /// <summary>Where --write-icon puts the icon; the host writes it and exits without playing.</summary>
+    public string? WriteIcon { get; init; }
 
     /// <summary>The number of frames to run, or null to run until the window closes.</summary>
     public int? EffectiveFrames => Frames ?? (Headless ? DefaultHeadlessFrames : null);

@@ -36,7 +36,7 @@ public sealed class HostSession : IDisposable
     /// Prepares a run: makes the data directory, opens the log there and builds the engine and app.
     /// A data directory that cannot be made is a bad value: <see cref="HostOptionException"/>, nothing written.
     /// </summary>
-    public static HostSession Open(HostOptions options, Func<LaunchOptions, IGameApp> createApp,
+    public static HostSession Open(HostOptions options, Func<HostOptions, IGameApp> createApp,
         IAudio? audio = null, int screenWidth = 1080, int screenHeight = 1920, TextWriter? console = null)
     {
         string dataDir = DataDirectory.Resolve(options.DataDir);
@@ -50,10 +50,10 @@ public sealed class HostSession : IDisposable
         }
         var log = new Log(console ?? Console.Error, Path.Combine(dataDir, Log.FileName));
         int seed = options.Seed ?? RandomSource.NewSeed();
+        log.Info($"Tessel {AppVersion.Text}");
         log.Info($"Seed {seed}");
         var engine = new EngineContext(dataDir, log, new RandomSource(seed), audio: audio, screenWidth: screenWidth, screenHeight: screenHeight);
-        var launch = new LaunchOptions { Bot = options.Bot, NoAds = options.NoAds, Demo = options.Demo, Headless = options.Headless };
-        return new HostSession(options, engine, createApp(launch));
+        return new HostSession(options, engine, createApp(options));
     }
 
     public void Start() => Runner.Start();

@@ -13,6 +13,7 @@ public static class RunReport
     {
         var report = new JsonObject
         {
+            ["version"] = AppVersion.Text,
             ["frames"] = frames,
             ["simulatedSeconds"] = Math.Round(simulatedSeconds, 6),
         };

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 
 namespace Tessel.Desktop;
@@ -11,7 +12,7 @@ public static class KeyNames
     {
         var table = new List<(KeyboardKey, string)>();
         for (var k = KeyboardKey.A; k <= KeyboardKey.Z; k++) table.Add((k, k.ToString()));
-        for (var k = KeyboardKey.Zero; k <= KeyboardKey.Nine; k++) table.Add((k, ((int)(k - KeyboardKey.Zero)).ToString()));
+        for (var k = KeyboardKey.Zero; k <= KeyboardKey.Nine; k++) table.Add((k, ((int)(k - KeyboardKey.Zero)).ToString(CultureInfo.InvariantCulture)));
         for (var k = KeyboardKey.F1; k <= KeyboardKey.F12; k++) table.Add((k, k.ToString()));
         table.Add((KeyboardKey.Left, "Left"));
         table.Add((KeyboardKey.Right, "Right"));

@@ -16,7 +16,7 @@ public static class WindowHost
     public const int DefaultWidth = 540, DefaultHeight = 960;
     const float MaxFrameSeconds = 1f / 3f;
 
-    public static int Run(HostOptions options, Func<LaunchOptions, IGameApp> createApp)
+    public static int Run(HostOptions options, Func<HostOptions, IGameApp> createApp)
     {
         if (DisplayCheck.FindProblem() is { } problem)
         {
@@ -26,6 +26,7 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tessel");
+        SetIcon();
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
         Raylib.SetExitKey(KeyboardKey.Null);
         try
@@ -38,7 +39,14 @@ public static class WindowHost
         }
     }
 
-    static int RunOpenWindow(HostOptions options, Func<LaunchOptions, IGameApp> createApp)
+    static void SetIcon()
+    {
+        var icon = AppIcon.Create();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    static int RunOpenWindow(HostOptions options, Func<HostOptions, IGameApp> createApp)
     {
         var view = ViewFit.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         string dataDir = DataDirectory.Resolve(options.DataDir);

@@ -14,7 +14,7 @@ namespace Tessel;
 /// for idle workers, and, once the last area is open and its workers are strong, sends the UFO.
 /// It draws no random numbers, so a seeded run plays the same every time.
 /// </summary>
-public sealed partial class AutoPlayer
+public sealed partial class AutoPlayer : IAutoPlayer
 {
     public const float ThinkInterval = 0.5f;
     public const string AddButton = "Add";
@@ -45,6 +45,7 @@ public sealed partial class AutoPlayer
     /// <summary>One frame of play; the bot waits while the game is loading or between loops.</summary>
     public void Update(float deltaSeconds)
     {
+        if (AnswerDialogs()) return;
         if (!game.updater.Enabled || game.masterSystem is null || stat.mainCamera is null) return;
         if (drag.InProgress)
         {
@@ -55,6 +56,17 @@ public sealed partial class AutoPlayer
         if (untilThought > 0f) return;
         untilThought = ThinkInterval;
         Think();
+    }
+
+    /// <summary>A person accepts the consent dialog and says "Not now" to a review request before playing on.</summary>
+    bool AnswerDialogs()
+    {
+        string? button = game.ConsentDialog is not null ? Ads.GDPRDialogManager.AcceptButtonName
+            : game.reviewService is ReviewDialog { IsShown: true } ? ReviewDialog.LaterButtonName
+            : null;
+        if (button is null) return false;
+        engine.UI.ClickButton(button);
+        return true;
     }
 
     void ContinueDrag()

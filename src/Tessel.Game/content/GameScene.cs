@@ -35,8 +35,14 @@ public static class GameScene
         gameMain.existEntitiesParent = ObjectBuilder.Create(ExistEntitiesName).AddTo(scene);
         gameMain.backGroundObjects = BackGround().AddTo(scene).GetBehaviour<BackGroundObjects>();
         gameMain.fadeLayer = FadeCanvas.Build(scene);
-        gameMain.canvases.mainGameCanvas = MainCanvas.Build(scene, out var effectsParent);
+        gameMain.canvases.mainGameCanvas = MainCanvas.Build(scene, out var effectsParent, gameMain.launchOptions.Debug);
         gameMain.canvases.UIEffectsParent = effectsParent;
+        gameMain.canvases.tutorialUI = TutorialCanvas.Build(scene);
+        gameMain.consentDialogTemplate = DialogCanvases.ConsentDialog();
+        var review = DialogCanvases.ReviewDialog(scene);
+        review.log = engine.Log;
+        review.window?.SetActive(false);
+        gameMain.reviewService = review;
     }
 
     /// <summary>

@@ -39,6 +39,10 @@ public static class ResourcesDataAsset
         // A lone worker fills a battery in about five seconds of work.
         data.chargeBasePower = 0.1f;
         data.screwGetUIEffectTemplate = UIEffectTemplates.ScrewGetEffect();
+        data.moneyGetUIEffectTemplate = UIEffectTemplates.MoneyGetEffect();
+        data.bonusGetMoneyUIEffectTemplate = UIEffectTemplates.BonusMoneyEffect();
+        data.tapEffectTemplate = UIEffectTemplates.TapEffect();
+        data.tapEffectSpeedPower = 1f / UIEffectTemplates.TapLifetime;
         data.systemResources_BalloonWorkerEffect = new BalloonWorkerEffectSystemResources
         {
             balloonWorkerLayer = LayerMask.Everything,
@@ -61,7 +65,7 @@ public static class ResourcesDataAsset
         data.lampActiveColor = Color.FromHex("#7CFC5A");
         data.buttonInteractiveColors = [Color.FromHex("#FFFFFF"), Color.FromHex("#8C8C8C")];
         data.groundMaterialInfos = CreateGroundLooks();
-        data.chosenEffectMaterial = new Material("ChosenEffect", Color.FromHex("#FFF3A0")) { Emission = Color.FromHex("#806F00") };
+        data.chosenEffectMaterial = new Material("ChosenEffect", Color.FromHex("#FFF3A0")) { Emission = Color.FromHex("#806F00"), IsOverlay = true };
         data.fillMeterEmptyMaterial = new Material("FillMeterEmpty", Color.FromHex("#3A3A3A"));
         data.fillMeterFillMaterial = new Material("FillMeterFill", Color.FromHex("#58D36A")) { Emission = Color.FromHex("#1E5A25") };
         // A held worker floats 160 reference pixels above the finger, at about 12 units from the camera of the first area.
@@ -84,7 +88,7 @@ public static class ResourcesDataAsset
                 new ShipType { typeName = "Tanker", getMoneyAmount = 150000, getScrewAmount = 20 },
             ],
         };
-        data.systemResources_GameSound = new GameSoundSystemResources { buttonClickSound = new AudioClip("ButtonClick") };
+        data.systemResources_GameSound = SoundEffects.Create();
         return data;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tessel.Engine;
 
@@ -30,7 +31,7 @@ public static class WorkerTemplates
         GameLayers.Define();
         var moves = Moves();
         for (int i = 0; i < levels.Count; i++)
-            levels[i].template = Worker($"Worker_Lv{i + 1}", (i + 1).ToString(), levels[i], moves, mergeAble: i + 1 < levels.Count);
+            levels[i].template = Worker($"Worker_Lv{i + 1}", (i + 1).ToString(CultureInfo.InvariantCulture), levels[i], moves, mergeAble: i + 1 < levels.Count);
         for (int i = 0; i + 1 < levels.Count; i++)
             levels[i].nextTemplate = levels[i + 1].template;
         gold.template = Worker("Worker_Gold", "G", gold, moves, mergeAble: false);

@@ -39,7 +39,7 @@ public class MoneyManager : ASystemSubManager
     public bool ConsumeMoney(UpgradeStatus target)
     {
         int require = target.require;
-        if (!UISystem.IsViewedMoneyGreaterThanViewedRequire(gameStat.money, require)) return false;
+        if (!ShortAmount.IsAffordable(gameStat.money, require)) return false;
         gameStat.money = CurrencyMath.Subtract(gameStat.money, require);
         gameEvent.onConsumeMoney?.Invoke(require);
         if (gameStat.money < 0) gameStat.money = 0;

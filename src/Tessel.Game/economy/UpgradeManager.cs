@@ -64,7 +64,7 @@ public class UpgradeManager : ASystemSubManager
     /// <summary>The purchase rule applied to screws: paid when covered or shown alike, never below zero.</summary>
     public bool ConsumeScrew(UpgradeStatus target)
     {
-        if (!UISystem.IsViewedMoneyGreaterThanViewedRequire(gameStat.currentScrew, target.require)) return false;
+        if (!ShortAmount.IsAffordable(gameStat.currentScrew, target.require)) return false;
         gameStat.currentScrew = Math.Max(0, CurrencyMath.Subtract(gameStat.currentScrew, target.require));
         return true;
     }

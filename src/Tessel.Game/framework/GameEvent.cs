@@ -279,9 +279,6 @@ public sealed partial class GameEvent
     /// <summary>Area-unlock button.</summary>
     public Action<AreaInfo>? onAreaUnlockButtonPushed;
 
-    /// <summary>The lock panel's advert offer: open the area for a watched advert.</summary>
-    public Action<AreaInfo>? onAreaUnlockAdsButtonPushed;
-
     /// <summary>Force buttons non-interactive, hidden, or free them.</summary>
     public Action<IReadOnlyList<string>, ForcedInteractive.ForceMode>? onButtonForceInteractive;
 

@@ -24,6 +24,8 @@ public static class GameReport
         }
         report["upgradeLevels"] = UpgradeLevels(stat);
         AddCounters(report, game.runCounters);
+        report["analyticsEvents"] = game.analyticsSdkManager.EventsSent;
+        report["soundsPlayed"] = game.gameSoundSystem?.PlayedCount ?? 0;
     }
 
     static void AddCounters(JsonObject report, RunCounters counters)

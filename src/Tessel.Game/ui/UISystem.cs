@@ -86,7 +86,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         boostButtonManager = new BoostButtonManager(store, adSdkManager);
         upgradeButtonManager = new UpgradeButtonManager(store, adSdkManager, engine.Random);
         mergeButtonManager = new MergeButtonManager(entityManager, store);
-        moneyGetEffectManager = new MoneyGetEffectManager(gameFunction, allCanvases.UIEffectsParent);
+        moneyGetEffectManager = new MoneyGetEffectManager(gameFunction, allCanvases.UIEffectsParent, store);
         moneyUIManager = new MoneyUIManager();
         areaMoveUIManager = new AreaMoveUIManager(store, adSdkManager);
         SetupSubManagers([
@@ -170,9 +170,6 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
             case BUTTONNAME_LEFTAREAMOVE: gameEvent.onAreaMoveButtonPushed?.Invoke(AreaMoveSystem.MoveDirection.Left); break;
             case BUTTONNAME_RIGHTAREAMOVE: gameEvent.onAreaMoveButtonPushed?.Invoke(AreaMoveSystem.MoveDirection.Right); break;
             case BUTTONNAME_AREAUNLOCK: PushAreaUnlock(); break;
-            case BUTTONNAME_AREAUNLOCKADS:
-                if (gameStat.currentArea is { } lockedArea) gameEvent.onAreaUnlockAdsButtonPushed?.Invoke(lockedArea);
-                break;
             case BUTTONNAME_BOOST: boostButtonManager.OnPushedBoostButton(); break;
             case BUTTONNAME_MOVENEXTPLANETUI_YES:
                 CloseMoveNextPlanetWindow();

@@ -54,7 +54,11 @@ public class AreaMoveSystem : AGameSystem
         gameEvent.onGeneratorUnlock += OnGeneratorUnlock;
         gameEvent.onAppearNextRocket += OnAppearNextRocket;
         gameEvent.onAreaUnlockButtonPushed += AreaUnlock;
-        gameEvent.onAreaUnlockAdsButtonPushed += AreaUnlockByAdvert;
+        // The lock panel's advert offer has no event of its own; its push is heard by name.
+        gameEvent.onUIButtonPushed += name =>
+        {
+            if (name == UISystem.BUTTONNAME_AREAUNLOCKADS && gameStat.currentArea is { } area) AreaUnlockByAdvert(area);
+        };
         gameEvent.onFireRocket += (_, _) => PrepareLaunchUnlocks();
         gameEvent.onAreaChangeEnd += RunPreparedUnlock;
     }

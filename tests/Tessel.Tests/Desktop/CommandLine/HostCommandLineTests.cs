@@ -72,6 +72,7 @@ public class HostCommandLineTests : IDisposable
         { ["--fixed-dt", "2"], "--fixed-dt" },
         { ["--seed", "x"], "--seed" },
         { ["--screenshot", "shot.jpg"], "--screenshot" },
+        { ["--write-icon", "icon.jpg"], "--write-icon" },
         { ["--screenshot", "/no/such/folder/shot.png"], "--screenshot" },
         { ["--headless", "--screenshot", "shot.png"], "--screenshot" },
         { ["--report", "/no/such/folder/r.json"], "--report" },

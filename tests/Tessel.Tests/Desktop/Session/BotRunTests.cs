@@ -34,6 +34,12 @@ public sealed class BotRunTests : IDisposable
         Assert.True((int)played["upgradeLevels"]!["AddHuman"]! > 1, "No worker was paid for.");
         Assert.True((int)played["upgradeLevels"]!["BatteryIncome"]! > 1, "The battery income was not raised.");
         Assert.True((int)played["workers"]!["working"]! > 0);
+        // A new player's run: the bot follows the tutorial to its end, hears its actions and is recorded.
+        Assert.Equal((int)TutorialState.Finish, (int)played["tutorialState"]!);
+        Assert.True((int)played["soundsPlayed"]! > 0, "No sound was played.");
+        Assert.True((int)played["analyticsEvents"]! > 1, "Nothing beyond GameStart was recorded.");
+        var analytics = File.ReadAllLines(Path.Combine(data, Tessel.Ads.AnalyticsFile.FileName));
+        Assert.Contains(analytics, line => line.Contains("\"id\":\"Loop_0:Upgrade:Human:10\"", StringComparison.Ordinal));
         Assert.Equal(0, (int)played["exceptions"]!);
         Assert.Equal(0, (int)played["logErrors"]!);
 

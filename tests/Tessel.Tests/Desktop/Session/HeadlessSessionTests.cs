@@ -35,6 +35,7 @@ public class HeadlessSessionTests : IDisposable
         var report = RunHeadless(Options(frames: 30));
 
         Assert.Equal(30, (int)report["frames"]!);
+        Assert.Matches(@"^\d+\.\d+\.\d+", (string)report["version"]!);
         Assert.Equal(0.5, (double)report["simulatedSeconds"]!, 5);
         Assert.Equal(0, (int)report["exceptions"]!);
         Assert.Equal(0, (int)report["logErrors"]!);

@@ -214,7 +214,7 @@ public class AnimatorTests
         { "transition with nothing to wait for", () => new AnimatorController("c").State("A", 1f).State("B", 1f).Transition("A", "B", 0.1f) },
         { "state named twice", () => new AnimatorController("c").State("A", 1f).State("A", 2f) },
         { "speed parameter that is not a float", () => new AnimatorController("c").Bool("Speed").State("A", 1f, speedParameter: "Speed") },
-        { "clip without length", () => new AnimationClip("A", 0f) },
+        { "clip without length", () => _ = new AnimationClip("A", 0f) },
     };
 
     [Theory]

@@ -15,7 +15,9 @@ sealed class GameWorld : IDisposable
 
     /// <param name="beforeStart">Runs after the game is created and started, before its first frame.</param>
     /// <param name="tuneResources">Changes the tuning asset (and the stage in it) as it loads.</param>
-    public GameWorld(Action<GameMain>? beforeStart = null, Action<string>? prepareDataDirectory = null, Action<ResourcesData>? tuneResources = null)
+    /// <param name="timeZone">The device's time zone; one outside the consent countries unless given.</param>
+    public GameWorld(Action<GameMain>? beforeStart = null, Action<string>? prepareDataDirectory = null, Action<ResourcesData>? tuneResources = null,
+        string timeZone = "UTC", GameOptions? launch = null)
     {
         Singleton.ForgetInstance();
         dir = new TempDirectory();
@@ -24,7 +26,7 @@ sealed class GameWorld : IDisposable
         Clock = new ManualWallClock(StartTime);
         Engine = new EngineContext(dir.Path, Log, new RandomSource(7), Clock);
         if (tuneResources is not null) Engine.Resources = new TunedResources(tuneResources);
-        Game = new GameMain();
+        Game = TesselGame.Create(launch, () => timeZone);
         Runner = new AppRunner(Game, Engine);
         Runner.Start();
         beforeStart?.Invoke(Game);

@@ -11,7 +11,7 @@ public sealed class CameraSystemTests
     [Fact]
     public void An_unlock_that_widens_the_view_holds_play_and_the_buttons_while_the_camera_waits_and_glides()
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         var camera = world.Stat().mainCamera!.Transform;
         var start = camera.Position;
         var wide = world.Area(StageTemplate.FirstAreaName).areaLevelInfos[1].cameraPoint!;
@@ -42,7 +42,7 @@ public sealed class CameraSystemTests
     [InlineData(CameraSystem.ShakeType.EaseIn)]
     public void A_shake_follows_its_curve_and_ends_exactly_where_it_began(CameraSystem.ShakeType type)
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         var camera = world.Stat().mainCamera!.Transform;
         var rest = camera.Position;
         world.Master.gameEvent.onCameraShake!(1f, 0.5f, type);
@@ -69,7 +69,7 @@ public sealed class CameraSystemTests
     [Fact]
     public void A_shake_of_an_unknown_kind_says_so_and_leaves_the_camera_alone()
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         var camera = world.Stat().mainCamera!.Transform;
         var rest = camera.Position;
         world.Master.gameEvent.onCameraShake!(1f, 0.5f, (CameraSystem.ShakeType)7);
@@ -81,7 +81,7 @@ public sealed class CameraSystemTests
     [Fact]
     public void A_move_to_an_area_whose_saved_level_is_past_its_levels_corrects_the_save_and_shows_the_last_level()
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         var areaOne = world.Area("Area_1");
         world.Store.saveData.areaLevels!.SetElement("Area_1", 5);
         world.Push(UISystem.BUTTONNAME_RIGHTAREAMOVE);

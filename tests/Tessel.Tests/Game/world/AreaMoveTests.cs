@@ -20,7 +20,7 @@ public sealed class AreaMoveTests
     [InlineData("Area_3", Input.ArrowLeft, "Area_2")]
     public void A_move_goes_to_the_neighbour_on_that_side_and_stops_at_the_ends_of_the_row(string from, Input input, string to)
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         WalkTo(world, from);
         var camera = world.Stat().mainCamera!.Transform;
 
@@ -43,7 +43,7 @@ public sealed class AreaMoveTests
     [Fact]
     public void A_swipe_while_a_worker_is_held_moves_nothing()
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         var init = world.Area("Init");
         world.Stat().selectedHumanInfo.worker = new WorkerComponent();
         Move(world, Input.SwipeLeft);
@@ -57,7 +57,7 @@ public sealed class AreaMoveTests
     [InlineData(StageTemplate.AreaOnePrice + 10_000, true)]
     public void The_lock_panel_opens_an_area_only_for_its_full_price(int money, bool opens)
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         world.Money(money);
         WalkTo(world, "Area_1");
         var panel = world.Stat().mainGameCanvasItems!.areaLockCanvasInfo!;
@@ -76,7 +76,7 @@ public sealed class AreaMoveTests
     [Fact]
     public void A_money_area_is_offered_for_an_advert_only_when_one_can_be_shown_and_opens_when_it_pays_out()
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         WalkTo(world, "Area_1");
         var panel = world.Stat().mainGameCanvasItems!.areaLockCanvasInfo!;
         Assert.False(panel.adsButton!.Transform.Parent!.SceneObject.ActiveSelf);
@@ -85,7 +85,7 @@ public sealed class AreaMoveTests
         Action? reward = null;
         world.Master.gameEvent.onPlayRewardAd = (callback, type) => reward = type == Tessel.Ads.RewardAdsType.UnlockObject ? callback : null;
         var area = world.Area("Area_1");
-        world.Master.gameEvent.onAreaUnlockAdsButtonPushed!(area);
+        world.Master.gameEvent.onUIButtonPushed!(UISystem.BUTTONNAME_AREAUNLOCKADS);
         Assert.NotNull(reward);
         world.Seconds(1f);
         Assert.Equal(-1, area.currentLevel);
@@ -98,7 +98,7 @@ public sealed class AreaMoveTests
     [Fact]
     public void An_arrow_marks_an_affordable_area_two_steps_away_and_a_pending_unlock_that_runs_on_arrival()
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         world.Money(StageTemplate.AreaOnePrice);
         world.Push(UISystem.BUTTONNAME_AREAUNLOCK);
         WalkTo(world, "Area_1");
@@ -134,7 +134,7 @@ public sealed class AreaMoveTests
     [Fact]
     public void Launches_short_of_the_count_leave_the_panel_closed_and_enough_open_it()
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         var areaTwo = world.Area("Area_2");
         var station = LaunchSite(areaTwo);
         WalkTo(world, "Area_2");
@@ -151,7 +151,7 @@ public sealed class AreaMoveTests
     [Fact]
     public void A_restart_in_the_middle_of_a_move_opens_again_in_the_first_area_ready_to_play()
     {
-        var world = new GameWorld().UntilLoaded();
+        var world = ProgressWorld.Played();
         world.Push(UISystem.BUTTONNAME_RIGHTAREAMOVE);
         world.Seconds(0.5f);
         Assert.False(world.Stat().playable);

@@ -14,7 +14,7 @@ public sealed class ObjectUnlockTests
     [InlineData(FirstAreaMachines.AirPumpPrice + 700, true, 700)]
     public void A_tap_on_a_money_sign_unlocks_only_what_the_money_pays_for(int money, bool unlocks, int left)
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         var pump = world.Lock(Pump);
         world.Money(money);
         world.Tap(ProgressWorld.SignPoint(pump));
@@ -29,7 +29,7 @@ public sealed class ObjectUnlockTests
     [Fact]
     public void A_sign_waiting_for_another_machine_ignores_taps_and_opens_when_that_unlock_has_played_out()
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         var pump = world.Lock(Pump);
         var bicycle = world.Lock(ThirdBicycle);
         var padlock = bicycle.unlockRequireObject!.lockIconRenderer!.SceneObject;
@@ -54,7 +54,7 @@ public sealed class ObjectUnlockTests
     [Fact]
     public void An_unlock_is_kept_across_a_restart_with_the_raised_level_and_the_widened_view()
     {
-        var world = new GameWorld().UntilLoaded();
+        var world = ProgressWorld.Played();
         world.Money(5_000);
         world.Tap(ProgressWorld.SignPoint(world.Lock(Pump)));
         world.Seconds(5f);
@@ -98,7 +98,7 @@ public sealed class ObjectUnlockTests
     [Fact]
     public void An_advert_lock_opens_only_when_the_advert_pays_out()
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = ProgressWorld.Played();
         Action? reward = null;
         world.Master.gameEvent.onPlayRewardAd = (callback, type) => reward = callback;
         var area = world.Area("Area_3");

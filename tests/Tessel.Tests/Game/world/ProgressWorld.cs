@@ -65,11 +65,19 @@ static class ProgressWorld
         }, tuneResources: tuneResources).UntilLoaded();
     }
 
-    /// <summary>A game opened on a main save record made of <paramref name="save"/> (serialised as JSON), without a binary record.</summary>
+    /// <summary>A new game whose first-run tutorial is done, so no step holds the buttons.</summary>
+    public static GameWorld Played() => FromSave(new { saveDataVersion = SaveData.SAVEDATA_VERSION });
+
+    /// <summary>
+    /// A game opened on a main save record made of <paramref name="save"/> (serialised as JSON), without
+    /// a binary record; the tutorial counts as done unless the record says otherwise.
+    /// </summary>
     public static GameWorld FromSave(object save) => new GameWorld(prepareDataDirectory: dir =>
     {
+        var record = System.Text.Json.JsonSerializer.SerializeToNode(save)!.AsObject();
+        record["tutorialState"] ??= (int)TutorialState.Finish;
         var preferences = new PreferenceStore(dir, Log.Capture(), new ManualWallClock(GameWorld.StartTime));
-        preferences.SetString(Singleton.SaveDataPath, System.Text.Json.JsonSerializer.Serialize(save));
+        preferences.SetString(Singleton.SaveDataPath, record.ToJsonString());
         preferences.Save();
     }).UntilLoaded();
 

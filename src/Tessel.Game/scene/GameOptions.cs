@@ -1,7 +1,7 @@
-namespace Tessel.Engine;
+namespace Tessel;
 
 /// <summary>What the player asked for on the command line that the game itself acts on.</summary>
-public sealed record LaunchOptions
+public sealed record GameOptions
 {
     /// <summary>An autoplayer plays as a person would.</summary>
     public bool Bot { get; init; }
@@ -9,9 +9,6 @@ public sealed record LaunchOptions
     /// <summary>The local ad network never loads an advert.</summary>
     public bool NoAds { get; init; }
 
-    /// <summary>Show the engine's demo scene instead of the game.</summary>
-    public bool Demo { get; init; }
-
-    /// <summary>No window: nothing is drawn and frames come at a fixed step.</summary>
-    public bool Headless { get; init; }
+    /// <summary>Show the developer tools: the debug panel and its cheat buttons.</summary>
+    public bool Debug { get; init; }
 }

@@ -1,6 +1,6 @@
 using Tessel.Tests.Support;
 
-namespace Tessel.Tests.Game.ui;
+namespace Tessel.Tests.Game.economy;
 
 [Collection(AllocationCollection.Name)]
 public class ShortAmountTests
@@ -18,7 +18,7 @@ public class ShortAmountTests
     [InlineData(1_000_000, "1.0M")]
     [InlineData(123_456_789, "123.5M")]
     [InlineData(int.MaxValue, "2147.5M")]
-    public void Whole_amounts(int amount, string shown) => Assert.Equal(shown, UISystem.TranslateShortAmount(amount));
+    public void Whole_amounts(int amount, string shown) => Assert.Equal(shown, ShortAmount.Of(amount));
 
     [Theory]
     [InlineData(12.5f, "12.5")]
@@ -28,7 +28,7 @@ public class ShortAmountTests
     [InlineData(999.996f, "1.0K")] // two decimals first make it 1000.00
     [InlineData(1250f, "1.2K")]
     [InlineData(2_500_000f, "2.5M")]
-    public void Rates(float rate, string shown) => Assert.Equal(shown, UISystem.TranslateShortAmount(rate));
+    public void Rates(float rate, string shown) => Assert.Equal(shown, ShortAmount.Of(rate));
 
     [Theory]
     [InlineData(1000, 1000, true)]
@@ -38,15 +38,15 @@ public class ShortAmountTests
     [InlineData(1100, 1150, false)] // 1.1K against 1.2K
     [InlineData(0, 1, false)]
     public void Affordable_when_covered_or_shown_alike(int money, int price, bool affordable) =>
-        Assert.Equal(affordable, UISystem.IsViewedMoneyGreaterThanViewedRequire(money, price));
+        Assert.Equal(affordable, ShortAmount.IsAffordable(money, price));
 
     [Fact]
     public void The_affordability_rule_allocates_nothing()
     {
-        UISystem.IsViewedMoneyGreaterThanViewedRequire(1150, 1249);
+        ShortAmount.IsAffordable(1150, 1249);
         AllocationAssert.NoAllocation(() =>
         {
-            for (int i = 0; i < 100; i++) UISystem.IsViewedMoneyGreaterThanViewedRequire(1000 + i, 5_000_000);
+            for (int i = 0; i < 100; i++) ShortAmount.IsAffordable(1000 + i, 5_000_000);
         }, "Checking prices");
     }
 }

@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Tessel;
+
+/// <summary>
+/// The short form every amount takes on screen (999, 1.2K, 123.5M) and the affordability rule built on
+/// it: a price is payable when the money shown looks the same as the price shown. Formatting is done in
+/// stack buffers, so the rule can run every frame without allocating.
+/// </summary>
+public static class ShortAmount
+{
+    const int MaxLength = 48;
+    static readonly CultureInfo numberFormat = CultureInfo.InvariantCulture;
+
+    public static string Of(int n)
+    {
+        Span<char> buffer = stackalloc char[MaxLength];
+        return new string(buffer[..Format(n, buffer)]);
+    }
+
+    /// <summary>The short form of a rate: two decimals at most, without trailing zeros, below 1,000.</summary>
+    public static string Of(float x)
+    {
+        Span<char> buffer = stackalloc char[MaxLength];
+        x.TryFormat(buffer, out int written, "f2", numberFormat);
+        float rounded = float.Parse(buffer[..written], NumberStyles.Float, numberFormat);
+        if (rounded < 1000f || !float.IsFinite(rounded)) return rounded.ToString(numberFormat);
+
+        bool millions = rounded >= 1_000_000f;
+        return new string(buffer[..FormatScaled(rounded / (millions ? 100_000f : 100f), millions, buffer)]);
+    }
+
+    /// <summary>True when the money pays the price, or when both show the same short form.</summary>
+    public static bool IsAffordable(int money, int price)
+    {
+        if (money >= price) return true;
+        Span<char> shownMoney = stackalloc char[MaxLength];
+        Span<char> shownPrice = stackalloc char[MaxLength];
+        int moneyLength = Format(money, shownMoney);
+        int priceLength = Format(price, shownPrice);
+        return shownMoney[..moneyLength].SequenceEqual(shownPrice[..priceLength]);
+    }
+
+    static int Format(int n, Span<char> destination)
+    {
+        int written;
+        if (n < 1000)
+        {
+            n.TryFormat(destination, out written, default, numberFormat);
+            return written;
+        }
+        bool millions = n > 999_999;
+        return FormatScaled(n / (millions ? 100_000f : 100f), millions, destination);
+    }
+
+    /// <summary>Tenths of thousands or of millions: the quotient rounded half to even, one decimal, then K or M.</summary>
+    static int FormatScaled(float quotient, bool millions, Span<char> destination)
+    {
+        float shown = MathF.Round(quotient, MidpointRounding.ToEven) / 10f;
+        shown.TryFormat(destination, out int written, "f1", numberFormat);
+        destination[written] = millions ? 'M' : 'K';
+        return written + 1;
+    }
+}
