@@ -76,6 +76,44 @@ public sealed class ObjectUnlockTests
     }
 
     [Fact]
+    public void Machines_grouped_under_a_sign_open_with_it_and_stay_open_after_a_restart()
+    {
+        // The pump's sign also carries the third bicycle, which then has no sign of its own.
+        static void Group(ResourcesData data)
+        {
+            var stage = data.stageData!.stageTemplate!.Root;
+            var init = stage.GetBehaviour<GameEnvironment>()!.areaInfos[0];
+            var pump = init.machines.Single(m => m.components.OfType<PowerGeneratorComponent>().Single().idenfityName == Pump);
+            var bicycle = init.machines.Single(m => m.components.OfType<PowerGeneratorComponent>().Single().idenfityName == ThirdBicycle);
+            var pumpLock = pump.components.OfType<ObjectLockComponent>().Single();
+            var bicycleLock = bicycle.components.OfType<ObjectLockComponent>().Single();
+            pumpLock.unlockRequireObject!.groupOfLockedGenerators = [bicycle];
+            bicycleLock.unlockRequireObject!.SceneObject.SetActive(false);
+            bicycleLock.unlockRequireObject = null;
+        }
+        var world = new GameWorld(prepareDataDirectory: economy.TutorialWorld.Stored(TutorialState.Finish), tuneResources: Group).UntilLoaded();
+        var bicycle = world.Lock(ThirdBicycle);
+        Assert.True(bicycle.thisIsSubLockObject);
+        Assert.False(bicycle.owner!.gameObject.ActiveSelf);
+
+        world.Money(FirstAreaMachines.AirPumpPrice);
+        world.Tap(ProgressWorld.SignPoint(world.Lock(Pump)));
+        world.Seconds(1.5f);
+        Assert.True(bicycle.owner.gameObject.ActiveSelf);
+        Assert.True(bicycle.locked);
+        world.Seconds(1f);
+        Assert.False(bicycle.locked);
+
+        world = world.Restart(Group);
+        using (world)
+        {
+            var restored = world.Lock(ThirdBicycle);
+            Assert.False(restored.locked);
+            Assert.True(restored.owner!.gameObject.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
     public void On_a_later_planet_the_first_areas_raised_level_stays_the_last_when_its_unlock_comes()
     {
         using var world = ProgressWorld.FromSave(new { saveDataVersion = 0, areaLevels = new { elementList = new[] { ProgressWorld.Level("Init", 1) } } });
