@@ -58,6 +58,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public Quaternion mainCameraInitRotation = Quaternion.Identity;
     public Vector3 mergeSpotColliderInitLocalPos;
 
+    /// <summary>The merge spot's turn under the camera; the UFO's flight turns the camera while the spot is detached.</summary>
+    public Quaternion mergeSpotColliderInitLocalRotation = Quaternion.Identity;
+
     public bool loadedData;
     public bool isPause;
 
@@ -200,6 +203,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         gameStat.stageData = stageData;
         CreateStage(stageData);
         mergeSpotColliderInitLocalPos = mergeSpotColliderDependsOnUI.Transform.LocalPosition;
+        mergeSpotColliderInitLocalRotation = mergeSpotColliderDependsOnUI.Transform.LocalRotation;
         gameStat.offlineEarningUI = canvases.offlineEarningUI;
     }
 
@@ -438,6 +442,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             mergeSpotColliderDependsOnUI.Transform.SetParent(camera.Transform, worldPositionStays: false);
         }
         mergeSpotColliderDependsOnUI.Transform.LocalPosition = mergeSpotColliderInitLocalPos;
+        mergeSpotColliderDependsOnUI.Transform.LocalRotation = mergeSpotColliderInitLocalRotation;
     }
 
     /// <summary>Leaves the previous run's leftovers behind before the new world is built.</summary>

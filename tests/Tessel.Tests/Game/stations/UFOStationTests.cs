@@ -41,6 +41,8 @@ public sealed class UFOStationTests
         Assert.Equal(1, world.Stat().loopDiamond);
         Assert.Equal(["Worker_Lv1", "Worker_Lv3", "Worker_Lv4"], WorkerNames(world));
         var spot = world.Stat().gameEnvironment!.mergeSpotCollider!.Transform;
+        // The spot lies level under the camera again, though the camera turned after the UFO while it was detached.
+        Assert.True(System.Numerics.Vector3.Dot(spot.Up, System.Numerics.Vector3.UnitY) > 0.999f, $"The merge spot is tilted: up {spot.Up}.");
         world.Master.entityManager.Foreach<HumanComponentGroup>(g => Assert.Same(spot, g.entity.transform.Parent));
         Assert.Equal([1, -1, -1, -1], world.Stat().gameEnvironment!.areaInfos.Select(a => a.currentLevel));
         Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
