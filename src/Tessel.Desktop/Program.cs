@@ -12,17 +12,24 @@ public static class Program
         if (options.WriteIcon is { } iconPath) return WriteIcon(iconPath);
         try
         {
+            if (options.ExportSave is not null || options.ImportSave is not null) return SaveTransferCommand.Run(options, Console.Out, Console.Error);
             return options.Headless ? HeadlessHost.Run(options, CreateApp) : WindowHost.Run(options, CreateApp);
         }
         catch (HostOptionException e)
         {
             return BadValue(e.Message);
         }
+        catch (DataDirectoryInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            e.AppendToLog();
+            return 1;
+        }
     }
 
     /// <summary>The game, or the engine's demo scene with --demo.</summary>
     static IGameApp CreateApp(HostOptions options) =>
-        options.Demo ? new DemoApp() : TesselGame.Create(new GameOptions { Bot = options.Bot, NoAds = options.NoAds, Debug = options.Debug });
+        options.Demo ? new DemoApp() : TesselGame.Create(new GameOptions { Bot = options.Bot, BotSkipsAdverts = options.BotSkipsAdverts, NoAds = options.NoAds, Debug = options.Debug });
 
     static int WriteIcon(string path)
     {

@@ -32,7 +32,7 @@ public sealed class EngineContext
         Physics = new PhysicsWorld(Scene, Log);
         Animation = new AnimationWorld(Scene, Log);
         Rendering = new RenderSet(Scene);
-        Preferences = new PreferenceStore(DataDirectory, Log, Clock);
+        Preferences = new PreferenceStore(DataDirectory, Log, Clock, SaveNotices);
 
         foreach (var behaviour in Scene.Behaviours) FitCamera(behaviour);
         Scene.BehaviourEntered += FitCamera;
@@ -60,6 +60,9 @@ public sealed class EngineContext
     public RandomSource Random { get; }
     public IWallClock Clock { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>What the player must be told about their saves; the game shows these lines on screen.</summary>
+    public SaveNotices SaveNotices { get; } = new();
     public IVibrator Vibrator { get; }
 
     /// <summary>Loads authored resources by path; set by whoever owns the content.</summary>

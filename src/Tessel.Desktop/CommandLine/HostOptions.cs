@@ -18,7 +18,16 @@ public sealed record HostOptions
     public string? ScriptPath { get; init; }
     public InputScript Script { get; init; } = InputScript.Empty;
     public string? ReportPath { get; init; }
+    /// <summary>Export both records into this file and exit.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>Import the records of this file and exit.</summary>
+    public string? ImportSave { get; init; }
+
     public bool Bot { get; init; }
+
+    /// <summary>The autoplayer never watches a rewarded advert.</summary>
+    public bool BotSkipsAdverts { get; init; }
     public bool NoAds { get; init; }
     public bool Demo { get; init; }
     public bool Debug { get; init; }

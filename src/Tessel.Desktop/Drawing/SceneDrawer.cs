@@ -145,6 +145,7 @@ public sealed class SceneDrawer
             case Shape.Sphere: meshes.Draw(MeshKind.Sphere, partToObject, world, color, look); break;
             case Shape.Cylinder: meshes.Draw(MeshKind.Cylinder, partToObject, world, color, look); break;
             case Shape.Plane: meshes.Draw(MeshKind.Plane, partToObject, world, color, look); break;
+            case Shape.Cone: meshes.Draw(MeshKind.Cone, partToObject, world, color, look); break;
             case Shape.Capsule: DrawCapsule(partToObject, world, color, look, worldScale); break;
             case Shape.StickMan: stickMen.Draw(new StickManState("Idle", 0), partToObject * world, color); break;
         }

@@ -37,6 +37,19 @@ public static class RunReport
         return report;
     }
 
+    /// <summary>
+    /// The managed heap after warm-up and at the end (both after a full collection), and the
+    /// collections of the run by generation.
+    /// </summary>
+    public static void AddMemory(JsonObject report, long? afterWarmUp, long atEnd)
+    {
+        report["gcHeapBytes"] = new JsonObject { ["afterWarmUp"] = afterWarmUp, ["atEnd"] = atEnd };
+        report["gcCollections"] = new JsonObject
+        {
+            ["gen0"] = GC.CollectionCount(0), ["gen1"] = GC.CollectionCount(1), ["gen2"] = GC.CollectionCount(2),
+        };
+    }
+
     /// <summary>Writes the report in one step, so a reader never sees half of it.</summary>
     public static void Write(string path, JsonObject report) =>
         AtomicFile.WriteAllText(path, report.ToJsonString(indented) + "\n");

@@ -8,8 +8,6 @@ public sealed partial class AutoPlayer
 {
     public const string AreaUnlockButton = "AreaUnlock";
     public const string AreaUnlockAdsButton = "AreaUnlockAds";
-    public const string LeftAreaButton = "LeftAreaMove";
-    public const string RightAreaButton = "RightAreaMove";
     public const string NextPlanetYesButton = "MoveNextPlanet_Yes";
 
     /// <summary>
@@ -28,7 +26,7 @@ public sealed partial class AutoPlayer
         if (PressIfShown(NextPlanetYesButton)) return true;
         if (TapAffordableLock()) return true;
         if (SendUFO(area)) return true;
-        return Roam(area);
+        return Roam();
     }
 
     /// <summary>In a locked area: open it when the panel allows, else go back toward the first area.</summary>
@@ -83,51 +81,12 @@ public sealed partial class AutoPlayer
         return true;
     }
 
-    /// <summary>
-    /// Goes where there is something to do: toward a marked arrow, or, with idle workers and no free
-    /// place in view, toward the nearest open area with a free place.
-    /// </summary>
-    bool Roam(AreaInfo area)
+    /// <summary>Goes toward an arrow that marks something to do: an area to open, or one waiting for the player.</summary>
+    bool Roam()
     {
         var items = stat.mainGameCanvasItems;
         if (items?.areaMoveButton_Right?.exclamationIcon is { ActiveInHierarchy: true } && Press(RightAreaButton, Keys.Right)) return true;
         if (items?.areaMoveButton_Left?.exclamationIcon is { ActiveInHierarchy: true } && Press(LeftAreaButton, Keys.Left)) return true;
-        if (idle.Count == 0 || HasFreePlace(open)) return false;
-        var direction = DirectionOfFreePlace(area);
-        if (direction == AreaMoveSystem.MoveDirection.Left) return Press(LeftAreaButton, Keys.Left);
-        if (direction == AreaMoveSystem.MoveDirection.Right) return Press(RightAreaButton, Keys.Right);
-        return false;
-    }
-
-    static bool HasFreePlace(List<PowerGeneratorComponent> machines)
-    {
-        foreach (var generator in machines)
-            if (WorkerSystem.FirstFreeSlot(generator) >= 0) return true;
-        return false;
-    }
-
-    /// <summary>The side of the nearest open area that has an unlocked machine with a free place; none when there is none.</summary>
-    static AreaMoveSystem.MoveDirection? DirectionOfFreePlace(AreaInfo area)
-    {
-        for (var (left, right) = (area.connectedArea_Left?.areaInfo, area.connectedArea_Right?.areaInfo); left is not null || right is not null;
-             (left, right) = (left?.connectedArea_Left?.areaInfo, right?.connectedArea_Right?.areaInfo))
-        {
-            if (left is not null && AreaHasFreePlace(left)) return AreaMoveSystem.MoveDirection.Left;
-            if (right is not null && AreaHasFreePlace(right)) return AreaMoveSystem.MoveDirection.Right;
-        }
-        return null;
-    }
-
-    static bool AreaHasFreePlace(AreaInfo area)
-    {
-        if (area.currentLevel < 0) return false;
-        foreach (var holder in area.machines)
-        {
-            var entity = holder.ToEntity();
-            if (entity.GetComponent<ObjectLockComponent>() is { locked: true }) continue;
-            if (!holder.SceneObject.ActiveInHierarchy) continue;
-            if (entity.GetComponent<PowerGeneratorComponent>() is { } generator && WorkerSystem.FirstFreeSlot(generator) >= 0) return true;
-        }
         return false;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessel.Ads;
 using Tessel.Engine;
 
 namespace Tessel;
@@ -10,9 +11,12 @@ namespace Tessel;
 /// that it can: seat an idle worker on a free place, press "Merge" for a pair, merge an idle worker
 /// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
 /// worker, whichever is cheaper. Before those it looks after progress: it opens an affordable lock sign
-/// in view or the lock panel of the area shown, walks to an area an arrow marks or that has free places
-/// for idle workers, and, once the last area is open and its workers are strong, sends the UFO.
-/// It draws no random numbers, so a seeded run plays the same every time.
+/// in view or the lock panel of the area shown, walks toward an area an arrow marks, and, once the last
+/// area is open and its workers are strong, sends the UFO. It goes to a neighbouring area where a full rocket
+/// waits to launch, and to an open neighbour with free places when it has a worker to seat and none here. It
+/// likes adverts: it watches one for the boost, for a free worker and for a balloon's worker whenever one is
+/// ready, watches every advert to its end and takes the tripled offline money; told to skip adverts, it never
+/// starts one and takes the offline money as it is. It draws no random numbers, so a seeded run plays the same every time.
 /// </summary>
 public sealed partial class AutoPlayer : IAutoPlayer
 {
@@ -20,12 +24,18 @@ public sealed partial class AutoPlayer : IAutoPlayer
     public const string AddButton = "Add";
     public const string BatteryIncomeButton = "BatteryIncome";
     public const string MergeButton = "Merge";
+    public const string BoostButton = "Boost";
+    public const string AdsAddButton = "AdsAdd";
+    public const string LeftAreaButton = UISystem.BUTTONNAME_LEFTAREAMOVE;
+    public const string RightAreaButton = UISystem.BUTTONNAME_RIGHTAREAMOVE;
 
     /// <summary>Frames after the press by which the worker must be in the hand, or the drag is given up.</summary>
     const int PickFrames = 3;
 
     readonly GameMain game;
     readonly EngineContext engine;
+    readonly bool watchesAdverts;
+    bool askedForTripled;
     readonly TouchDrag drag = new();
     readonly List<WorkerComponent> idle = new();
     readonly List<PowerGeneratorComponent> open = new();
@@ -36,6 +46,7 @@ public sealed partial class AutoPlayer : IAutoPlayer
     {
         this.game = game;
         engine = game.Engine;
+        watchesAdverts = !game.launchOptions.BotSkipsAdverts;
         strongestFirst = (a, b) => LevelOf(b).CompareTo(LevelOf(a));
     }
 
@@ -47,6 +58,7 @@ public sealed partial class AutoPlayer : IAutoPlayer
     {
         if (AnswerDialogs()) return;
         if (!game.updater.Enabled || game.masterSystem is null || stat.mainCamera is null) return;
+        if (AnswerAdverts()) return;
         if (drag.InProgress)
         {
             ContinueDrag();
@@ -85,11 +97,82 @@ public sealed partial class AutoPlayer : IAutoPlayer
         CollectIdleWorkers();
         CollectOpenMachines();
         if (Progress()) return;
+        if (GoToWaitingLaunch()) return;
         if (SeatIdleWorker()) return;
         if (idle.Count >= 2 && HasIdlePair() && Press(MergeButton, Keys.M)) return;
         if (MergeIntoMachine()) return;
+        if (GoToFreePlaces()) return;
         if (SwapWeakerWorker()) return;
+        if (watchesAdverts && game.adSdkManager.IsRewardedAdReady()
+            && (Press(BoostButton, null) || idle.Count == 0 && Press(AdsAddButton, null) || TapBalloon())) return;
         Buy();
+    }
+
+    /// <summary>Taps a balloon that can be tapped (one over the merge area), for the worker it carries.</summary>
+    bool TapBalloon()
+    {
+        Collider? target = null;
+        game.masterSystem!.entityManager.Foreach<BalloonWorkerEffectGroup>(group =>
+        {
+            if (target is null && group.data1.collider is { Enabled: true } collider) target = collider;
+        });
+        if (target is null || !IsOnScreen(target.Bounds.Center)) return false;
+        var point = stat.mainCamera!.WorldToScreenPoint(target.Bounds.Center);
+        engine.Touch.Press(new Vector2(point.X, point.Y));
+        engine.Touch.Release(new Vector2(point.X, point.Y));
+        return true;
+    }
+
+    /// <summary>
+    /// An advert or the offline offer covers the screen: the bot waits for an advert to run out and
+    /// closes it, and answers the offer. True while one of them is up.
+    /// </summary>
+    bool AnswerAdverts()
+    {
+        if (game.adSdkManager.Network is { IsShowing: true } network)
+        {
+            if (network.CanClose) Press(AdvertPanel.CloseButtonName, null);
+            return true;
+        }
+        if (game.canvases.offlineEarningUI is not { IsShown: true })
+        {
+            askedForTripled = false;
+            return false;
+        }
+        // One try at the tripled money; when no advert came of it, the money as it is.
+        if (watchesAdverts && !askedForTripled) askedForTripled = Press(OfflineEarningUI.CollectButtonName, null);
+        else Press(OfflineEarningUI.CloseButtonName, null);
+        return true;
+    }
+
+    /// <summary>A full rocket launches only while its area is shown: the bot goes to a neighbour where something waits.</summary>
+    bool GoToWaitingLaunch()
+    {
+        if (stat.currentArea is not { preparedActions.Count: 0 }) return false;
+        if (stat.arrowTargetAreaInfo_Left?.areaInfo is { preparedActions.Count: > 0 }) return Press(LeftAreaButton, Keys.Left);
+        if (stat.arrowTargetAreaInfo_Right?.areaInfo is { preparedActions.Count: > 0 }) return Press(RightAreaButton, Keys.Right);
+        return false;
+    }
+
+    /// <summary>With a worker to seat and no free place here, the bot goes to an open neighbour that has one (the belt's cranks and its charger's machine).</summary>
+    bool GoToFreePlaces()
+    {
+        if (idle.Count == 0) return false;
+        if (HasFreePlace(stat.arrowTargetAreaInfo_Right?.areaInfo)) return Press(RightAreaButton, Keys.Right);
+        if (HasFreePlace(stat.arrowTargetAreaInfo_Left?.areaInfo)) return Press(LeftAreaButton, Keys.Left);
+        return false;
+    }
+
+    static bool HasFreePlace(AreaInfo? area)
+    {
+        if (area is null || area.currentLevel < 0) return false;
+        foreach (var holder in area.machines)
+        {
+            var entity = holder.ToEntity();
+            if (entity.GetComponent<ObjectLockComponent>() is { locked: true } || !holder.SceneObject.ActiveInHierarchy) continue;
+            if (entity.GetComponent<PowerGeneratorComponent>() is { } generator && WorkerSystem.FirstFreeSlot(generator) >= 0) return true;
+        }
+        return false;
     }
 
     /// <summary>Workers standing still on the merge area, the highest level first.</summary>

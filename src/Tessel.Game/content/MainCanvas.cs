@@ -40,6 +40,7 @@ public static partial class MainCanvas
             .Child("LeftAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_LEFTAREAMOVE, left: true, items, listener))
             .Child("RightAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_RIGHTAREAMOVE, left: false, items, listener))
             .Child("MainButtons", b => MainButtons(b, items, listener))
+            .Child("SaveNotice", b => SaveNotice(b, items))
             .Child(EffectsParentName, b => b.Stretched().Keep(out RectTransform rect).Apply(_ => effects = rect.Transform))
             .Child("UpgradeWindow", b => UpgradeWindow(b, items, listener))
             .Child("SettingWindow", b => SettingWindow(b, items, listener))
@@ -48,6 +49,15 @@ public static partial class MainCanvas
         items.canvasScaler = canvas;
         effectsParent = effects;
         return items;
+    }
+
+    /// <summary>A dark bar under the counters for what the player must know about their saves; hidden until then.</summary>
+    static void SaveNotice(ObjectBuilder b, MainGameCanvasItems items)
+    {
+        b.Anchored(top, new Vector2(0f, -400f), new Vector2(1000f, 170f)).Image(new Color(0.1f, 0.1f, 0.14f, 0.88f), 36f)
+            .Label("SaveNoticeText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 150f), "", 38f, Color.White);
+        items.saveNotice = b.Object;
+        items.saveNoticeText = b.Object.Transform.Find("SaveNoticeText")!.SceneObject.GetBehaviour<Text>();
     }
 
     static void CoinCounter(ObjectBuilder b, MainGameCanvasItems items)

@@ -31,6 +31,7 @@ public static class ResourcesDataAsset
         data.stickManTypes = [.. workers, gold];
         WorkerTemplates.Author(workers, gold);
         RagdollTemplates.Author(data.stickManTypes);
+        BalloonTemplates.Author(data.stickManTypes);
         data.humanDefaultTemplate = workers[0].template;
         data.mergeEffectTemplate = EffectTemplates.MergeEffect();
         data.ufoStarTemplate = EffectTemplates.UFOStar();
@@ -45,7 +46,7 @@ public static class ResourcesDataAsset
         data.tapEffectSpeedPower = 1f / UIEffectTemplates.TapLifetime;
         data.systemResources_BalloonWorkerEffect = new BalloonWorkerEffectSystemResources
         {
-            balloonWorkerLayer = LayerMask.Everything,
+            balloonWorkerLayer = GameLayers.balloon,
             goldHumanType = gold,
         };
 
@@ -77,9 +78,11 @@ public static class ResourcesDataAsset
         data.gachaBoxTypes = CreateGachaBoxes(workers);
         data.rocketTypes =
         [
-            new RocketType { typeName = "SmallRocket", getMoneyAmount = 5000 },
-            new RocketType { typeName = "LargeRocket", getMoneyAmount = 50000 },
+            new RocketType { typeName = "SmallRocket", getMoneyAmount = 10000, template = RocketTemplates.Rocket("SmallRocket", 0.45f, 2.4f, 6, data.fillMeterEmptyMaterial, boosters: false) },
+            new RocketType { typeName = "LargeRocket", getMoneyAmount = 60000, template = RocketTemplates.Rocket("LargeRocket", 0.55f, 3.2f, 12, data.fillMeterEmptyMaterial, boosters: true) },
         ];
+        data.bringBatteryTemplate = RocketTemplates.BeltBattery();
+        data.coinSpreadEffect_Rocket = RocketTemplates.CoinBurst();
         data.systemResources_ShipStation = new ShipStationSystemResources
         {
             shipTypes =

@@ -50,7 +50,10 @@ public static class StageTemplate
         environment.areaInfos = [.. areas];
 
         FirstAreaMachines.Place(levels[0], areas[0], kinds);
+        environment.beltConveyorEntities.Add(BeltAndRocketArea.Place(levels[1][0], areas[1], kinds, AreaName(1)));
         AreaOneMachines.Place(levels[1], areas[1], kinds);
+        // "Area_2" opens by the small rockets that the station of "Area_1" launches.
+        areas[2].lockInfo.targetLargeMachine = areas[1].largeMachineEntities[0];
         AreaTwoMachines.Place(levels[2], areas[2], kinds);
         AreaThreeMachines.Place(levels[3], areas[3], kinds, environment);
         return root.ToTemplate();

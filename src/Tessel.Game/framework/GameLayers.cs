@@ -25,10 +25,13 @@ public static class GameLayers
     /// <summary>The drop targets of machines (their trigger boxes).</summary>
     public const string Machine = "Machine";
 
+    /// <summary>Balloons carrying workers: only the balloon tap ray hits them.</summary>
+    public const string Balloon = "Balloon";
+
     /// <summary>The lock signs and the UFO's button: what a tap is cast against.</summary>
     public const string LockSign = "LockSign";
 
-    static readonly string[] slots = [Human, HumanOnMergeArea, Effect, MergeArea, Ground, Machine, LockSign];
+    static readonly string[] slots = [Human, HumanOnMergeArea, Effect, MergeArea, Ground, Machine, Balloon, LockSign];
     const int FirstSlot = 8;
 
     /// <summary>What the pick ray can hit: workers at work and on the merge area, never a held one.</summary>
@@ -36,6 +39,8 @@ public static class GameLayers
 
     /// <summary>What the drop ray can hit: machines, other workers and the merge spot.</summary>
     public static LayerMask putableArea => Mask(Machine, Human, HumanOnMergeArea, MergeArea);
+
+    public static LayerMask balloon => Mask(Balloon);
 
     /// <summary>What a tap on a lock sign can hit: the signs, and the machines and workers that may stand in front of them.</summary>
     public static LayerMask putableArea_m_Mask => Mask(LockSign, Machine, Human, HumanOnMergeArea);

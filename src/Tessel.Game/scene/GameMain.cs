@@ -31,7 +31,11 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
 
     /// <summary>The device's time zone; a test may give another.</summary>
     public Func<string> timeZone = GDPRChecker.CurrentTimeZone;
-    public readonly AdSdkManager adSdkManager = new();
+    public AdvertPanel? advertPanel;
+
+    /// <summary>The door to the ad network; made when the scene is created.</summary>
+    public AdSdkManager adSdkManager = new();
+    public AdUtils? adUtils;
     public readonly AnalyticsSdkManager analyticsSdkManager = new();
 
     // Run-time state.
@@ -100,8 +104,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     /// </summary>
     public void Update(float deltaSeconds)
     {
-        runCounters.milestones.simulatedSeconds += deltaSeconds;
         routines.OnUpdate(deltaSeconds);
+        adSdkManager.Network?.Update(deltaSeconds);
+        runCounters.Tick(deltaSeconds);
         bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
     }
@@ -126,7 +131,29 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         CheckConsent();
     }
 
-    void SetupAdvertisement() => analyticsSdkManager.Init(engine.DataDirectory, engine.Log, engine.Clock);
+    const int AdvertSeedSalt = 0x0AD5;
+
+    /// <summary>
+    /// Analytics first, then the local ad network behind the ad wrapper, started with the ad settings;
+    /// --no-ads keeps it from ever loading. Banner clicks and loads are reported to analytics.
+    /// </summary>
+    void SetupAdvertisement()
+    {
+        analyticsSdkManager.Init(engine.DataDirectory, engine.Log, engine.Clock);
+        adUtils ??= AdUtils.Load(engine.DataDirectory, engine.Log);
+        // A draw of its own from the run's seed: when adverts load does not move what the game draws.
+        var network = new LocalAdNetwork(new RandomSource(engine.Random.Seed ^ AdvertSeedSalt), advertPanel, launchOptions.NoAds);
+        adSdkManager = new AdSdkManager(network, engine.Log)
+        {
+            onClickedBannerAd = () => analyticsSdkManager.SendClickedBannerNewAdsEvent("Banner_Click"),
+            onLoadedBannerAd = loaded =>
+            {
+                if (loaded) analyticsSdkManager.SendLoadedBannerNewAdsEvent("Banner_Loaded");
+                else analyticsSdkManager.SendLoadFailedBannerNewAdsEvent("Banner_LoadFailed");
+            },
+        };
+        adSdkManager.Init(adUtils.sdkKey, adUtils.units, automaticShowBanner: true);
+    }
 
     /// <summary>
     /// Loading waits while the consent dialog is open. The dialog is handed the continuation, so
@@ -175,15 +202,15 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     }
 
     static StoreServices StoreServicesOf(EngineContext engine) =>
-        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate);
+        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate, engine.SaveNotices);
 
     void CreateOncePerStartSystems()
     {
         var store = Singleton.instance!;
         gameSoundSystem = new GameSoundSystem(soundFX ??= new AudioSource(engine.Audio), store, engine.Log);
-        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager, engine.Physics) { analyticsSdkManager = analyticsSdkManager };
+        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager, engine.Physics, engine.Random) { analyticsSdkManager = analyticsSdkManager };
         workerSystem = new WorkerSystem(engine, store);
-        balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
+        balloonWorkerEffectSystem = new BalloonWorkerEffectSystem(engine, store);
         tutorialSystem = new TutorialSystem(canvases.tutorialUI, store, engine.Log);
         uiSystem = new UISystem(engine, canvases, store, adSdkManager);
         poolSystem = new PoolSystem();
@@ -293,16 +320,16 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             gameRuleSystem,
             workerSystem,
             new BatteryChargeSystem(engine, store),
-            new BeltConveyorSystem(),
+            new BeltConveyorSystem(engine, store),
             new AreaMoveSystem(engine, store),
             new ObjectUnlockSystem(engine, store),
             new ShipStationSystem(),
-            new RocketStationSystem(),
+            new RocketStationSystem(engine, store),
             new HumanGeneratorStationSystem(),
             new UFOStationSystem(engine, store),
             balloonWorkerEffectSystem,
             new RowerSystem(),
-            new FillMeterSystem(),
+            new FillMeterSystem(store),
             uiSystem,
             gameSoundSystem,
             cameraSystem,
@@ -347,6 +374,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             Announce(area.chargerEntities, gameEvent);
             Announce(area.largeMachineEntities, gameEvent);
         }
+        Announce(environment.beltConveyorEntities, gameEvent);
         Announce(environment.stationEntities, gameEvent);
     }
 

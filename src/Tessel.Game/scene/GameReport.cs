@@ -24,9 +24,20 @@ public static class GameReport
         }
         report["upgradeLevels"] = UpgradeLevels(stat);
         AddCounters(report, game.runCounters);
+        report["ads"] = Ads(game.adSdkManager.counters);
+        // What the player was told about their saves: a damaged save restored, a session not saved.
+        report["saveNotices"] = new JsonArray(game.Engine.SaveNotices.Messages.Select(m => (JsonNode?)m).ToArray());
         report["analyticsEvents"] = game.analyticsSdkManager.EventsSent;
         report["soundsPlayed"] = game.gameSoundSystem?.PlayedCount ?? 0;
     }
+
+    static JsonObject Ads(Tessel.Ads.AdRunCounters ads) => new()
+    {
+        ["rewardedShown"] = ads.rewardedShown,
+        ["interstitialShown"] = ads.interstitialShown,
+        ["rewardsGranted"] = ads.rewardsGranted,
+        ["offlineEarningsOffered"] = ads.offlineEarningsOffered,
+    };
 
     static void AddCounters(JsonObject report, RunCounters counters)
     {

@@ -39,7 +39,7 @@ public sealed class Milestones
     public JsonObject ToJson()
     {
         var json = new JsonObject();
-        for (int i = 0; i < Names.Length; i++) json[Names[i]] = reached[i];
+        for (int i = 0; i < Names.Length; i++) json[Names[i]] = reached[i] is { } s ? JsonValue.Create(Math.Round(s, 3)) : null;
         return json;
     }
 }

@@ -20,8 +20,18 @@ public sealed class RunCounters
     public int machinesUnlocked;
     public int areasUnlocked;
 
-    /// <summary>When each first happened.</summary>
+    /// <summary>Seconds of game time this run has played, across loop resets.</summary>
+    public double simulatedSeconds;
+
+    /// <summary>When each first of this run happened; none until then.</summary>
     public readonly Milestones milestones = new();
+
+    /// <summary>Advances the run's clock by one frame.</summary>
+    public void Tick(float deltaSeconds)
+    {
+        simulatedSeconds += deltaSeconds;
+        milestones.simulatedSeconds = simulatedSeconds;
+    }
 
     /// <summary>Counts on a run's hub; each loop reset brings a new hub to count on.</summary>
     public void Subscribe(GameEvent gameEvent)
@@ -40,7 +50,10 @@ public sealed class RunCounters
 
     void OnBatterySold(Vector3 position) => batteriesSold++;
 
-    void OnFireRocket(RocketStationComponent station, RocketComponent rocket) => rocketsFired++;
+    void OnFireRocket(RocketStationComponent station, RocketComponent rocket)
+    {
+        rocketsFired++;
+    }
 
     void OnShipStarted(Entity station, Entity ship) => shipsSailed++;
 

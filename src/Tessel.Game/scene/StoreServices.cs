@@ -9,10 +9,17 @@ public sealed record StoreServices(
     IResourceLoader Resources,
     Log Log,
     IWallClock Clock,
-    Action<int>? SetTargetFrameRate = null)
+    Action<int>? SetTargetFrameRate = null,
+    SaveNotices? Notices = null)
 {
+    /// <summary>Where lines for the player about their saves go.</summary>
+    public SaveNotices SaveNotices { get; } = Notices ?? new SaveNotices();
+
     /// <summary>The usual services of a data directory: its preferences.json, the given log and the given clock.</summary>
     public static StoreServices ForDataDirectory(string dataDirectory, IResourceLoader resources, Log log, IWallClock clock,
-        Action<int>? setTargetFrameRate = null) =>
-        new(dataDirectory, new PreferenceStore(dataDirectory, log, clock), resources, log, clock, setTargetFrameRate);
+        Action<int>? setTargetFrameRate = null)
+    {
+        var notices = new SaveNotices();
+        return new(dataDirectory, new PreferenceStore(dataDirectory, log, clock, notices), resources, log, clock, setTargetFrameRate, notices);
+    }
 }

@@ -58,6 +58,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
     public MoneyGetEffectManager moneyGetEffectManager = null!;
     public MoneyUIManager moneyUIManager = null!;
     public AreaMoveUIManager areaMoveUIManager = null!;
+    public SaveNoticeManager saveNoticeManager = null!;
 
     readonly EngineContext engine;
     readonly Singleton store;
@@ -89,6 +90,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         moneyGetEffectManager = new MoneyGetEffectManager(gameFunction, allCanvases.UIEffectsParent, store);
         moneyUIManager = new MoneyUIManager();
         areaMoveUIManager = new AreaMoveUIManager(store, adSdkManager);
+        saveNoticeManager = new SaveNoticeManager(engine.SaveNotices);
         SetupSubManagers([
             moneyPerSecCountManager,
             settingUIManager,
@@ -98,6 +100,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
             moneyGetEffectManager,
             moneyUIManager,
             areaMoveUIManager,
+            saveNoticeManager,
         ]);
         foreach (var manager in subManagers)
             if (manager is AUISystemSubManager ui) ui.mainGameCanvasItems = items;
@@ -125,6 +128,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         gameEvent.onHumanAddButtonPushed += () => gameEvent.onUIButtonPushEffectActivate?.Invoke(BUTTONNAME_HUMANADD);
         gameEvent.onAutoMergeButtonPushed += () => gameEvent.onUIButtonPushEffectActivate?.Invoke(BUTTONNAME_MERGE);
         gameEvent.onGameConnectiveResetPrepare += DetachButtons;
+        gameEvent.onAreaChangeEnd += areaMoveUIManager.SetAreaChangeButtonPushable;
     }
 
     public override void SystemSetupBeforeStart()
@@ -155,7 +159,9 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         gameEvent.onUIButtonPushEffectActivate?.Invoke(buttonName);
         switch (buttonName)
         {
-            case BUTTONNAME_HUMANADD: gameEvent.onHumanAddButtonPushed?.Invoke(); break;
+            case BUTTONNAME_HUMANADD:
+                if (!upgradeButtonManager.TakeReleaseOfHold()) gameEvent.onHumanAddButtonPushed?.Invoke();
+                break;
             case BUTTONNAME_HUMANADSADD: gameEvent.onHumanAdsAddButtonPushed?.Invoke(); break;
             case BUTTONNAME_BATTERYINCOME: gameEvent.onBatteryIncomeButtonPushed?.Invoke(); break;
             case BUTTONNAME_UPGRADEWINDOWPOPUP: upgradeButtonManager.UpgradeWindowPopUp(); break;
@@ -166,7 +172,9 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
             case BUTTONNAME_UPGRADE_CAUGE: PushMachineUpgrade(gameStat.upgradeStatus_Cauge); break;
             case BUTTONNAME_UPGRADE_ROTATEFURNACE: PushMachineUpgrade(gameStat.upgradeStatus_RotateFurnace); break;
             case BUTTONNAME_UPGRADE_SEESAW: PushMachineUpgrade(gameStat.upgradeStatus_Seesaw); break;
-            case BUTTONNAME_MERGE: gameEvent.onAutoMergeButtonPushed?.Invoke(); break;
+            case BUTTONNAME_MERGE:
+                if (!mergeButtonManager.TakeReleaseOfHold()) gameEvent.onAutoMergeButtonPushed?.Invoke();
+                break;
             case BUTTONNAME_LEFTAREAMOVE: gameEvent.onAreaMoveButtonPushed?.Invoke(AreaMoveSystem.MoveDirection.Left); break;
             case BUTTONNAME_RIGHTAREAMOVE: gameEvent.onAreaMoveButtonPushed?.Invoke(AreaMoveSystem.MoveDirection.Right); break;
             case BUTTONNAME_AREAUNLOCK: PushAreaUnlock(); break;

@@ -22,7 +22,7 @@ public sealed class AreaInfo : Behaviour
     public List<EntityComponent> chargerEntities = new();
     public List<EntityComponent> largeMachineEntities = new();
 
-    /// <summary>Pending actions the area arrows point to.</summary>
+    /// <summary>What waits for the player in this area; the area arrows mark it.</summary>
     public List<PreparedAction> preparedActions = new();
 
     public override string ToString() => $"AreaInfo({areaName})";

@@ -42,8 +42,8 @@ public sealed class ScriptedGameTests : IDisposable
         Assert.Equal(0, (int)report["logErrors"]!);
 
         var again = Run("merge-again", script, 600);
-        report.Remove("wallSeconds");
-        again.Remove("wallSeconds");
+        MeasuredReportFields.Without(report);
+        MeasuredReportFields.Without(again);
         Assert.Equal(report.ToJsonString(), again.ToJsonString());
     }
 

@@ -49,12 +49,46 @@ public sealed class BotRunTests : IDisposable
     }
 
     [Fact]
+    public void With_the_belt_area_open_the_bot_staffs_its_cranks_and_charger_and_launches_rockets()
+    {
+        var data = folder.File("belt");
+        Directory.CreateDirectory(data);
+        Tessel.Tests.Game.scene.SaveTestStage.WriteRecords(data, Tessel.Tests.Game.stations.RocketWorld.OpenBeltArea());
+        var played = Run(data, "belt", 5 * 60 * 60, "--bot");
+
+        Assert.True((int)played["rocketsFired"]! >= 1, $"No rocket was fired: {played.ToJsonString()}");
+        Assert.InRange((double)played["milestones"]!["firstRocket"]!, 1.0, 5 * 60.0);
+        // The first launch raises the belt area a level; the seesaw behind a lock up there may raise the next.
+        Assert.True((int)played["areaLevels"]!["Area_1"]! >= 1, $"Area_1 did not rise: {played["areaLevels"]!.ToJsonString()}");
+        Assert.Equal(0, (int)played["exceptions"]!);
+        Assert.Equal(0, (int)played["logErrors"]!);
+    }
+
+    [Fact]
     public void The_bot_plays_the_same_game_for_the_same_seed()
     {
         var first = Run(folder.File("a"), "a", 3600, "--bot");
         var second = Run(folder.File("b"), "b", 3600, "--bot");
-        first.Remove("wallSeconds");
-        second.Remove("wallSeconds");
+        MeasuredReportFields.Without(first);
+        MeasuredReportFields.Without(second);
         Assert.Equal(first.ToJsonString(), second.ToJsonString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bot" }, true, null)] // each watched advert restarts the interstitial interval
+    [InlineData(new[] { "--bot-no-ads" }, false, true)]
+    [InlineData(new[] { "--bot", "--no-ads" }, false, false)]
+    public void The_bot_watches_rewarded_adverts_unless_told_not_to_and_no_ads_shows_none(string[] options, bool rewarded, bool? interstitials)
+    {
+        var report = Run(folder.File("ads"), "ads", 150 * 60, options);
+        var ads = report["ads"]!;
+
+        Assert.Equal(rewarded, (int)ads["rewardedShown"]! > 0);
+        Assert.Equal(rewarded, (int)ads["rewardsGranted"]! > 0);
+        if (interstitials is { } shown) Assert.Equal(shown, (int)ads["interstitialShown"]! > 0);
+        Assert.Equal(0, (int)report["exceptions"]!);
+        // Adverts or none, the bot goes on playing.
+        Assert.True((int)report["batteriesSold"]! > 0, "No battery was sold.");
+        Assert.True((int)report["workersBought"]! > 0, "No worker was bought.");
     }
 }

@@ -136,8 +136,8 @@ public class HeadlessSessionTests : IDisposable
         const string script = """{"steps":[{"frame":3,"button":"Colour"},{"frame":9,"key":"M"}]}""";
         var first = RunHeadless(Options(script));
         var second = RunHeadless(Options(script));
-        first.Remove("wallSeconds");
-        second.Remove("wallSeconds");
+        MeasuredReportFields.Without(first);
+        MeasuredReportFields.Without(second);
         Assert.Equal(first.ToJsonString(), second.ToJsonString());
     }
 

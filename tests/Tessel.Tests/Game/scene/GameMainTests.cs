@@ -230,8 +230,9 @@ public sealed class GameMainTests
         Assert.True(game.updater.Enabled);
         Assert.Same(game.masterSystem, game.updater.masterSystem);
         Assert.False(world.Store.saveData.isLoopActive);
-        // The new pool holds only the workers carried over: a worth of 6 comes back as 4 + 2.
-        Assert.Equal(["Worker_Lv2", "Worker_Lv3"], game.poolSystem.pool.Values.SelectMany(e => e).Select(e => e.gameObject.Name).Order());
+        // The new pool holds only the rocket the new world's station put on its pad and the workers
+        // carried over: a worth of 6 comes back as 4 + 2.
+        Assert.Equal(["SmallRocket", "Worker_Lv2", "Worker_Lv3"], game.poolSystem.pool.Values.SelectMany(e => e).Select(e => e.gameObject.Name).Order());
 
         world.Frames(180);
         var fresh = AddWorkers(world, 2);

@@ -62,7 +62,7 @@ static class ProgressWorld
         return new GameWorld(prepareDataDirectory: dir =>
         {
             foreach (var (name, bytes) in files) File.WriteAllBytes(Path.Combine(dir, name), bytes);
-        }, tuneResources: tuneResources).UntilLoaded();
+        }, tuneResources: tuneResources, launch: new GameOptions { NoAds = true }).UntilLoaded();
     }
 
     /// <summary>A new game whose first-run tutorial is done, so no step holds the buttons.</summary>
@@ -70,7 +70,8 @@ static class ProgressWorld
 
     /// <summary>
     /// A game opened on a main save record made of <paramref name="save"/> (serialised as JSON), without
-    /// a binary record; the tutorial counts as done unless the record says otherwise.
+    /// a binary record; the tutorial counts as done unless the record says otherwise, and no advert loads
+    /// (an interstitial would cover the world the test taps).
     /// </summary>
     public static GameWorld FromSave(object save) => new GameWorld(prepareDataDirectory: dir =>
     {
@@ -79,7 +80,7 @@ static class ProgressWorld
         var preferences = new PreferenceStore(dir, Log.Capture(), new ManualWallClock(GameWorld.StartTime));
         preferences.SetString(Singleton.SaveDataPath, record.ToJsonString());
         preferences.Save();
-    }).UntilLoaded();
+    }, launch: new GameOptions { NoAds = true }).UntilLoaded();
 
     /// <summary>A saved area level as the save stores it.</summary>
     public static object Level(string name, int level) => new { key = name, value = level };

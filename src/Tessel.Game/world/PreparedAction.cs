@@ -1,6 +1,6 @@
 namespace Tessel;
 
-/// <summary>Something waiting in an area for the player to come: a launch, or an area to unlock.</summary>
+/// <summary>Something that waits in an area until the player looks at it, such as a full rocket's launch.</summary>
 public sealed class PreparedAction
 {
     public enum ActionType
@@ -11,6 +11,6 @@ public sealed class PreparedAction
 
     public ActionType actionType;
 
-    /// <summary>The machine the action belongs to; none once it has run.</summary>
+    /// <summary>The entity the action is about; empty when nothing waits.</summary>
     public EntityComponent? relativeEntity;
 }
