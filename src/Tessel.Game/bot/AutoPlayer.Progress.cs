@@ -34,8 +34,9 @@ public sealed partial class AutoPlayer
     {
         if (Press(AreaUnlockButton, null)) return true;
         if (PressIfShown(AreaUnlockAdsButton)) return true;
-        // Further along there may be an area to open; otherwise back to the open ones.
-        if (stat.mainGameCanvasItems?.areaMoveButton_Right?.exclamationIcon is { ActiveInHierarchy: true } && Press(RightAreaButton, Keys.Right)) return true;
+        // Further along there may be an area to open, or the UFO; otherwise back to the open ones.
+        bool onward = WantsUFO() || stat.mainGameCanvasItems?.areaMoveButton_Right?.exclamationIcon is { ActiveInHierarchy: true };
+        if (onward && area.connectedArea_Right?.areaInfo is not null && Press(RightAreaButton, Keys.Right)) return true;
         if (area.connectedArea_Left?.areaInfo is not null && Press(LeftAreaButton, Keys.Left)) return true;
         return false;
     }
@@ -90,11 +91,15 @@ public sealed partial class AutoPlayer
         return false;
     }
 
+    /// <summary>Whether the last area is open and the workers are worth enough to end the planet.</summary>
+    bool WantsUFO() =>
+        stat.gameEnvironment?.areaInfos is { Count: > 0 } areas && areas[^1].currentLevel >= 0
+        && (stat.GetAllHumanLevelCount?.Invoke() ?? 0) >= LoopWorthNow;
+
     /// <summary>Once the last area is open and the workers are worth enough, walks to the UFO and taps its button.</summary>
     bool SendUFO(AreaInfo area)
     {
-        if (stat.gameEnvironment is not { areaInfos: { Count: > 0 } areas } environment) return false;
-        if (areas[^1].currentLevel < 0 || (stat.GetAllHumanLevelCount?.Invoke() ?? 0) < LoopWorthNow) return false;
+        if (!WantsUFO() || stat.gameEnvironment is not { areaInfos: { Count: > 0 } areas } environment) return false;
         foreach (var holder in environment.stationEntities)
         {
             if (holder.ToEntity().GetComponent<Button3DComponent>() is not { listener: { } listener }) continue;

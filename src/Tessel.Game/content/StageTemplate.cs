@@ -18,9 +18,12 @@ public static class StageTemplate
     /// <summary>Money to open "Area_1"; about what six minutes of play earn.</summary>
     public const int AreaOnePrice = 30_000;
 
-    /// <summary>Small rockets launched from "Area_1" that open "Area_2".</summary>
+    /// <summary>
+    /// Rockets launched from "Area_1" that open "Area_2": the station's first (small) rocket raises its
+    /// level, and every rocket after it is a large one.
+    /// </summary>
     public const int AreaTwoLaunches = 3;
-    public const string AreaTwoRocketName = "SmallRocket";
+    public const string AreaTwoRocketName = "LargeRocket";
 
     /// <summary>Money to open "Area_3" (or an advert).</summary>
     public const int AreaThreePrice = 400_000;

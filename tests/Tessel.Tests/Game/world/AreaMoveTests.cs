@@ -132,6 +132,19 @@ public sealed class AreaMoveTests
     }
 
     [Fact]
+    public void The_second_areas_lock_counts_the_rockets_the_first_areas_station_launches_once_it_has_risen()
+    {
+        using var world = ProgressWorld.Played();
+        var lockInfo = world.Area("Area_2").lockInfo;
+        var station = lockInfo.targetLargeMachine!.ToEntity().GetComponent<LargeMachineComponent>()!;
+        Assert.Same(world.Area("Area_1"), station.putArea);
+        // The first launch raises the station's level; the rockets after it are of the next type.
+        var types = world.Store.resourceData!.rocketTypes;
+        Assert.Equal(types[Math.Min(1, types.Count - 1)].typeName, lockInfo.requireMachineName);
+        Assert.Equal(0, AreaMoveSystem.LaunchCount(lockInfo));
+    }
+
+    [Fact]
     public void Launches_short_of_the_count_leave_the_panel_closed_and_enough_open_it()
     {
         using var world = ProgressWorld.Played();
