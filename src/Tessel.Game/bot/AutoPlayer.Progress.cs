@@ -14,7 +14,7 @@ public sealed partial class AutoPlayer
     /// The UFO is sent once the workers together are worth this many first-level workers; each planet
     /// asks twice what the last did, as the workers brought along are worth the last one's already.
     /// </summary>
-    public const int LoopWorth = 64;
+    public const int LoopWorth = 256;
 
     int LoopWorthNow => LoopWorth << Math.Clamp(stat.loopCount, 0, 20);
 

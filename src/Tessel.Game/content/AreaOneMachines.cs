@@ -11,8 +11,8 @@ namespace Tessel;
 /// </summary>
 public static class AreaOneMachines
 {
-    public const int SeesawPrice = 12_000;
-    public const int SecondCagePrice = 45_000;
+    public const int SeesawPrice = 60_000;
+    public const int SecondCagePrice = 250_000;
 
     const float FloorTop = StageParts.FloorTop;
     const float Yaw = 90f;

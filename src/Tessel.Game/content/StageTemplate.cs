@@ -15,18 +15,18 @@ public static class StageTemplate
     public const string Name = "Stage";
     public const string FirstAreaName = "Init";
 
-    /// <summary>Money to open "Area_1"; about what six minutes of play earn.</summary>
-    public const int AreaOnePrice = 30_000;
+    /// <summary>Money to open "Area_1"; about what five to eight minutes of play earn.</summary>
+    public const int AreaOnePrice = 150_000;
 
     /// <summary>
     /// Rockets launched from "Area_1" that open "Area_2": the station's first (small) rocket raises its
     /// level, and every rocket after it is a large one.
     /// </summary>
-    public const int AreaTwoLaunches = 3;
+    public const int AreaTwoLaunches = 6;
     public const string AreaTwoRocketName = "LargeRocket";
 
     /// <summary>Money to open "Area_3" (or an advert).</summary>
-    public const int AreaThreePrice = 400_000;
+    public const int AreaThreePrice = 3_000_000;
 
     /// <summary>Each area's own ground, and the levels it grows through.</summary>
     static readonly (string ground, int levels)[] plans =

@@ -21,7 +21,7 @@ public sealed class ProgressWindowTests : IDisposable
         preferences.SetString(Singleton.SaveDataPath, $$"""{"saveDataVersion":{{SaveData.SAVEDATA_VERSION}},"tutorialState":{{(int)TutorialState.Finish}}}""");
         preferences.Save();
         File.WriteAllBytes(Path.Combine(data, Definition.BasicSaveDataName),
-            BasicSaveDataCodec.Encode(new BasicSaveData { money = 100_000, offlineStartTime = OfflineTimestamp.FromUtc(DateTime.UtcNow) }));
+            BasicSaveDataCodec.Encode(new BasicSaveData { money = 200_000, offlineStartTime = OfflineTimestamp.FromUtc(DateTime.UtcNow) }));
         // The pump's sign, in canvas pixels from the bottom left, as the first area's camera shows it.
         string script = folder.File("tour.json");
         File.WriteAllText(script, """
@@ -41,7 +41,7 @@ public sealed class ProgressWindowTests : IDisposable
         Assert.Equal(1, (int)json["areaLevels"]!["Init"]!);
         Assert.Equal(0, (int)json["areaLevels"]!["Area_1"]!);
         // No worker stands in this world, so nothing is earned: the money left is what the two unlocks did not take.
-        Assert.Equal(100_000 - FirstAreaMachines.AirPumpPrice - StageTemplate.AreaOnePrice, (int)json["money"]!);
+        Assert.Equal(200_000 - FirstAreaMachines.AirPumpPrice - StageTemplate.AreaOnePrice, (int)json["money"]!);
         Assert.NotNull(json["milestones"]!["firstMachineUnlock"]);
         Assert.NotNull(json["milestones"]!["firstAreaUnlock"]);
         Assert.Equal(0, (int)json["logErrors"]! + (int)json["exceptions"]!);

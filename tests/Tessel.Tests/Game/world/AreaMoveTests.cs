@@ -61,7 +61,7 @@ public sealed class AreaMoveTests
         world.Money(money);
         WalkTo(world, "Area_1");
         var panel = world.Stat().mainGameCanvasItems!.areaLockCanvasInfo!;
-        Assert.Equal("30.0K", panel.moneyText!.Content);
+        Assert.Equal(UISystem.TranslateShortAmount(StageTemplate.AreaOnePrice), panel.moneyText!.Content);
         Assert.Equal(opens, panel.lockButton!.Interactable);
 
         world.Push(UISystem.BUTTONNAME_AREAUNLOCK);
@@ -152,8 +152,8 @@ public sealed class AreaMoveTests
         var station = LaunchSite(areaTwo);
         WalkTo(world, "Area_2");
         var panel = world.Stat().mainGameCanvasItems!.areaLockCanvasInfo!;
-        Launch(world, station, 2);
-        Assert.Equal("Rockets 2/3", panel.lockButtonText!.Content);
+        Launch(world, station, StageTemplate.AreaTwoLaunches - 1);
+        Assert.Equal($"Rockets {StageTemplate.AreaTwoLaunches - 1}/{StageTemplate.AreaTwoLaunches}", panel.lockButtonText!.Content);
         Assert.False(world.Push(UISystem.BUTTONNAME_AREAUNLOCK));
         Launch(world, station, 1);
         Assert.True(world.Push(UISystem.BUTTONNAME_AREAUNLOCK));
