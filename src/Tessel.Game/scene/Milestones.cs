@@ -28,7 +28,8 @@ public sealed class Milestones
         gameEvent.onAreaUnlock += _ => Reach(3);
         gameEvent.onFireRocket += (_, _) => Reach(4);
         gameEvent.onShipStarted += (_, _) => Reach(5);
-        gameEvent.onGameConnectiveResetPrepare += _ => Reach(7);
+        // The loop's own events end with the bootstrap's handlers; the boarding comes once in every loop's show.
+        gameEvent.onHumansStartGetInToUFO += () => Reach(7);
     }
 
     /// <summary>A worker came out of the human generator station.</summary>

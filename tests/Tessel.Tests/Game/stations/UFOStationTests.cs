@@ -4,7 +4,7 @@ using Tessel.Tests.Game.world;
 
 namespace Tessel.Tests.Game.stations;
 
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class UFOStationTests
 {
     [Theory]

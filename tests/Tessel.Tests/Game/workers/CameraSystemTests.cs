@@ -5,7 +5,7 @@ using Tessel.Tests.Game.world;
 
 namespace Tessel.Tests.Game.workers;
 
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class CameraSystemTests
 {
     [Fact]

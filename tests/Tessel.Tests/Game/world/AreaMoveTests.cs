@@ -4,7 +4,7 @@ using Tessel.Tests.Game.scene;
 
 namespace Tessel.Tests.Game.world;
 
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class AreaMoveTests
 {
     public enum Input { SwipeLeft, SwipeRight, ArrowLeft, ArrowRight }

@@ -2,7 +2,7 @@ using Tessel.Tests.Game.scene;
 
 namespace Tessel.Tests.Game.world;
 
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class ObjectUnlockTests
 {
     const string Pump = "Init_AirPump";
