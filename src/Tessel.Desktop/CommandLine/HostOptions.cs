@@ -22,6 +22,9 @@ public sealed record HostOptions
     public bool NoAds { get; init; }
     public bool Demo { get; init; }
 
+    /// <summary>The window's frame rate, 0 for uncapped; null to follow the game.</summary>
+    public int? Fps { get; init; }
+
     /// <summary>The number of frames to run, or null to run until the window closes.</summary>
     public int? EffectiveFrames => Frames ?? (Headless ? DefaultHeadlessFrames : null);
 

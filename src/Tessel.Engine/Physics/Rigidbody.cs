@@ -124,5 +124,6 @@ public sealed class Rigidbody : Behaviour
     // Step bookkeeping of the physics world.
     internal readonly List<Collider> StepColliders = new();
     internal Rigidbody? StepRoot;
+    internal bool StepSimulated;
     internal float StepInertiaPerMass = 0.1f;
 }
