@@ -32,7 +32,8 @@ public sealed class EngineContext
         Physics = new PhysicsWorld(Scene, Log);
         Animation = new AnimationWorld(Scene, Log);
         Rendering = new RenderSet(Scene);
-        Preferences = new PreferenceStore(DataDirectory, Log, Clock);
+        Saves = new SaveWriter(Log);
+        Preferences = new PreferenceStore(DataDirectory, Log, Clock, Saves);
 
         foreach (var behaviour in Scene.Behaviours) FitCamera(behaviour);
         Scene.BehaviourEntered += FitCamera;
@@ -60,6 +61,9 @@ public sealed class EngineContext
     public RandomSource Random { get; }
     public IWallClock Clock { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>Writes save files off the frame; the game waits for it when it pauses, quits or resets a loop.</summary>
+    public SaveWriter Saves { get; }
     public IVibrator Vibrator { get; }
 
     /// <summary>Loads authored resources by path; set by whoever owns the content.</summary>

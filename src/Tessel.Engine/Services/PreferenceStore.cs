@@ -19,10 +19,13 @@ public sealed class PreferenceStore
     readonly ArrayBufferWriter<byte> buffer = new(4096);
     readonly Utf8JsonWriter writer;
     readonly Log log;
+    readonly SaveWriter saves;
 
     /// <summary>Opens the store of a data directory, reading what is saved there.</summary>
-    public PreferenceStore(string dataDirectory, Log log, IWallClock clock)
+    /// <param name="saves">Who writes the file; by default at once, on the caller's thread.</param>
+    public PreferenceStore(string dataDirectory, Log log, IWallClock clock, SaveWriter? saves = null)
     {
+        this.saves = saves ?? SaveWriter.Direct;
         FilePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         this.log = log;
         writer = new Utf8JsonWriter(buffer, writerOptions);
@@ -47,7 +50,7 @@ public sealed class PreferenceStore
 
     public void DeleteAll() => values.Clear();
 
-    /// <summary>Writes every key to preferences.json; the previous file stays whole if this fails.</summary>
+    /// <summary>Writes every key to preferences.json (through the store's writer); the previous file stays whole if this fails.</summary>
     public void Save()
     {
         buffer.ResetWrittenCount();
@@ -56,7 +59,7 @@ public sealed class PreferenceStore
         foreach (var (key, value) in values) writer.WriteString(key, value);
         writer.WriteEndObject();
         writer.Flush();
-        AtomicFile.WriteAllBytes(FilePath, buffer.WrittenSpan);
+        saves.Write(FilePath, buffer.WrittenSpan);
     }
 
     void Load(IWallClock clock)

@@ -110,13 +110,16 @@ public sealed class Singleton
         {
             basicBuffer.ResetWrittenCount();
             BasicSaveDataCodec.Encode(basicSaveData, basicBuffer);
-            AtomicFile.WriteAllBytes(BasicSaveDataPath, basicBuffer.WrittenSpan);
+            services.Writer.Write(BasicSaveDataPath, basicBuffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or MessagePackSerializationException)
         {
             log.Exception($"{Definition.BasicSaveDataName} could not be written", e);
         }
     }
+
+    /// <summary>Blocks until both records handed to the writer are on disk.</summary>
+    public void WaitForSaves() => services.Writer.WaitForPending();
 
     /// <summary>The canonical absolute path of the private files directory.</summary>
     public string GetSecureDataPath() => Path.GetFullPath(services.DataDirectory);

@@ -42,13 +42,19 @@ public sealed class BotRunTests : IDisposable
             Assert.True(JsonNode.DeepEquals(played[field], reopened[field]), $"{field}: {played[field]?.ToJsonString()} became {reopened[field]?.ToJsonString()}");
     }
 
+    /// <summary>What the machine and the moment decide, not the game.</summary>
+    static readonly string[] HostFigures = ["wallSeconds", "gcAllocatedBytesPerFrame", "gcCollections"];
+
     [Fact]
     public void The_bot_plays_the_same_game_for_the_same_seed()
     {
         var first = Run(folder.File("a"), "a", 3600, "--bot");
         var second = Run(folder.File("b"), "b", 3600, "--bot");
-        first.Remove("wallSeconds");
-        second.Remove("wallSeconds");
+        foreach (var figure in HostFigures)
+        {
+            first.Remove(figure);
+            second.Remove(figure);
+        }
         Assert.Equal(first.ToJsonString(), second.ToJsonString());
     }
 }

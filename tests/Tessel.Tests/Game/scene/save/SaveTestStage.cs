@@ -62,20 +62,22 @@ static class SaveTestStage
     public static GameWorld Loaded(Action<string>? prepare = null) =>
         new GameWorld(prepareDataDirectory: prepare, tuneResources: AddMachines).UntilLoaded();
 
-    /// <summary>The main record as it stands on disk.</summary>
-    public static SaveData StoredSaveData(string dataDirectory)
+    /// <summary>The main record as it stands on disk once the writes handed over so far are done.</summary>
+    public static SaveData StoredSaveData(GameWorld world)
     {
+        world.Engine.Saves.WaitForPending();
         using var log = Log.Capture();
-        var preferences = new PreferenceStore(dataDirectory, log, new ManualWallClock(GameWorld.StartTime));
+        var preferences = new PreferenceStore(world.DataDirectory, log, new ManualWallClock(GameWorld.StartTime));
         Assert.True(preferences.HasKey(Singleton.SaveDataPath), "No main record was written.");
         Assert.True(SaveDataJsonReader.TryRead(preferences.GetString(Singleton.SaveDataPath), log, out var data, out var error), error);
         return data;
     }
 
-    /// <summary>The binary record as it stands on disk.</summary>
-    public static BasicSaveData StoredBasicSaveData(string dataDirectory)
+    /// <summary>The binary record as it stands on disk once the writes handed over so far are done.</summary>
+    public static BasicSaveData StoredBasicSaveData(GameWorld world)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(dataDirectory, Definition.BasicSaveDataName));
+        world.Engine.Saves.WaitForPending();
+        var bytes = File.ReadAllBytes(Path.Combine(world.DataDirectory, Definition.BasicSaveDataName));
         Assert.True(BasicSaveDataCodec.TryDecode(bytes, out var record, out var error), error);
         return record!;
     }

@@ -1,0 +1,184 @@
+namespace Tessel.Engine;
+
+/// <summary>
+/// Writes save files off the frame: <see cref="Write"/> copies the encoded record into the file's pending
+/// buffer and returns; a thread of its own writes it with <see cref="AtomicFile"/>, flush and all. A file written
+/// again before its turn keeps only the newest record. <see cref="WaitForPending"/> blocks until every record
+/// handed over is on disk, for a quit, a pause or a loop reset. A failed write is logged as "NAME could not be
+/// written" on the caller's thread (the log is not shared across threads) at the next hand-over or wait, and the
+/// next record of the file is tried as usual. Buffers grow to the largest record and are then
+/// reused, so handing over allocates nothing. <see cref="Direct"/> writes at once on the caller's thread instead,
+/// throwing as the atomic write does.
+/// </summary>
+public sealed class SaveWriter : IDisposable
+{
+    /// <summary>Writes on the caller's thread, at once; failures are thrown to the caller.</summary>
+    public static readonly SaveWriter Direct = new(null);
+
+    sealed class Slot(string path)
+    {
+        public readonly string Path = path;
+        public readonly string Name = System.IO.Path.GetFileName(path);
+        public byte[] Pending = new byte[256];
+        public int PendingLength;
+        public bool HasPending;
+        public byte[] Writing = new byte[256];
+    }
+
+    readonly Log? log;
+    readonly object gate = new();
+    readonly List<Slot> slots = new();
+    readonly List<(string Name, Exception Error)> failures = new();
+    readonly List<(string Name, Exception Error)> telling = new();
+    Thread? thread;
+    int busy; // records taken by the thread and not yet written
+    bool stopping;
+
+    /// <param name="log">Where failed writes are told; without a log the writer is <see cref="Direct"/>.</param>
+    public SaveWriter(Log? log) => this.log = log;
+
+    /// <summary>Records handed over and not yet on disk.</summary>
+    public int PendingCount
+    {
+        get
+        {
+            lock (gate) return busy + CountPending();
+        }
+    }
+
+    /// <summary>Hands over the whole new content of a file; the bytes are copied before this returns.</summary>
+    public void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (log is null)
+        {
+            AtomicFile.WriteAllBytes(path, bytes);
+            return;
+        }
+        TellFailures();
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(stopping, this);
+            var slot = SlotOf(path);
+            if (slot.Pending.Length < bytes.Length) Grow(slot, Math.Max(bytes.Length, slot.Pending.Length * 2));
+            bytes.CopyTo(slot.Pending);
+            slot.PendingLength = bytes.Length;
+            slot.HasPending = true;
+            thread ??= StartThread();
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Blocks until every record handed over so far has been written (or has failed and been logged).</summary>
+    public void WaitForPending()
+    {
+        lock (gate)
+        {
+            while (busy + CountPending() > 0) Monitor.Wait(gate);
+        }
+        TellFailures();
+    }
+
+    /// <summary>Logs the writes that failed since the last call.</summary>
+    public void TellFailures()
+    {
+        lock (gate)
+        {
+            if (failures.Count == 0) return;
+            telling.AddRange(failures);
+            failures.Clear();
+        }
+        foreach (var (name, error) in telling) log!.Exception($"{name} could not be written", error);
+        telling.Clear();
+    }
+
+    /// <summary>Writes what is pending, then ends the thread.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (stopping) return;
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+        if (thread is not null && thread != Thread.CurrentThread) thread.Join();
+    }
+
+    /// <summary>
+    /// Both buffers at once, so that the next record does not grow the other one; the thread holds on to the
+    /// array it is writing from, so replacing it here is safe.
+    /// </summary>
+    static void Grow(Slot slot, int size)
+    {
+        slot.Pending = new byte[size];
+        if (slot.Writing.Length < size) slot.Writing = new byte[size];
+    }
+
+    Thread StartThread()
+    {
+        var started = new Thread(Run) { IsBackground = true, Name = "Save writer" };
+        started.Start();
+        return started;
+    }
+
+    void Run()
+    {
+        while (true)
+        {
+            Slot? slot;
+            byte[] bytes;
+            int length;
+            lock (gate)
+            {
+                while ((slot = NextPending()) is null && !stopping) Monitor.Wait(gate);
+                if (slot is null) return;
+                (slot.Pending, slot.Writing) = (slot.Writing, slot.Pending);
+                bytes = slot.Writing;
+                length = slot.PendingLength;
+                slot.HasPending = false;
+                busy++;
+            }
+            WriteOut(slot, bytes, length);
+            lock (gate)
+            {
+                busy--;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    void WriteOut(Slot slot, byte[] bytes, int length)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(slot.Path, bytes.AsSpan(0, length));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            lock (gate) failures.Add((slot.Name, e));
+        }
+    }
+
+    Slot SlotOf(string path)
+    {
+        foreach (var slot in slots)
+            if (ReferenceEquals(slot.Path, path) || slot.Path == path) return slot;
+        var added = new Slot(path);
+        slots.Add(added);
+        return added;
+    }
+
+    Slot? NextPending()
+    {
+        foreach (var slot in slots)
+            if (slot.HasPending) return slot;
+        return null;
+    }
+
+    int CountPending()
+    {
+        int count = 0;
+        foreach (var slot in slots)
+            if (slot.HasPending) count++;
+        return count;
+    }
+}
