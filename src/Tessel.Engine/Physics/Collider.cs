@@ -66,6 +66,7 @@ public abstract class Collider : Behaviour
     internal ColliderShape StepShape;
     internal Rigidbody? StepBody;
     internal bool StepLive;
+    internal bool StepHidden;
     internal bool StepIsTrigger;
     internal int StepLayer;
     internal int StepShapeVersion = -1;

@@ -13,19 +13,26 @@ internal sealed partial class PhysicsStep
     readonly List<Collider> solids = new();
     readonly List<Rigidbody> moving = new();
     readonly List<Collider> simulated = new();
-    readonly List<Collider> keptColliders = new();
+    readonly List<Collider> simulatedTriggers = new();
+    readonly List<Collider> keptTriggerList = new();
     readonly List<Collider> changed = new();
     readonly List<Collider> found = new();
-    readonly SweepOrder kept = new();
+
+    // Kept triggers and kept solids apart: a solid looks only for triggers, a moving body only for solids.
+    readonly SweepOrder keptTriggers = new();
+    readonly SweepOrder keptSolids = new();
     int seenHierarchy = -1;
     int seenIgnoredLayers = -1;
     bool listsStale = true;
+    bool hiddenStale = true;
     int mark;
 
     /// <summary>A collider that joined the world starts from nothing, whatever it was copied from.</summary>
     public void Enter(Collider collider)
     {
         collider.StepLive = false;
+        collider.StepHidden = false;
+        hiddenStale = true;
         collider.StepBody = null;
         collider.SweepSlot = -1;
         collider.SolidIndex = -1;
@@ -39,6 +46,8 @@ internal sealed partial class PhysicsStep
     {
         DropPairs(collider);
         collider.StepLive = false;
+        collider.StepHidden = false;
+        hiddenStale = true;
         collider.StepBody = null;
         listsStale = true;
     }
@@ -46,7 +55,8 @@ internal sealed partial class PhysicsStep
     public void ForgetContacts()
     {
         contacts.Clear();
-        foreach (var collider in keptColliders) collider.TriggerPartners.Clear();
+        foreach (var collider in keptTriggerList) collider.TriggerPartners.Clear();
+        foreach (var collider in solids) collider.TriggerPartners.Clear();
         foreach (var collider in simulated) collider.TriggerPartners.Clear();
     }
 
@@ -67,6 +77,7 @@ internal sealed partial class PhysicsStep
             listsStale = true;
         }
         for (int i = 0; i < colliders.Count; i++) Check(colliders[i], treeChanged, layersChanged);
+        if (treeChanged || hiddenStale) CountHidden(colliders, bodies);
         if (listsStale) RebuildLists(colliders, bodies);
         else UpdateOrder();
     }
@@ -84,7 +95,14 @@ internal sealed partial class PhysicsStep
                 listsStale = true;
             }
         }
-        bool live = collider.Enabled && collider.SceneObject.ActiveInHierarchy;
+        bool active = collider.SceneObject.ActiveInHierarchy;
+        bool hidden = !active && collider.Enabled && !collider.IsTrigger;
+        if (hidden != collider.StepHidden)
+        {
+            collider.StepHidden = hidden;
+            hiddenStale = true;
+        }
+        bool live = collider.Enabled && active;
         if (live != collider.StepLive)
         {
             collider.StepLive = live;
@@ -123,13 +141,22 @@ internal sealed partial class PhysicsStep
         if (dirty) changed.Add(collider);
     }
 
+    void CountHidden(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies)
+    {
+        hiddenStale = false;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].StepHiddenColliders = 0;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i] is { StepHidden: true, StepBody: { } body }) body.StepHiddenColliders++;
+    }
+
     void RebuildLists(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies)
     {
         listsStale = false;
         solids.Clear();
         moving.Clear();
         simulated.Clear();
-        keptColliders.Clear();
+        simulatedTriggers.Clear();
+        keptTriggerList.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -146,27 +173,35 @@ internal sealed partial class PhysicsStep
             {
                 body.StepColliders.Add(collider);
                 simulated.Add(collider);
+                if (collider.IsTrigger) simulatedTriggers.Add(collider);
                 continue;
             }
-            keptColliders.Add(collider);
-            if (collider.IsTrigger) continue;
+            if (collider.IsTrigger)
+            {
+                keptTriggerList.Add(collider);
+                continue;
+            }
             collider.SolidIndex = solids.Count;
             solids.Add(collider);
         }
-        kept.Rebuild(keptColliders);
+        keptTriggers.Rebuild(keptTriggerList);
+        keptSolids.Rebuild(solids);
     }
 
     void UpdateOrder()
     {
+        bool rebuildTriggers = false, rebuildSolids = false;
         for (int i = 0; i < changed.Count; i++)
         {
             var collider = changed[i];
             if (collider.StepBody is { StepSimulated: true }) continue;
-            if (kept.Moved(collider)) continue;
-            kept.Rebuild(keptColliders);
-            return;
+            if (collider.IsTrigger) rebuildTriggers |= !keptTriggers.Moved(collider);
+            else rebuildSolids |= !keptSolids.Moved(collider);
         }
-        kept.Sort();
+        if (rebuildTriggers) keptTriggers.Rebuild(keptTriggerList);
+        else keptTriggers.Sort();
+        if (rebuildSolids) keptSolids.Rebuild(solids);
+        else keptSolids.Sort();
     }
 
     /// <summary>
@@ -191,11 +226,13 @@ internal sealed partial class PhysicsStep
         for (int k = 0; k < partners.Count; k++) partners[k].PairMark = had;
         found.Clear();
         ref readonly var shape = ref collider.StepShape;
-        kept.Query(shape.Min, shape.Max, 0f, found);
-        for (int k = 0; k < simulated.Count; k++)
+        keptTriggers.Query(shape.Min, shape.Max, 0f, found);
+        if (collider.IsTrigger) keptSolids.Query(shape.Min, shape.Max, 0f, found);
+        var movingOnes = collider.IsTrigger ? simulated : simulatedTriggers;
+        for (int k = 0; k < movingOnes.Count; k++)
         {
-            ref readonly var other = ref simulated[k].StepShape;
-            if (Bounds.Overlap(shape.Min, shape.Max, other.Min, other.Max, 0f)) found.Add(simulated[k]);
+            ref readonly var other = ref movingOnes[k].StepShape;
+            if (Bounds.Overlap(shape.Min, shape.Max, other.Min, other.Max, 0f)) found.Add(movingOnes[k]);
         }
         for (int k = 0; k < found.Count; k++)
         {

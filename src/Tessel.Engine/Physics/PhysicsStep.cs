@@ -65,7 +65,7 @@ internal sealed partial class PhysicsStep
 
         Turn(body, w, dt);
         RefreshShapes(body);
-        body.StepInertiaPerMass = body.InertiaPerMass();
+        body.StepInertiaPerMass = body.StepHiddenColliders == 0 ? body.InertiaFromStepShapes() : body.InertiaPerMass();
 
         var start = body.Transform.Position;
         var position = start;
@@ -137,9 +137,7 @@ internal sealed partial class PhysicsStep
     void FindSolidsNear(Collider collider)
     {
         near.Clear();
-        kept.Query(collider.StepShape.Min, collider.StepShape.Max, Skin + NearMargin + 1e-3f, near);
-        for (int k = near.Count - 1; k >= 0; k--)
-            if (near[k].SolidIndex < 0) near.RemoveAt(k);
+        keptSolids.Query(collider.StepShape.Min, collider.StepShape.Max, Skin + NearMargin + 1e-3f, near);
         for (int s = 1; s < near.Count; s++)
         {
             var solid = near[s];

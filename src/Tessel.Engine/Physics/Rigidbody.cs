@@ -97,6 +97,29 @@ public sealed class Rigidbody : Behaviour
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
         GrowByColliders(SceneObject, ref min, ref max);
+        return InertiaOfBox(min, max);
+    }
+
+    /// <summary>
+    /// The same from the shapes the step already worked out, when every collider that counts takes part in the
+    /// step (none sits on an inactive object).
+    /// </summary>
+    internal float InertiaFromStepShapes()
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < StepColliders.Count; i++)
+        {
+            if (StepColliders[i].IsTrigger) continue;
+            var bounds = StepColliders[i].StepShape.Bounds;
+            min = Vector3.Min(min, bounds.Min);
+            max = Vector3.Max(max, bounds.Max);
+        }
+        return InertiaOfBox(min, max);
+    }
+
+    static float InertiaOfBox(Vector3 min, Vector3 max)
+    {
         if (min.X > max.X) return 0.1f;
         var half = (max - min) * 0.5f;
         float radius = MathF.Max((half.X + half.Y + half.Z) / 3f, 0.05f);
@@ -125,5 +148,9 @@ public sealed class Rigidbody : Behaviour
     internal readonly List<Collider> StepColliders = new();
     internal Rigidbody? StepRoot;
     internal bool StepSimulated;
+
+    // Enabled solid colliders on inactive objects that move with this body: they count for its inertia though
+    // the step leaves them out.
+    internal int StepHiddenColliders;
     internal float StepInertiaPerMass = 0.1f;
 }
