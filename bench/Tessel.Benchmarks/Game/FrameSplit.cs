@@ -5,8 +5,8 @@ using Tessel.Engine;
 namespace Tessel.Benchmarks.Game;
 
 /// <summary>
-/// Where a frame's time goes, system by system, measured with stopwatches over many frames (not a benchmark:
-/// a profile to read). "field" is the 100-worker field of <see cref="PowerFrameBenchmarks"/> at 1/60 s;
+/// Where a frame's time and bytes go, system by system, measured with stopwatches and the thread's allocation
+/// counter over many frames after a warm-up of 1,000 (not a benchmark: a profile to read). "field" is the 100-worker field of <see cref="PowerFrameBenchmarks"/> at 1/60 s;
 /// "bot" is the game from a new save with the bot, at 0.05 s, for a simulated hour.
 /// Run: dotnet run -c Release --project bench/Tessel.Benchmarks -- split field|bot
 /// </summary>
@@ -27,6 +27,7 @@ public static class FrameSplit
             float dt = field ? 1f / 60 : 0.05f;
             int frames = field ? 20_000 : 72_000;
             for (int i = 0; i < 600 && !game.loadedData; i++) runner.Frame(dt);
+            for (int i = 0; i < 1000; i++) runner.Frame(dt);
             var timers = new Timers();
             timers.Wrap(game.masterSystem!);
             var wall = Stopwatch.StartNew();
@@ -49,16 +50,21 @@ public static class FrameSplit
 
     sealed class Timers
     {
-        readonly Dictionary<string, long> ticks = new();
+        readonly Dictionary<string, (long Ticks, long Bytes)> totals = new();
 
         public void Time(string name, Action action)
         {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             action();
-            Add(name, Stopwatch.GetTimestamp() - start);
+            Add(name, Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
 
-        public void Add(string name, long elapsed) => ticks[name] = ticks.GetValueOrDefault(name) + elapsed;
+        public void Add(string name, long elapsed, long bytes)
+        {
+            var (t, b) = totals.GetValueOrDefault(name);
+            totals[name] = (t + elapsed, b + bytes);
+        }
 
         public void Wrap(MasterSystem master)
         {
@@ -68,8 +74,9 @@ public static class FrameSplit
         public void Print(int frames, double wallSeconds)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames in {wallSeconds:F2} s: {frames / wallSeconds:F0} frames/s"));
-            foreach (var (name, total) in ticks.OrderByDescending(p => p.Value))
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-32} {total * 1e6 / Stopwatch.Frequency / frames,8:F2} us/frame"));
+            foreach (var (name, (ticks, bytes)) in totals.OrderByDescending(p => p.Value.Ticks))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{name,-32} {ticks * 1e6 / Stopwatch.Frequency / frames,8:F2} us/frame {bytes / (double)frames,8:F2} B/frame"));
         }
     }
 
@@ -79,9 +86,10 @@ public static class FrameSplit
 
         public void OnUpdate(float deltaTime)
         {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             inner.OnUpdate(deltaTime);
-            timers.Add(name, Stopwatch.GetTimestamp() - start);
+            timers.Add(name, Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
     }
 }
