@@ -29,9 +29,12 @@ internal sealed class SweepOrder
     /// <summary>Lays out <paramref name="kept"/> anew: picks the axis along which the boxes spread most, and sorts.</summary>
     public void Rebuild(List<Collider> kept)
     {
-        for (int s = 0; s < count; s++) slots[s].SweepSlot = -1;
+        // A collider that moved to another order since keeps the slot it has there.
+        for (int s = 0; s < count; s++)
+            if (slots[s].SweepSlot == s) slots[s].SweepSlot = -1;
         Array.Clear(slots, 0, count);
-        foreach (var collider in wide) collider.SweepSlot = -1;
+        foreach (var collider in wide)
+            if (collider.SweepSlot == int.MaxValue) collider.SweepSlot = -1;
         wide.Clear();
         count = 0;
         axis = WidestSpread(kept);
