@@ -67,6 +67,11 @@ public abstract class Collider : Behaviour
     internal Rigidbody? StepBody;
     internal bool StepLive;
     internal bool StepHidden;
+    internal int RestPoseVersion = -1;
+
+    // Where the box was before its latest change: a body resting on it wakes when it moves away.
+    internal Vector3 StepFromMin;
+    internal Vector3 StepFromMax;
     internal bool StepIsTrigger;
     internal int StepLayer;
     internal int StepShapeVersion = -1;

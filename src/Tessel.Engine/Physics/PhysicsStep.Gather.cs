@@ -70,6 +70,7 @@ internal sealed partial class PhysicsStep
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
+            body.RestedThisStep = false;
             if (treeChanged) body.StepRoot = OutermostBody(body);
             bool isSimulated = body.IsSimulated;
             if (isSimulated == body.StepSimulated) continue;
@@ -77,6 +78,7 @@ internal sealed partial class PhysicsStep
             listsStale = true;
         }
         for (int i = 0; i < colliders.Count; i++) Check(colliders[i], treeChanged, layersChanged);
+        if (treeChanged || layersChanged || listsStale) structureChanged = true;
         if (treeChanged || hiddenStale) CountHidden(colliders, bodies);
         if (listsStale) RebuildLists(colliders, bodies);
         else UpdateOrder();
@@ -111,8 +113,15 @@ internal sealed partial class PhysicsStep
             dirty = true;
         }
         if (!live) return;
-        if (collider.StepBody is { StepSimulated: true })
+        if (collider.StepBody is { StepSimulated: true } moved)
         {
+            // Its layer or shape changing wakes its body.
+            if (collider.SceneObject.Layer != collider.StepLayer || collider.ShapeVersion != collider.StepShapeVersion)
+            {
+                collider.StepLayer = collider.SceneObject.Layer;
+                collider.StepShapeVersion = collider.ShapeVersion;
+                moved.AtRest = false;
+            }
             // Moved by the step itself: its shape is worked out when its body moves, and it always looks for its pairs.
             collider.StepPoseVersion = -1;
             changed.Add(collider);
@@ -136,6 +145,8 @@ internal sealed partial class PhysicsStep
             collider.StepShapeVersion = collider.ShapeVersion;
             collider.StepPoseVersion = transform.PoseVersion;
             if (!shape.SameAs(collider.StepShape)) dirty = true;
+            collider.StepFromMin = collider.StepShape.Min;
+            collider.StepFromMax = collider.StepShape.Max;
             collider.StepShape = shape;
         }
         if (dirty) changed.Add(collider);
@@ -214,7 +225,7 @@ internal sealed partial class PhysicsStep
         for (int i = 0; i < changed.Count; i++)
         {
             var collider = changed[i];
-            if (collider.StepLive) FindPairs(collider);
+            if (collider.StepLive && collider.StepBody is not { RestedThisStep: true }) FindPairs(collider);
         }
         contacts.SortStartedFrom(firstNew);
     }

@@ -39,10 +39,11 @@ internal sealed partial class PhysicsStep
     public void Run(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies, float dt)
     {
         Gather(colliders, bodies);
-        for (int i = 0; i < moving.Count; i++) Integrate(moving[i], dt);
+        for (int i = 0; i < moving.Count; i++) IntegrateOrRest(moving[i], dt);
         for (int i = 0; i < moving.Count; i++)
             for (int j = i + 1; j < moving.Count; j++)
                 SeparateBodies(moving[i], moving[j]);
+        TakeRest();
         FindTriggerOverlaps();
         contacts.EndStep();
     }
@@ -120,6 +121,7 @@ internal sealed partial class PhysicsStep
                 if (solid.StepBody is { } other && other.StepRoot == body.StepRoot) continue;
                 if (!Touch(collider, solid, Skin, out var normal, out float depth)) continue;
                 contacts.Record(collider, solid, isTrigger: false);
+                body.RestContacts.Add((collider, solid));
                 float push = depth - Slop;
                 if (push > 0f)
                 {
@@ -222,6 +224,7 @@ internal sealed partial class PhysicsStep
 
     static void Separate(Rigidbody a, Rigidbody b, Vector3 normal, float depth)
     {
+        if (depth - Slop > 0f) a.AtRest = b.AtRest = a.RestCandidate = b.RestCandidate = false;
         float inverseA = 1f / a.Mass, inverseB = 1f / b.Mass, total = inverseA + inverseB;
         float push = depth - Slop;
         if (push > 0f)
@@ -232,6 +235,7 @@ internal sealed partial class PhysicsStep
         float closing = Vector3.Dot(a.Velocity - b.Velocity, normal);
         if (closing >= 0f) return;
         float impulse = -closing / total;
+        a.AtRest = b.AtRest = a.RestCandidate = b.RestCandidate = false;
         a.Velocity = a.ConstrainMotion(a.Velocity + normal * (impulse * inverseA));
         b.Velocity = b.ConstrainMotion(b.Velocity - normal * (impulse * inverseB));
     }

@@ -149,6 +149,13 @@ public sealed class Rigidbody : Behaviour
     internal Rigidbody? StepRoot;
     internal bool StepSimulated;
 
+    // At rest: not stepped while nothing it depends on changes (see PhysicsStep.Rest.cs).
+    internal bool AtRest;
+    internal bool RestCandidate;
+    internal bool RestedThisStep;
+    internal PhysicsStep.RestState Rest;
+    internal readonly List<(Collider Collider, Collider Solid)> RestContacts = new();
+
     // Enabled solid colliders on inactive objects that move with this body: they count for its inertia though
     // the step leaves them out.
     internal int StepHiddenColliders;
