@@ -33,7 +33,7 @@ public sealed class EngineContext
         Animation = new AnimationWorld(Scene, Log);
         Rendering = new RenderSet(Scene);
         Saves = new SaveWriter(Log);
-        Preferences = new PreferenceStore(DataDirectory, Log, Clock, Saves);
+        Preferences = new PreferenceStore(DataDirectory, Log, Clock, SaveNotices, Saves);
 
         foreach (var behaviour in Scene.Behaviours) FitCamera(behaviour);
         Scene.BehaviourEntered += FitCamera;
@@ -61,6 +61,9 @@ public sealed class EngineContext
     public RandomSource Random { get; }
     public IWallClock Clock { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>What the player must be told about their saves; the game shows these lines on screen.</summary>
+    public SaveNotices SaveNotices { get; } = new();
 
     /// <summary>Writes save files off the frame; the game waits for it when it pauses, quits or resets a loop.</summary>
     public SaveWriter Saves { get; }

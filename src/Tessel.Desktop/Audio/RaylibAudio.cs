@@ -4,8 +4,9 @@ using Tessel.Engine;
 namespace Tessel.Desktop;
 
 /// <summary>
-/// Sound through Raylib. Clips are files named after the clip (.wav or .ogg) in a sounds folder,
-/// loaded on first use. Without a sound device, or without the file, a clip plays as silence.
+/// Sound through Raylib. A clip made in code is handed over as an in-memory WAV; any other clip is a
+/// file named after it (.wav or .ogg) in a sounds folder. Both load on first use. Without a sound
+/// device, or without the file, a clip plays as silence.
 /// </summary>
 public sealed class RaylibAudio : IAudio, IDisposable
 {
@@ -32,14 +33,16 @@ public sealed class RaylibAudio : IAudio, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume = 1f)
     {
-        if (!IsAvailable || Load(clip.Name) is not { } sound) return;
+        if (!IsAvailable || Load(clip) is not { } sound) return;
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(sound);
     }
 
-    Sound? Load(string name)
+    Sound? Load(AudioClip clip)
     {
+        string name = clip.Name;
         if (sounds.TryGetValue(name, out var known)) return known;
+        if (clip.Samples is { } samples) return sounds[name] = FromSamples(samples, clip.SampleRate);
         Sound? sound = null;
         var path = IsSafeName(name) ? extensions.Select(e => Path.Combine(soundsFolder, name + e)).FirstOrDefault(File.Exists) : null;
         if (path is not null)
@@ -50,6 +53,15 @@ public sealed class RaylibAudio : IAudio, IDisposable
         if (sound is null) Log?.Info($"Sound \"{name}\" is not available; it plays as silence.");
         sounds[name] = sound;
         return sound;
+    }
+
+    static Sound? FromSamples(float[] samples, int sampleRate)
+    {
+        var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(samples, sampleRate));
+        if (!Raylib.IsWaveValid(wave)) return null;
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        return Raylib.IsSoundValid(sound) ? sound : null;
     }
 
     /// <summary>Clip names come from game data: a name must not lead out of the sounds folder.</summary>

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tessel.Engine;
 
 namespace Tessel.Desktop;
 
@@ -51,13 +52,32 @@ public sealed class HostCommandLine
         HelpName = "file.json",
     };
 
+    readonly Option<string?> exportSave = new("--export-save")
+    {
+        Description = "Write both save records of the data directory into one JSON file, to keep or to move to another machine, and exit.",
+        HelpName = "file.json",
+    };
+
+    readonly Option<string?> importSave = new("--import-save")
+    {
+        Description = "Check a file written by --export-save as strictly as a save, keep a copy of the current records, put its records in their place, and exit.",
+        HelpName = "file.json",
+    };
+
     readonly Option<bool> bot = new("--bot") { Description = "Let an autoplayer play." };
     readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
     readonly Option<bool> demo = new("--demo") { Description = "Show the engine's demo scene instead of the game." };
+    readonly Option<bool> debug = new("--debug") { Description = "Show the debug panel (\"DebugActivate\") with its cheat buttons." };
+
+    readonly Option<string?> writeIcon = new("--write-icon")
+    {
+        Description = "Write the game's icon as a PNG to this file and exit (used by the release script).",
+        HelpName = "file.png",
+    };
 
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, fps, seed, screenshot, script, report, bot, noAds, demo,
+        dataDir, headless, frames, fixedDt, fps, seed, screenshot, script, report, exportSave, importSave, bot, noAds, demo, debug, writeIcon,
     };
 
     /// <summary>
@@ -85,21 +105,29 @@ public sealed class HostCommandLine
 
     HostOptions ReadOptions(ParseResult result)
     {
+        var data = CheckDataDir(result.GetValue(dataDir));
+        var dataDirectory = DataDirectory.Resolve(data);
         var options = new HostOptions
         {
-            DataDir = CheckDataDir(result.GetValue(dataDir)),
+            DataDir = data,
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),
             FixedDt = result.GetValue(fixedDt),
             Seed = result.GetValue(seed),
             Screenshot = CheckOutputFile(result.GetValue(screenshot), "--screenshot", ".png"),
-            ScriptPath = result.GetValue(script),
-            ReportPath = CheckOutputFile(result.GetValue(report), "--report", null),
+            ScriptPath = CheckScriptPath(result.GetValue(script)),
+            ReportPath = NotAGameFile(CheckOutputFile(result.GetValue(report), "--report", null), "--report", dataDirectory),
+            ExportSave = NotAGameFile(CheckOutputFile(result.GetValue(exportSave), "--export-save", null), "--export-save", dataDirectory),
+            ImportSave = NotAGameFile(CheckInputFile(result.GetValue(importSave), "--import-save"), "--import-save", dataDirectory),
             Bot = result.GetValue(bot),
             NoAds = result.GetValue(noAds),
             Demo = result.GetValue(demo),
+            Debug = result.GetValue(debug),
+            WriteIcon = CheckOutputFile(result.GetValue(writeIcon), "--write-icon", ".png"),
             Fps = result.GetValue(fps),
         };
+        if (options.ExportSave is not null && options.ImportSave is not null)
+            throw new HostOptionException("--export-save and --import-save cannot be combined; run one, then the other.");
         if (options.Headless && options.Screenshot is not null)
             throw new HostOptionException("--screenshot needs the window; it cannot be combined with --headless.");
         if (options.Headless && options.Fps is not null)
@@ -117,6 +145,25 @@ public sealed class HostCommandLine
         {
             throw new HostOptionException($"--script: {e.Message}");
         }
+    }
+
+    static string? CheckScriptPath(string? path) =>
+        path is null ? null : FullPath(path, "--script");
+
+    static string? CheckInputFile(string? path, string option)
+    {
+        if (path is null) return null;
+        var full = FullPath(path, option);
+        if (Directory.Exists(full)) throw new HostOptionException($"{option}: '{path}' is a folder; name a file.");
+        if (!File.Exists(full)) throw new HostOptionException($"{option}: '{path}' does not exist.");
+        return full;
+    }
+
+    /// <summary>An output that would replace one of the game's own records is refused before anything runs.</summary>
+    static string? NotAGameFile(string? fullPath, string option, string dataDirectory)
+    {
+        if (fullPath is null || !DataFiles.IsGameFile(fullPath, dataDirectory)) return fullPath;
+        throw new HostOptionException($"{option}: '{fullPath}' is one of the game's own files in its data directory; name another file.");
     }
 
     static string? CheckDataDir(string? path)

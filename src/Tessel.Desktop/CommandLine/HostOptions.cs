@@ -18,9 +18,19 @@ public sealed record HostOptions
     public string? ScriptPath { get; init; }
     public InputScript Script { get; init; } = InputScript.Empty;
     public string? ReportPath { get; init; }
+    /// <summary>Export both records into this file and exit.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>Import the records of this file and exit.</summary>
+    public string? ImportSave { get; init; }
+
     public bool Bot { get; init; }
     public bool NoAds { get; init; }
     public bool Demo { get; init; }
+    public bool Debug { get; init; }
+
+    /// <summary>Where --write-icon puts the icon; the host writes it and exits without playing.</summary>
+    public string? WriteIcon { get; init; }
 
     /// <summary>The window's frame rate, 0 for uncapped; null to follow the game.</summary>
     public int? Fps { get; init; }

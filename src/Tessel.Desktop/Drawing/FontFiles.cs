@@ -2,11 +2,21 @@ namespace Tessel.Desktop;
 
 /// <summary>
 /// Where the host finds its TrueType fonts, and which of the two draws a character: DejaVu Sans for
-/// Latin, Greek, Cyrillic and symbols; Droid Sans Fallback for Chinese, Japanese and Korean.
+/// Latin, Greek, Cyrillic and symbols; Droid Sans Fallback for Chinese, Japanese and Korean. The
+/// fonts shipped in the fonts folder beside the executable come first; the system's only as a fallback.
 /// </summary>
 public static class FontFiles
 {
-    static readonly string[] primaryCandidates =
+    public const string PrimaryFileName = "DejaVuSans.ttf";
+    public const string FallbackFileName = "DroidSansFallbackFull.ttf";
+
+    /// <summary>Set to "1" to look only beside the executable (the release check uses it to prove the shipped fonts are found).</summary>
+    public const string NoSystemFontsVariable = "TESSEL_NO_SYSTEM_FONTS";
+
+    /// <summary>The folder the build and the release put the shipped fonts in.</summary>
+    public static string ShippedDirectory => Path.Combine(AppContext.BaseDirectory, "fonts");
+
+    static readonly string[] primarySystemCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
@@ -14,7 +24,7 @@ public static class FontFiles
         "/usr/local/share/fonts/DejaVuSans.ttf",
     ];
 
-    static readonly string[] fallbackCandidates =
+    static readonly string[] fallbackSystemCandidates =
     [
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
         "/usr/share/fonts/truetype/droid/DroidSansFallback.ttf",
@@ -22,11 +32,18 @@ public static class FontFiles
         "/usr/share/fonts/droid/DroidSansFallbackFull.ttf",
     ];
 
-    public static string? FindPrimary() => FindFirst(primaryCandidates);
+    public static string? FindPrimary() => FindFirst(PrimaryFileName, primarySystemCandidates);
 
-    public static string? FindFallback() => FindFirst(fallbackCandidates);
+    public static string? FindFallback() => FindFirst(FallbackFileName, fallbackSystemCandidates);
 
-    static string? FindFirst(string[] paths) => paths.FirstOrDefault(File.Exists);
+    static bool SystemFontsAllowed => Environment.GetEnvironmentVariable(NoSystemFontsVariable) != "1";
+
+    static string? FindFirst(string shippedName, string[] systemPaths)
+    {
+        var shipped = Path.Combine(ShippedDirectory, shippedName);
+        if (File.Exists(shipped)) return shipped;
+        return SystemFontsAllowed ? systemPaths.FirstOrDefault(File.Exists) : null;
+    }
 
     /// <summary>True for the scripts DejaVu Sans lacks: CJK ideographs, kana, hangul, full-width forms.</summary>
     public static bool NeedsFallback(int codepoint) =>

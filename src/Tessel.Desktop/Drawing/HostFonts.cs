@@ -15,11 +15,18 @@ public sealed class HostFonts : IDisposable
 
     readonly FontSlot primary;
     readonly FontSlot? fallback;
+    readonly Action<string> warn;
+    readonly HashSet<int> reportedMissing = new();
 
-    public HostFonts()
+    /// <param name="warn">Where a missing font or a character no font holds is reported, once each.</param>
+    public HostFonts(Action<string>? warn = null)
     {
-        primary = new FontSlot(FontFiles.FindPrimary(), FontFiles.BasePrimaryCodepoints());
+        this.warn = warn ?? (_ => { });
+        var primaryPath = FontFiles.FindPrimary();
+        if (primaryPath is null) this.warn($"The font {FontFiles.PrimaryFileName} was not found; text uses Raylib's own font.");
+        primary = new FontSlot(primaryPath, FontFiles.BasePrimaryCodepoints());
         var fallbackPath = FontFiles.FindFallback();
+        if (fallbackPath is null) this.warn($"The font {FontFiles.FallbackFileName} was not found; Chinese, Japanese and Korean characters show as '?'.");
         fallback = fallbackPath is null ? null : new FontSlot(fallbackPath, "秒".EnumerateRunes().Select(r => r.Value));
         Flush();
     }
@@ -77,7 +84,12 @@ public sealed class HostFonts : IDisposable
                 continue;
             }
             var slot = SlotFor(cp);
-            if (cp != ' ') Raylib.DrawTextCodepoint(slot.Font, slot.Has(cp) ? cp : '?', new Vector2(x, y), size, color);
+            if (cp != ' ')
+            {
+                bool has = slot.Has(cp);
+                if (!has) ReportMissing(cp);
+                Raylib.DrawTextCodepoint(slot.Font, has ? cp : '?', new Vector2(x, y), size, color);
+            }
             x += Advance(cp, size);
         }
     }
@@ -90,6 +102,11 @@ public sealed class HostFonts : IDisposable
     }
 
     float Advance(int cp, float size) => SlotFor(cp).Advance(cp, size);
+
+    void ReportMissing(int cp)
+    {
+        if (reportedMissing.Add(cp)) warn($"No font holds the character U+{cp:X4}; it shows as '?'.");
+    }
 
     FontSlot SlotFor(int cp) => fallback is not null && FontFiles.NeedsFallback(cp) ? fallback : primary;
 

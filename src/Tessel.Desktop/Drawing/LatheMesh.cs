@@ -64,6 +64,17 @@ public static class LatheMesh
         ];
     }
 
+    /// <summary>A closed cone centred on the origin: its base at -height/2, its tip at +height/2.</summary>
+    public static LathePoint[] Cone(float radius, float height)
+    {
+        float h = height / 2;
+        return
+        [
+            new(0, h, height, radius), new(radius, -h, height, radius),
+            new(radius, -h, 0, -1), new(0, -h, 0, -1),
+        ];
+    }
+
     /// <summary>A capsule centred on the origin; <paramref name="height"/> includes both round ends.</summary>
     public static LathePoint[] Capsule(float radius, float height, int capRings)
     {

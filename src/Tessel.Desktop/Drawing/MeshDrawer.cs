@@ -30,6 +30,7 @@ public sealed class MeshDrawer : IDisposable
         meshes[(int)MeshKind.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
         meshes[(int)MeshKind.Limb] = LatheMesh.Upload(LatheMesh.Cylinder(0.5f, 1f), 7);
         meshes[(int)MeshKind.Joint] = Raylib.GenMeshSphere(0.5f, 5, 8);
+        meshes[(int)MeshKind.Cone] = LatheMesh.Upload(LatheMesh.Cone(0.5f, 1f), 16);
         material = Raylib.LoadMaterialDefault();
         if (shader.IsReady) material.Shader = shader.Shader;
     }

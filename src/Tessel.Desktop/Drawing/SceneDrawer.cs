@@ -145,6 +145,7 @@ public sealed class SceneDrawer
             case Shape.Sphere: meshes.Draw(MeshKind.Sphere, partToObject, world, color, look); break;
             case Shape.Cylinder: meshes.Draw(MeshKind.Cylinder, partToObject, world, color, look); break;
             case Shape.Plane: meshes.Draw(MeshKind.Plane, partToObject, world, color, look); break;
+            case Shape.Cone: meshes.Draw(MeshKind.Cone, partToObject, world, color, look); break;
             case Shape.Capsule: DrawCapsule(partToObject, world, color, look, worldScale); break;
             case Shape.StickMan: stickMen.Draw(new StickManState("Idle", 0), partToObject * world, color); break;
         }
@@ -176,6 +177,9 @@ public sealed class SceneDrawer
         var properties = renderer.Properties;
         var emission = new Vector3(material.Emission.R, material.Emission.G, material.Emission.B);
         if (properties.TryGetFloat(ShaderProperty.Additive, out float additive)) emission += new Vector3(Math.Clamp(additive, 0f, 1f));
+        var materials = renderer.Materials;
+        if (materials.Count > 1 && materials[^1] is { IsOverlay: true } overlay && overlay != material)
+            emission += new Vector3(overlay.Emission.R, overlay.Emission.G, overlay.Emission.B);
         float fill = properties.TryGetFloat(ShaderProperty.FillAmount, out float amount) ? Math.Clamp(amount, 0f, 1f) : 2f;
         var axis = renderer.FillAxis switch { Axis.X => Vector3.UnitX, Axis.Z => Vector3.UnitZ, _ => Vector3.UnitY };
         return new SurfaceLook(emission, (float)material.Pattern, properties.GetFloat(ShaderProperty.Offset), fill, axis, Matrix4x4.Identity);

@@ -14,10 +14,14 @@ public sealed class HostSession : IDisposable
     readonly ScriptPlayer script;
     readonly Stopwatch wall = Stopwatch.StartNew();
     long hostFrames;
+    long? heapAfterWarmUp;
 
-    HostSession(HostOptions options, EngineContext engine, IGameApp app)
+    readonly DataDirectoryLock dataLock;
+
+    HostSession(HostOptions options, EngineContext engine, IGameApp app, DataDirectoryLock dataLock)
     {
         this.options = options;
+        this.dataLock = dataLock;
         Engine = engine;
         App = app;
         Runner = new AppRunner(app, engine);
@@ -34,11 +38,25 @@ public sealed class HostSession : IDisposable
     public bool ReachedFrameLimit => options.EffectiveFrames is { } limit && hostFrames >= limit;
 
     /// <summary>
-    /// Prepares a run: makes the data directory, opens the log there and builds the engine and app.
-    /// A data directory that cannot be made is a bad value: <see cref="HostOptionException"/>, nothing written.
+    /// Prepares a run: makes the data directory, takes its lock, moves the earlier runs' logs along,
+    /// opens the log there and builds the engine and app. A data directory that cannot be made is a bad
+    /// value (<see cref="HostOptionException"/>, nothing written); one in use by another game is
+    /// <see cref="DataDirectoryInUseException"/>.
     /// </summary>
     public static HostSession Open(HostOptions options, Func<HostOptions, IGameApp> createApp,
         IAudio? audio = null, int screenWidth = 1080, int screenHeight = 1920, TextWriter? console = null)
+    {
+        var (dataDir, dataLock) = OpenDataDirectory(options);
+        var log = Log.ForDataDirectory(dataDir, console);
+        int seed = options.Seed ?? RandomSource.NewSeed();
+        log.Info($"Tessel {AppVersion.Text}");
+        log.Info($"Seed {seed}");
+        var engine = new EngineContext(dataDir, log, new RandomSource(seed), audio: audio, screenWidth: screenWidth, screenHeight: screenHeight);
+        return new HostSession(options, engine, createApp(options), dataLock);
+    }
+
+    /// <summary>Makes the data directory and takes its lock; temporary files a killed run left there are cleared.</summary>
+    public static (string DataDir, DataDirectoryLock Lock) OpenDataDirectory(HostOptions options)
     {
         string dataDir = DataDirectory.Resolve(options.DataDir);
         try
@@ -49,11 +67,10 @@ public sealed class HostSession : IDisposable
         {
             throw new HostOptionException($"--data-dir: cannot create '{dataDir}': {e.Message}");
         }
-        var log = new Log(console ?? Console.Error, Path.Combine(dataDir, Log.FileName));
-        int seed = options.Seed ?? RandomSource.NewSeed();
-        log.Info($"Seed {seed}");
-        var engine = new EngineContext(dataDir, log, new RandomSource(seed), audio: audio, screenWidth: screenWidth, screenHeight: screenHeight);
-        return new HostSession(options, engine, createApp(options));
+        var dataLock = DataDirectoryLock.TryAcquire(dataDir, out var error) ?? throw new DataDirectoryInUseException(dataDir, error);
+        AtomicFile.DeleteLeftovers(Path.Combine(dataDir, PreferenceStore.FileName));
+        AtomicFile.DeleteLeftovers(Path.Combine(dataDir, Definition.BasicSaveDataName));
+        return (dataDir, dataLock);
     }
 
     public void Start() => Runner.Start();
@@ -64,8 +81,16 @@ public sealed class HostSession : IDisposable
         if (!Runner.IsPaused) script.Apply(Runner.FrameCount, Engine);
         Runner.Frame(deltaSeconds);
         hostFrames++;
+        if (options.ReportPath is not null && hostFrames == WarmUpFrames)
+            heapAfterWarmUp = Stats.Excluding(() => GC.GetTotalMemory(forceFullCollection: true));
         Stats.FrameDone();
     }
+
+    /// <summary>
+    /// The frame after which the managed heap is measured for the report: a tenth of a bounded run,
+    /// by when the world has been built and its pools filled; a minute of play for an open-ended one.
+    /// </summary>
+    long WarmUpFrames => options.EffectiveFrames is { } frames ? Math.Max(1, frames / 10) : 3600;
 
     public void Pause() => Runner.Pause();
 
@@ -79,6 +104,7 @@ public sealed class HostSession : IDisposable
         if (options.ReportPath is null) return 0;
         var report = RunReport.Build(Runner.FrameCount, Runner.SimulatedSeconds, wall.Elapsed.TotalSeconds, Log, App);
         Stats.AddTo(report);
+        RunReport.AddMemory(report, heapAfterWarmUp, GC.GetTotalMemory(forceFullCollection: true));
         try
         {
             RunReport.Write(options.ReportPath, report);
@@ -91,5 +117,9 @@ public sealed class HostSession : IDisposable
         }
     }
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        Log.Dispose();
+        dataLock.Dispose();
+    }
 }

@@ -13,6 +13,7 @@ public static class RunReport
     {
         var report = new JsonObject
         {
+            ["version"] = AppVersion.Text,
             ["frames"] = frames,
             ["simulatedSeconds"] = Math.Round(simulatedSeconds, 6),
         };
@@ -34,6 +35,15 @@ public static class RunReport
         report["exceptions"] = log.ExceptionCount;
         report["wallSeconds"] = Math.Round(wallSeconds, 3);
         return report;
+    }
+
+    /// <summary>
+    /// The managed heap after warm-up and at the end (both after a full collection), and the
+    /// collections of the run by generation.
+    /// </summary>
+    public static void AddMemory(JsonObject report, long? afterWarmUp, long atEnd)
+    {
+        report["gcHeapBytes"] = new JsonObject { ["afterWarmUp"] = afterWarmUp, ["atEnd"] = atEnd };
     }
 
     /// <summary>Writes the report in one step, so a reader never sees half of it.</summary>

@@ -24,8 +24,7 @@ public sealed class WindowGraphics : IDisposable
         shader = new LightingShader(towardsLight);
         if (!shader.IsReady) engine.Log.Warning("The lighting shader did not compile; shapes are drawn unlit.");
         meshes = new MeshDrawer(shader);
-        fonts = new HostFonts();
-        if (!fonts.HasTrueTypePrimary) engine.Log.Warning("DejaVu Sans was not found; text uses Raylib's own font.");
+        fonts = new HostFonts(engine.Log.Warning);
         scene = new SceneDrawer(meshes, fonts, stickManState ?? StickManStates.FromAnimator);
         canvas = new CanvasDrawer(fonts);
     }

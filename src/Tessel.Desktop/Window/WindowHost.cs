@@ -26,6 +26,7 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tessel");
+        SetIcon();
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
         Raylib.SetExitKey(KeyboardKey.Null);
         try
@@ -36,6 +37,13 @@ public static class WindowHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    static void SetIcon()
+    {
+        var icon = AppIcon.Create();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     static int RunOpenWindow(HostOptions options, Func<HostOptions, IGameApp> createApp)

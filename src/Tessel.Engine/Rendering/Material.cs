@@ -14,6 +14,9 @@ public sealed class Material
     public Color Emission { get; set; } = Color.Black;
     public MaterialPattern Pattern { get; set; }
 
+    /// <summary>Appended as a renderer's last material, it adds its emission over every other material instead of being drawn itself.</summary>
+    public bool IsOverlay { get; set; }
+
     public override string ToString() => $"Material({Name})";
 }
 

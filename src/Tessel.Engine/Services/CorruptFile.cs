@@ -26,9 +26,14 @@ public static class CorruptFile
     public static string FreeAsidePath(string path, IWallClock clock)
     {
         var stamp = clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var candidate = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(candidate); n++)
-            candidate = $"{path}.corrupt-{stamp}-{n}";
-        return candidate;
+        return FreePath($"{path}.corrupt-{stamp}");
+    }
+
+    /// <summary>The path, or the path with -2, -3 ... when something already stands there.</summary>
+    public static string FreePath(string candidate)
+    {
+        var free = candidate;
+        for (int n = 2; RecordFile.Exists(free); n++) free = $"{candidate}-{n}";
+        return free;
     }
 }

@@ -9,9 +9,16 @@ public sealed class Log : IDisposable
 {
     public const string FileName = "game.log";
 
+    /// <summary>Earlier runs kept beside the log, as game.log.1 (the last run) to game.log.4.</summary>
+    public const int KeptRuns = 4;
+
+    /// <summary>The most one run writes to its file; the rest goes to the console only.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     readonly TextWriter? console;
     readonly List<LogEntry>? captured;
     StreamWriter? file;
+    long fileBytes;
 
     /// <param name="console">Where lines are echoed; none for silence.</param>
     /// <param name="filePath">The log file, started afresh; none for no file.</param>
@@ -23,8 +30,29 @@ public sealed class Log : IDisposable
         if (filePath is not null) file = OpenFile(filePath);
     }
 
-    /// <summary>The host's log: stderr and game.log in the data directory.</summary>
-    public static Log ForDataDirectory(string dataDirectory) => new(Console.Error, Path.Combine(dataDirectory, FileName));
+    /// <summary>The host's log: stderr and game.log in the data directory, the earlier runs' logs moved along first.</summary>
+    public static Log ForDataDirectory(string dataDirectory, TextWriter? console = null)
+    {
+        var path = Path.Combine(dataDirectory, FileName);
+        Rotate(path, KeptRuns);
+        return new Log(console ?? Console.Error, path);
+    }
+
+    /// <summary>game.log becomes game.log.1, game.log.1 becomes game.log.2, and so on; the oldest beyond <paramref name="keep"/> goes.</summary>
+    public static void Rotate(string path, int keep)
+    {
+        try
+        {
+            if (File.Exists($"{path}.{keep}")) File.Delete($"{path}.{keep}");
+            for (int n = keep - 1; n >= 1; n--)
+                if (File.Exists($"{path}.{n}")) File.Move($"{path}.{n}", $"{path}.{n + 1}");
+            if (File.Exists(path)) File.Move(path, $"{path}.1");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keeping old runs is a courtesy; the new log starts over the old one instead.
+        }
+    }
 
     /// <summary>A silent log that keeps its entries, for tests.</summary>
     public static Log Capture() => new(capture: true);
@@ -73,6 +101,14 @@ public sealed class Log : IDisposable
         if (file is null) return;
         try
         {
+            fileBytes += line.Length + 1;
+            if (fileBytes > MaxFileBytes)
+            {
+                file.WriteLine($"Warning: {FileName} reached {MaxFileBytes / (1024 * 1024)} MB; the rest of this run is logged to the console only.");
+                file.Dispose();
+                file = null;
+                return;
+            }
             file.WriteLine(line);
         }
         catch (IOException e)

@@ -21,6 +21,8 @@ public sealed class SaveWriter : IDisposable
         public readonly string Name = System.IO.Path.GetFileName(path);
         public byte[] Pending = new byte[256];
         public int PendingLength;
+        public string? PendingBackup;
+        public long PendingNote;
         public bool HasPending;
         public byte[] Writing = new byte[256];
     }
@@ -37,6 +39,12 @@ public sealed class SaveWriter : IDisposable
     /// <param name="log">Where failed writes are told; without a log the writer is <see cref="Direct"/>.</param>
     public SaveWriter(Log? log) => this.log = log;
 
+    /// <summary>
+    /// Told, on the writer's thread, of each record that reached the disk: its path and the note it was handed
+    /// over with (a caller's own mark, such as the money it holds).
+    /// </summary>
+    public event Action<string, long>? Written;
+
     /// <summary>Records handed over and not yet on disk.</summary>
     public int PendingCount
     {
@@ -46,12 +54,16 @@ public sealed class SaveWriter : IDisposable
         }
     }
 
-    /// <summary>Hands over the whole new content of a file; the bytes are copied before this returns.</summary>
-    public void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Hands over the whole new content of a file; the bytes are copied before this returns. With
+    /// <paramref name="backupPath"/>, the file it replaces is kept there, as <see cref="AtomicFile"/> does it.
+    /// </summary>
+    public void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null, long note = 0)
     {
         if (log is null)
         {
-            AtomicFile.WriteAllBytes(path, bytes);
+            AtomicFile.WriteAllBytes(path, bytes, backupPath);
+            Written?.Invoke(path, note);
             return;
         }
         TellFailures();
@@ -62,6 +74,8 @@ public sealed class SaveWriter : IDisposable
             if (slot.Pending.Length < bytes.Length) Grow(slot, Math.Max(bytes.Length, slot.Pending.Length * 2));
             bytes.CopyTo(slot.Pending);
             slot.PendingLength = bytes.Length;
+            slot.PendingBackup = backupPath;
+            slot.PendingNote = note;
             slot.HasPending = true;
             thread ??= StartThread();
             Monitor.PulseAll(gate);
@@ -127,6 +141,8 @@ public sealed class SaveWriter : IDisposable
             Slot? slot;
             byte[] bytes;
             int length;
+            string? backup;
+            long note;
             lock (gate)
             {
                 while ((slot = NextPending()) is null && !stopping) Monitor.Wait(gate);
@@ -134,10 +150,12 @@ public sealed class SaveWriter : IDisposable
                 (slot.Pending, slot.Writing) = (slot.Writing, slot.Pending);
                 bytes = slot.Writing;
                 length = slot.PendingLength;
+                backup = slot.PendingBackup;
+                note = slot.PendingNote;
                 slot.HasPending = false;
                 busy++;
             }
-            WriteOut(slot, bytes, length);
+            WriteOut(slot, bytes, length, backup, note);
             lock (gate)
             {
                 busy--;
@@ -146,11 +164,12 @@ public sealed class SaveWriter : IDisposable
         }
     }
 
-    void WriteOut(Slot slot, byte[] bytes, int length)
+    void WriteOut(Slot slot, byte[] bytes, int length, string? backup, long note)
     {
         try
         {
-            AtomicFile.WriteAllBytes(slot.Path, bytes.AsSpan(0, length));
+            AtomicFile.WriteAllBytes(slot.Path, bytes.AsSpan(0, length), backup);
+            Written?.Invoke(slot.Path, note);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

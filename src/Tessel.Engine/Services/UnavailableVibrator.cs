@@ -11,6 +11,10 @@ public sealed class UnavailableVibrator : IVibrator
     {
     }
 
+    public void Vibrate(long[] pattern, int repeat)
+    {
+    }
+
     public void Cancel()
     {
     }

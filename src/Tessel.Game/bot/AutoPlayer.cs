@@ -9,7 +9,8 @@ namespace Tessel;
 /// shows (money, prices, workers, machines in view) and, every half second, does the first of these
 /// that it can: seat an idle worker on a free place, press "Merge" for a pair, merge an idle worker
 /// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
-/// worker, whichever is cheaper. It draws no random numbers, so a seeded run plays the same every time.
+/// worker, whichever is cheaper. It goes to a neighbouring area where a full rocket waits to launch, and to
+/// an open neighbour with free places when it has a worker to seat and none here. It draws no random numbers, so a seeded run plays the same every time.
 /// </summary>
 public sealed class AutoPlayer : IAutoPlayer
 {
@@ -17,6 +18,8 @@ public sealed class AutoPlayer : IAutoPlayer
     public const string AddButton = "Add";
     public const string BatteryIncomeButton = "BatteryIncome";
     public const string MergeButton = "Merge";
+    public const string LeftAreaButton = UISystem.BUTTONNAME_LEFTAREAMOVE;
+    public const string RightAreaButton = UISystem.BUTTONNAME_RIGHTAREAMOVE;
 
     /// <summary>Frames after the press by which the worker must be in the hand, or the drag is given up.</summary>
     const int PickFrames = 3;
@@ -42,6 +45,7 @@ public sealed class AutoPlayer : IAutoPlayer
     /// <summary>One frame of play; the bot waits while the game is loading or between loops.</summary>
     public void Update(float deltaSeconds)
     {
+        if (AnswerDialogs()) return;
         if (!game.updater.Enabled || game.masterSystem is null || stat.mainCamera is null) return;
         if (drag.InProgress)
         {
@@ -52,6 +56,17 @@ public sealed class AutoPlayer : IAutoPlayer
         if (untilThought > 0f) return;
         untilThought = ThinkInterval;
         Think();
+    }
+
+    /// <summary>A person accepts the consent dialog and says "Not now" to a review request before playing on.</summary>
+    bool AnswerDialogs()
+    {
+        string? button = game.ConsentDialog is not null ? Ads.GDPRDialogManager.AcceptButtonName
+            : game.reviewService is ReviewDialog { IsShown: true } ? ReviewDialog.LaterButtonName
+            : null;
+        if (button is null) return false;
+        engine.UI.ClickButton(button);
+        return true;
     }
 
     void ContinueDrag()
@@ -69,11 +84,43 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         CollectIdleWorkers();
         CollectOpenMachines();
+        if (GoToWaitingLaunch()) return;
         if (SeatIdleWorker()) return;
         if (idle.Count >= 2 && HasIdlePair() && Press(MergeButton, Keys.M)) return;
         if (MergeIntoMachine()) return;
+        if (GoToFreePlaces()) return;
         if (SwapWeakerWorker()) return;
         Buy();
+    }
+
+    /// <summary>A full rocket launches only while its area is shown: the bot goes to a neighbour where something waits.</summary>
+    bool GoToWaitingLaunch()
+    {
+        if (stat.currentArea is not { preparedActions.Count: 0 }) return false;
+        if (stat.arrowTargetAreaInfo_Left?.areaInfo is { preparedActions.Count: > 0 }) return Press(LeftAreaButton, Keys.Left);
+        if (stat.arrowTargetAreaInfo_Right?.areaInfo is { preparedActions.Count: > 0 }) return Press(RightAreaButton, Keys.Right);
+        return false;
+    }
+
+    /// <summary>With a worker to seat and no free place here, the bot goes to an open neighbour that has one (the belt's cranks and its charger's machine).</summary>
+    bool GoToFreePlaces()
+    {
+        if (idle.Count == 0) return false;
+        if (HasFreePlace(stat.arrowTargetAreaInfo_Right?.areaInfo)) return Press(RightAreaButton, Keys.Right);
+        if (HasFreePlace(stat.arrowTargetAreaInfo_Left?.areaInfo)) return Press(LeftAreaButton, Keys.Left);
+        return false;
+    }
+
+    static bool HasFreePlace(AreaInfo? area)
+    {
+        if (area is null || area.currentLevel < 0) return false;
+        foreach (var holder in area.machines)
+        {
+            var entity = holder.ToEntity();
+            if (entity.GetComponent<ObjectLockComponent>() is { locked: true } || !holder.SceneObject.ActiveInHierarchy) continue;
+            if (entity.GetComponent<PowerGeneratorComponent>() is { } generator && WorkerSystem.FirstFreeSlot(generator) >= 0) return true;
+        }
+        return false;
     }
 
     /// <summary>Workers standing still on the merge area, the highest level first.</summary>

@@ -30,8 +30,14 @@ public static class GameScene
         gameMain.mergeSpotColliderDependsOnUI = MergeSpot(scene, camera.Transform);
         gameMain.existEntitiesParent = ObjectBuilder.Create(ExistEntitiesName).AddTo(scene);
         gameMain.fadeLayer = FadeCanvas.Build(scene);
-        gameMain.canvases.mainGameCanvas = MainCanvas.Build(scene, out var effectsParent);
+        gameMain.canvases.mainGameCanvas = MainCanvas.Build(scene, out var effectsParent, gameMain.launchOptions.Debug);
         gameMain.canvases.UIEffectsParent = effectsParent;
+        gameMain.canvases.tutorialUI = TutorialCanvas.Build(scene);
+        gameMain.consentDialogTemplate = DialogCanvases.ConsentDialog();
+        var review = DialogCanvases.ReviewDialog(scene);
+        review.log = engine.Log;
+        review.window?.SetActive(false);
+        gameMain.reviewService = review;
     }
 
     static ObjectBuilder MainCamera() => ObjectBuilder.Create(MainCameraName)

@@ -87,7 +87,8 @@ public static partial class MainCanvas
                 .Child("Cross", t => t.Stretched(0, CanvasPalette.ButtonDepth, 0, 0).Text("\u2715", 56f, Color.White))
                 .Apply(_ => items.settingCloseButton = close))
             .Child("Sound", r => SwitchRow(r, "Sound", -250f, out items.audioButton, out items.audioCheckMark))
-            .Child("Vibration", r => SwitchRow(r, "Vibration", -400f, out items.vibrationButton, out items.vibrationCheckMark)));
+            .Child("Vibration", r => SwitchRow(r, "Vibration", -400f, out items.vibrationButton, out items.vibrationCheckMark))
+            .Label("Version", bottom, new Vector2(0f, 32f), new Vector2(600f, 44f), "Version " + AppVersion.Text, 32f, CanvasPalette.PanelText));
         items.settingRoot = b.Object;
     }
 

@@ -20,8 +20,11 @@ public static partial class MainCanvas
     static readonly Vector2 topRight = new(1f, 1f);
     static readonly Vector2 left = new(0f, 0.5f);
 
-    /// <summary>Builds the canvas into the scene and returns its controls and the parent of its flying effects.</summary>
-    public static MainGameCanvasItems Build(Scene scene, out Transform effectsParent)
+    /// <summary>
+    /// Builds the canvas into the scene and returns its controls and the parent of its flying effects.
+    /// The debug toggle and its cheats exist only with <paramref name="debug"/> (the --debug option).
+    /// </summary>
+    public static MainGameCanvasItems Build(Scene scene, out Transform effectsParent, bool debug = false)
     {
         var items = new MainGameCanvasItems();
         var listener = new ButtonEventListener();
@@ -32,11 +35,11 @@ public static partial class MainCanvas
             .Child("ScrewUI", b => ScrewCounter(b, items))
             .Child("LoopDiamondUI", b => LoopDiamondCounter(b, items))
             .Child("SettingButton", b => SettingButton(b, items, listener))
-            .Child("DebugActivate", b => DebugToggle(b, listener))
-            .Child("DebugButtons", b => DebugButtons(b, items, listener))
+            .Apply(b => { if (debug) b.Child("DebugActivate", d => DebugToggle(d, listener)).Child("DebugButtons", d => DebugButtons(d, items, listener)); })
             .Child("LeftAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_LEFTAREAMOVE, left: true, items, listener))
             .Child("RightAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_RIGHTAREAMOVE, left: false, items, listener))
             .Child("MainButtons", b => MainButtons(b, items, listener))
+            .Child("SaveNotice", b => SaveNotice(b, items))
             .Child(EffectsParentName, b => b.Stretched().Keep(out RectTransform rect).Apply(_ => effects = rect.Transform))
             .Child("UpgradeWindow", b => UpgradeWindow(b, items, listener))
             .Child("SettingWindow", b => SettingWindow(b, items, listener))
@@ -47,11 +50,22 @@ public static partial class MainCanvas
         return items;
     }
 
+    /// <summary>A dark bar under the counters for what the player must know about their saves; hidden until then.</summary>
+    static void SaveNotice(ObjectBuilder b, MainGameCanvasItems items)
+    {
+        b.Anchored(top, new Vector2(0f, -400f), new Vector2(1000f, 170f)).Image(new Color(0.1f, 0.1f, 0.14f, 0.88f), 36f)
+            .Label("SaveNoticeText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 150f), "", 38f, Color.White);
+        items.saveNotice = b.Object;
+        items.saveNoticeText = b.Object.Transform.Find("SaveNoticeText")!.SceneObject.GetBehaviour<Text>();
+    }
+
     static void CoinCounter(ObjectBuilder b, MainGameCanvasItems items)
     {
         b.Anchored(top, new Vector2(0f, -95f), new Vector2(400f, 120f)).Pill().Keep(out RectTransform parent)
             .Child("CoinIcon", c => c.Anchored(left, new Vector2(66f, 0f), new Vector2(84f, 84f)).Coin(84f).Keep(out Image icon).Apply(_ => items.coinIcon = icon))
             .Label("CoinText", left, new Vector2(128f, 0f), new Vector2(260f, 100f), "0", 72f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f));
+        b.Child("MoneyPerSec", m => m.Anchored(new Vector2(0.5f, 0f), new Vector2(0f, -46f), new Vector2(260f, 66f)).Image(CanvasPalette.Pill, 33f)
+            .Child("Text", t => t.Stretched().Text("0 /秒", 44f, UIEffectTemplates.MoneyText).Keep(out Text perSec).Apply(_ => items.moneyPerSecText = perSec)));
         items.coinUIsParent = parent;
         items.coinText = b.Object.Transform.Find("CoinText")!.SceneObject.GetBehaviour<Text>();
     }

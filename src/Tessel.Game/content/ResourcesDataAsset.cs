@@ -38,6 +38,10 @@ public static class ResourcesDataAsset
         // A lone worker fills a battery in about five seconds of work.
         data.chargeBasePower = 0.1f;
         data.screwGetUIEffectTemplate = UIEffectTemplates.ScrewGetEffect();
+        data.moneyGetUIEffectTemplate = UIEffectTemplates.MoneyGetEffect();
+        data.bonusGetMoneyUIEffectTemplate = UIEffectTemplates.BonusMoneyEffect();
+        data.tapEffectTemplate = UIEffectTemplates.TapEffect();
+        data.tapEffectSpeedPower = 1f / UIEffectTemplates.TapLifetime;
         data.systemResources_BalloonWorkerEffect = new BalloonWorkerEffectSystemResources
         {
             balloonWorkerLayer = LayerMask.Everything,
@@ -60,7 +64,7 @@ public static class ResourcesDataAsset
         data.lampActiveColor = Color.FromHex("#7CFC5A");
         data.buttonInteractiveColors = [Color.FromHex("#FFFFFF"), Color.FromHex("#8C8C8C")];
         data.groundMaterialInfos = CreateGroundLooks();
-        data.chosenEffectMaterial = new Material("ChosenEffect", Color.FromHex("#FFF3A0")) { Emission = Color.FromHex("#806F00") };
+        data.chosenEffectMaterial = new Material("ChosenEffect", Color.FromHex("#FFF3A0")) { Emission = Color.FromHex("#806F00"), IsOverlay = true };
         data.fillMeterEmptyMaterial = new Material("FillMeterEmpty", Color.FromHex("#3A3A3A"));
         data.fillMeterFillMaterial = new Material("FillMeterFill", Color.FromHex("#58D36A")) { Emission = Color.FromHex("#1E5A25") };
         // A held worker floats 160 reference pixels above the finger, at about 12 units from the camera of the first area.
@@ -71,9 +75,11 @@ public static class ResourcesDataAsset
         data.gachaBoxTypes = CreateGachaBoxes(workers);
         data.rocketTypes =
         [
-            new RocketType { typeName = "SmallRocket", getMoneyAmount = 5000 },
-            new RocketType { typeName = "LargeRocket", getMoneyAmount = 50000 },
+            new RocketType { typeName = "SmallRocket", getMoneyAmount = 10000, template = RocketTemplates.Rocket("SmallRocket", 0.45f, 2.4f, 6, data.fillMeterEmptyMaterial, boosters: false) },
+            new RocketType { typeName = "LargeRocket", getMoneyAmount = 60000, template = RocketTemplates.Rocket("LargeRocket", 0.55f, 3.2f, 12, data.fillMeterEmptyMaterial, boosters: true) },
         ];
+        data.bringBatteryTemplate = RocketTemplates.BeltBattery();
+        data.coinSpreadEffect_Rocket = RocketTemplates.CoinBurst();
         data.systemResources_ShipStation = new ShipStationSystemResources
         {
             shipTypes =
@@ -82,7 +88,7 @@ public static class ResourcesDataAsset
                 new ShipType { typeName = "Tanker", getMoneyAmount = 150000, getScrewAmount = 20 },
             ],
         };
-        data.systemResources_GameSound = new GameSoundSystemResources { buttonClickSound = new AudioClip("ButtonClick") };
+        data.systemResources_GameSound = SoundEffects.Create();
         return data;
     }
 

@@ -30,7 +30,7 @@ public static class StageTemplate
         for (int i = 0; i < areas.Length; i++)
         {
             int index = i;
-            root.Child(AreaObjectName(index), a => areas[index] = BuildArea(a, index, kinds));
+            root.Child(AreaObjectName(index), a => areas[index] = BuildArea(a, index, kinds, environment));
         }
         LinkNeighbours(areas);
         environment.areaInfos = [.. areas];
@@ -42,7 +42,7 @@ public static class StageTemplate
 
     public static string AreaName(int index) => index == 0 ? FirstAreaName : $"Area_{index}";
 
-    static AreaInfo BuildArea(ObjectBuilder area, int index, MachineKinds kinds)
+    static AreaInfo BuildArea(ObjectBuilder area, int index, MachineKinds kinds, GameEnvironment environment)
     {
         var info = new AreaInfo { areaName = AreaName(index), currentLevel = index == 0 ? 0 : -1, lockInfo = LockOf(index) };
         area.At(StageLayout.AreaOrigin(index)).With(info);
@@ -72,6 +72,7 @@ public static class StageTemplate
             }));
         }
         if (index == 0) FirstAreaMachines.Place(levels[0], info, kinds);
+        if (index == 1) environment.beltConveyorEntities.Add(BeltAndRocketArea.Place(levels[0], info, kinds, AreaName(index)));
         return info;
     }
 

@@ -87,8 +87,39 @@ public static class WorkerTemplates
             .State(WorkerSystem.pinchHash, 0.8f, loop: true)
             .State("Glad0", 0.9f, loop: true)
             .State("Glad1", 1.1f, loop: true);
-        foreach (var state in WorkStates) moves.State(state, 0.8f, loop: true, speedParameter: WorkerSystem.speedHash);
+        foreach (var state in WorkStates)
+        {
+            if (state == CrankState) moves.State(state, CrankClip(), speedParameter: WorkerSystem.speedHash);
+            else moves.State(state, 0.8f, loop: true, speedParameter: WorkerSystem.speedHash);
+        }
         return moves.Transition(WorkerSystem.fallingAnimHash, WorkerSystem.idleAnimHash, 0.1f, AnimatorCondition.If(WorkerSystem.groundingHash));
+    }
+
+    /// <summary>The work state of the conveyor handle: the left hand turns the crank.</summary>
+    const string CrankState = "Rotate";
+
+    /// <summary>Where the left hand circles while it turns a crank, in the worker's own space, and how wide.</summary>
+    public static readonly Vector3 CrankCenter = new(-0.25f * Height, 0.7f * Height, 0.45f * Height);
+    public const float CrankRadius = 0.18f * Height;
+
+    /// <summary>One turn of the crank per loop: the hand point (which the machine's lever follows) goes round in the worker's Y-Z plane.</summary>
+    static AnimationClip CrankClip() => new("Rotate", 0.8f, loop: true)
+    {
+        Pose = (animator, phase) =>
+        {
+            if (HandOf(animator) is not { } hand) return;
+            float angle = phase * MathF.Tau;
+            hand.LocalPosition = CrankCenter + new Vector3(0f, MathF.Cos(angle), MathF.Sin(angle)) * CrankRadius;
+        },
+    };
+
+    static Transform? HandOf(Animator animator)
+    {
+        if (animator.Transform.Parent is not { } root) return null;
+        var children = root.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.Name == "HandL") return children[i];
+        return null;
     }
 
     static readonly Material HealMaterial = new("HealEffect", Color.FromHex("#7CFC5A")) { Emission = Color.FromHex("#2E7D32") };

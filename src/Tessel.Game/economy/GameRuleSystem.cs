@@ -31,8 +31,14 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
     readonly AdSdkManager adSdkManager;
     readonly Func<HumanComponentGroup, bool> isInField = IsInField;
 
-    public GameRuleSystem(AllCanvases allCanvases, Singleton store, AdSdkManager? adSdkManager = null)
+    readonly Tessel.Engine.PhysicsWorld? physics;
+
+    /// <summary>Where progress events go; the game hands over its own, a test may leave the default.</summary>
+    public AnalyticsSdkManager analyticsSdkManager = new();
+
+    public GameRuleSystem(AllCanvases allCanvases, Singleton store, AdSdkManager? adSdkManager = null, Tessel.Engine.PhysicsWorld? physics = null)
     {
+        this.physics = physics;
         this.allCanvases = allCanvases;
         this.store = store;
         this.adSdkManager = adSdkManager ?? new AdSdkManager();
@@ -44,9 +50,9 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
         upgradeManager = new UpgradeManager(entityManager, moneyManager.ConsumeMoney, store);
         workerBoostManager = new WorkerBoostManager(entityManager, store);
         autoMergeManager = new AutoMergeManager(store);
-        flushEffectManager = new FlushEffectManager(entityManager);
+        flushEffectManager = new FlushEffectManager(entityManager, store, physics);
         advertizementManager = new AdvertizementManager(allCanvases.adBreakUI, adSdkManager);
-        analyticsConnectManager = new AnalyticsConnectManager();
+        analyticsConnectManager = new AnalyticsConnectManager(analyticsSdkManager, store);
         SetupSubManagers([
             moneyManager,
             upgradeManager,

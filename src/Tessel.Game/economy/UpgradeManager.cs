@@ -73,34 +73,16 @@ public class UpgradeManager : ASystemSubManager
     public void ApplyUpgradeRateInfo(UpgradeStatus status, int applyIndex)
     {
         if (status.baseInfo is not { } info || (uint)applyIndex >= (uint)info.upgradeRequireRateInfos.Count) return;
-        var bracket = info.upgradeRequireRateInfos[applyIndex];
-        int require = status.require;
-        status.require = bracket.applyType switch
-        {
-            ApplyType.Curve => CurrencyMath.Truncate((bracket.upgradeRateCurve.Evaluate(status.level / 100.0f) + 1.0f) * require),
-            ApplyType.Addition => CurrencyMath.Add(require, CurrencyMath.Truncate(bracket.fixedApplyNum)),
-            ApplyType.SimpleMultiply => CurrencyMath.Truncate(bracket.fixedApplyNum * require),
-            _ => require,
-        };
+        status.require = UpgradePrice.Apply(info.upgradeRequireRateInfos[applyIndex], status.require, status.level);
     }
 
-    /// <summary>
-    /// The bracket for a level: the last one whose start the level has reached, looking no further than
-    /// the first that it has not. The first bracket applies below the second's start, whatever its own.
-    /// </summary>
-    public static int BracketInForce(List<UpgradeRequireRateInfo> brackets, int level)
-    {
-        int index = 0;
-        while (index + 1 < brackets.Count && level >= brackets[index + 1].applyStartNum) index++;
-        return index;
-    }
+    public static int BracketInForce(List<UpgradeRequireRateInfo> brackets, int level) => UpgradePrice.BracketInForce(brackets, level);
 
     void AddHumanPurchase()
     {
         var status = gameStat.upgradeStatus_AddHuman;
         status.level = CurrencyMath.Add(status.level, 1);
-        if (status.baseInfo is { } info && info.upgradeRequireRateInfos.Count > 0 && PriceStillGrows(status.require, info.requireUpperLimit))
-            ApplyUpgradeRateInfo(status, BracketInForce(info.upgradeRequireRateInfos, status.level));
+        if (status.baseInfo is { } info) status.require = UpgradePrice.NextByBrackets(info, status.require, status.level, resources.maxUpgradeMoney);
         var types = resources.stickManTypes;
         SpawnWorker(types.Count > 0 ? types[0] : null);
         gameEvent.onAddHuman?.Invoke();
@@ -139,12 +121,8 @@ public class UpgradeManager : ASystemSubManager
     /// <summary>Income and machine prices grow by the track's factor until they pass the price ceiling.</summary>
     void GrowByFactor(UpgradeStatus status)
     {
-        if (status.baseInfo is { } info && status.require <= resources.maxUpgradeMoney)
-            status.require = CurrencyMath.Truncate(info.upgradeCostIncreasePower * status.require);
+        if (status.baseInfo is { } info) status.require = UpgradePrice.NextByFactor(info, status.require, resources.maxUpgradeMoney);
     }
-
-    bool PriceStillGrows(int require, int upperLimit) =>
-        require <= resources.maxUpgradeMoney && (upperLimit == -1 || require <= upperLimit);
 
     void SpawnWorker(MergeAbleCharacterType? type) =>
         gameEvent.onSpawnHuman?.Invoke(type?.template?.Root.GetBehaviour<EntityComponent>(), true, true);

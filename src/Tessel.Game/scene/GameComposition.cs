@@ -19,4 +19,7 @@ public sealed class GameComposition
     public Func<GameMain, IAutoPlayer>? CreateAutoPlayer { get; init; }
 
     public GameOptions Options { get; init; } = new();
+
+    /// <summary>The device's time zone, which decides whether consent is asked.</summary>
+    public Func<string> TimeZone { get; init; } = Ads.GDPRChecker.CurrentTimeZone;
 }

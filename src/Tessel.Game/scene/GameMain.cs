@@ -26,7 +26,12 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public AudioSource? soundFX;
     public BoxCollider mergeSpotColliderDependsOnUI = null!;
     public IReviewService reviewService = new NoReviewService();
+    public Template? consentDialogTemplate;
+
+    /// <summary>The device's time zone; a test may give another.</summary>
+    public Func<string> timeZone = GDPRChecker.CurrentTimeZone;
     public readonly AdSdkManager adSdkManager = new();
+    public readonly AnalyticsSdkManager analyticsSdkManager = new();
 
     // Run-time state.
     public MasterSystem? masterSystem;
@@ -62,11 +67,13 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     readonly TweenSystem routines = new();
     readonly GameComposition composition;
     IAutoPlayer? bot;
+    GDPRDialogManager? consentDialog;
 
     public GameMain(GameComposition composition)
     {
         this.composition = composition;
         launchOptions = composition.Options;
+        timeZone = composition.TimeZone;
     }
 
     public EngineContext Engine => engine;
@@ -90,6 +97,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public void Update(float deltaSeconds)
     {
         routines.OnUpdate(deltaSeconds);
+        runCounters.Tick(deltaSeconds);
         bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
     }
@@ -114,23 +122,44 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         CheckConsent();
     }
 
-    // The ad wrapper and the analytics wrapper are set up here once they exist.
-    void SetupAdvertisement() { }
+    void SetupAdvertisement() => analyticsSdkManager.Init(engine.DataDirectory, engine.Log, engine.Clock);
 
+    /// <summary>
+    /// Loading waits while the consent dialog is open. The dialog is handed the continuation, so
+    /// accepting always releases the start; a dialog without its manager or accept button cannot be
+    /// answered, and then the start goes on at once instead of waiting for ever.
+    /// </summary>
     void CheckConsent()
     {
         isPause = true;
-        var dialog = new GDPRChecker().Init();
-        if (dialog is null)
+        var template = new GDPRChecker(engine.Preferences, timeZone, dialog: consentDialogTemplate, log: engine.Log).Init();
+        if (template is null)
         {
             isPause = false;
             return;
         }
-        engine.Scene.Instantiate(dialog, GDPRParent);
+        var dialog = engine.Scene.Instantiate(template, GDPRParent);
+        if (dialog.GetBehaviour<GDPRDialogManager>() is not { _acceptButton: not null } manager)
+        {
+            engine.Log.Warning("The consent dialog has no accept button; the game starts without it.");
+            engine.Scene.Destroy(dialog);
+            isPause = false;
+            return;
+        }
+        consentDialog = manager;
+        engine.Log.Info("Consent dialog shown.");
+        manager.Init(OnAcceptGDPR, engine.Preferences, engine.Log);
     }
 
+    /// <summary>The consent dialog while it waits for the player, else none.</summary>
+    public GDPRDialogManager? ConsentDialog => consentDialog is { SceneObject.IsDestroyed: false } shown ? shown : null;
+
     /// <summary>The consent dialog was accepted: loading may go on.</summary>
-    public void OnAcceptGDPR() => isPause = false;
+    public void OnAcceptGDPR()
+    {
+        isPause = false;
+        engine.Log.Info("Consent accepted.");
+    }
 
     IEnumerator StartIE()
     {
@@ -142,16 +171,17 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     }
 
     static StoreServices StoreServicesOf(EngineContext engine) =>
-        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate, engine.Saves);
+        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate,
+            engine.SaveNotices, engine.Saves);
 
     void CreateOncePerStartSystems()
     {
         var store = Singleton.instance!;
-        gameSoundSystem = new GameSoundSystem();
-        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager);
+        gameSoundSystem = new GameSoundSystem(soundFX ??= new AudioSource(engine.Audio), store, engine.Log);
+        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager, engine.Physics) { analyticsSdkManager = analyticsSdkManager };
         workerSystem = new WorkerSystem(engine, store);
         balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
-        tutorialSystem = new TutorialSystem(store);
+        tutorialSystem = new TutorialSystem(canvases.tutorialUI, store, engine.Log);
         uiSystem = new UISystem(engine, canvases, store, adSdkManager);
         poolSystem = new PoolSystem();
     }
@@ -239,8 +269,8 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     {
         tweenSystem = new TweenSystem();
         var lifeTimeSystem = new LifeTimeSystem();
-        var hapticsSystem = new HapticsSystem();
-        var cameraSystem = new CameraSystem();
+        var hapticsSystem = new HapticsSystem(engine.Vibrator, Singleton.instance);
+        var cameraSystem = new CameraSystem(engine, Singleton.instance!);
         var backGroundControllSystem = new BackGroundControllSystem();
         effectSystems = [tweenSystem, lifeTimeSystem, hapticsSystem, cameraSystem, backGroundControllSystem];
 
@@ -259,23 +289,25 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             gameRuleSystem,
             workerSystem,
             new BatteryChargeSystem(engine, store),
-            new BeltConveyorSystem(),
-            new AreaMoveSystem(),
+            new BeltConveyorSystem(engine, store),
+            new AreaMoveSystem(store),
             new ObjectUnlockSystem(),
             new ShipStationSystem(),
-            new RocketStationSystem(),
+            new RocketStationSystem(engine, store),
             new HumanGeneratorStationSystem(),
             new UFOStationSystem(),
             balloonWorkerEffectSystem,
             new RowerSystem(),
-            new FillMeterSystem(),
+            new FillMeterSystem(store),
             uiSystem,
             gameSoundSystem,
             cameraSystem,
             new PowerGeneratorSystem(store),
             new HumanCultureFluidSystem(engine, store),
-            new TapEffectSystem(),
+            new TapEffectSystem(store, canvases.UIEffectsParent),
         ];
+        // The advert debugger's gesture is a tester's tool: players never get it.
+        if (launchOptions.Debug) systems = [.. systems, new AdsDebuggerSystem(() => (engine.Screen.Width, engine.Screen.Height), ShowMediationDebugger)];
         masterSystem = new MasterSystem(gameStat, systems, engine.Scene);
     }
 
@@ -288,6 +320,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         if (gameStat.gameEnvironment is { } environment) environment.mergeSpotCollider = mergeSpotColliderDependsOnUI;
         gameEvent.onGameConnectiveResetPrepare += OnGameConnectiveResetPrepare;
     }
+
+    // The local advert network has no debugger window of its own; the request is logged.
+    void ShowMediationDebugger() => engine.Log.Info("Advert debugger opened.");
 
     /// <summary>Announces the entity holders placed in the scene and on the stage's areas.</summary>
     void SetupExistEntities()
@@ -308,6 +343,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             Announce(area.chargerEntities, gameEvent);
             Announce(area.largeMachineEntities, gameEvent);
         }
+        Announce(environment.beltConveyorEntities, gameEvent);
     }
 
     static void Announce(List<EntityComponent> holders, GameEvent gameEvent)
@@ -318,7 +354,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     /// <summary>The application was paused (<paramref name="pause"/> true) or resumed.</summary>
     public void OnApplicationPause(bool pause)
     {
-        // The analytics timer of a rewarded advert being shown pauses and resumes here once analytics exist.
+        analyticsSdkManager.PauceRewardTimer(gameStat.rewardPlacement, pause);
         CheckIsOffline(pause);
     }
 

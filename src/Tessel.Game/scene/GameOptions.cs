@@ -8,4 +8,7 @@ public sealed record GameOptions
 
     /// <summary>The local ad network never loads an advert.</summary>
     public bool NoAds { get; init; }
+
+    /// <summary>Show the developer tools: the debug panel and its cheat buttons.</summary>
+    public bool Debug { get; init; }
 }

@@ -24,6 +24,10 @@ public static class GameReport
         }
         report["upgradeLevels"] = UpgradeLevels(stat);
         AddCounters(report, game.runCounters);
+        // What the player was told about their saves: a damaged save restored, a session not saved.
+        report["saveNotices"] = new JsonArray(game.Engine.SaveNotices.Messages.Select(m => (JsonNode?)m).ToArray());
+        report["analyticsEvents"] = game.analyticsSdkManager.EventsSent;
+        report["soundsPlayed"] = game.gameSoundSystem?.PlayedCount ?? 0;
     }
 
     static void AddCounters(JsonObject report, RunCounters counters)
@@ -34,7 +38,10 @@ public static class GameReport
         report["workersBought"] = counters.workersBought;
         report["upgradesBought"] = counters.upgradesBought;
         report["moneySpent"] = counters.moneySpent;
+        report["milestones"] = new JsonObject { ["firstRocket"] = Seconds(counters.firstRocket) };
     }
+
+    static JsonNode? Seconds(double? seconds) => seconds is { } s ? JsonValue.Create(Math.Round(s, 3)) : null;
 
     /// <summary>The stage's machines still locked and those open (a machine without a lock is open).</summary>
     static (int locked, int unlocked) MachineLocks(GameEnvironment environment)

@@ -17,6 +17,15 @@ public sealed class RunCounters
     /// <summary>Money paid for workers, upgrades and unlocks.</summary>
     public long moneySpent;
 
+    /// <summary>Seconds of game time this run has played, across loop resets.</summary>
+    public double simulatedSeconds;
+
+    /// <summary>When the first rocket of this run launched; none until then.</summary>
+    public double? firstRocket;
+
+    /// <summary>Advances the run's clock by one frame.</summary>
+    public void Tick(float deltaSeconds) => simulatedSeconds += deltaSeconds;
+
     /// <summary>Counts on a run's hub; each loop reset brings a new hub to count on.</summary>
     public void Subscribe(GameEvent gameEvent)
     {
@@ -31,7 +40,11 @@ public sealed class RunCounters
 
     void OnBatterySold(Vector3 position) => batteriesSold++;
 
-    void OnFireRocket(RocketStationComponent station, RocketComponent rocket) => rocketsFired++;
+    void OnFireRocket(RocketStationComponent station, RocketComponent rocket)
+    {
+        rocketsFired++;
+        firstRocket ??= simulatedSeconds;
+    }
 
     void OnShipStarted(Entity station, Entity ship) => shipsSailed++;
 

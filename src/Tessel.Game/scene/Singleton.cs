@@ -8,8 +8,9 @@ namespace Tessel;
 /// <summary>
 /// The store: holds the tuning asset and both save records for the life of the process and writes
 /// them. The main record is JSON under the preference key "GameSave"; the binary record is the
-/// MessagePack file "BasicSave" in the data directory. Both are written atomically, and an unreadable
-/// record is kept aside as NAME.corrupt-TIMESTAMP before a fresh one takes its place.
+/// MessagePack file "BasicSave" in the data directory. Both are written atomically and keep the version
+/// they replace as a last good copy (.bak). An unreadable record is kept aside as NAME.corrupt-TIMESTAMP
+/// and its copy is read instead; only when no copy reads does a new record take its place.
 /// </summary>
 public sealed class Singleton
 {
@@ -21,6 +22,10 @@ public sealed class Singleton
     readonly SaveDataJsonWriter jsonWriter = new();
     readonly ArrayBufferWriter<byte> basicBuffer = new(64);
 
+    // Whether the binary record's file read back whole (or was written here), so replacing it keeps it as the copy.
+    bool basicFileIsGood;
+    bool canWriteBasicSave = true;
+
     public ResourcesData? resourceData;
     public SaveData saveData = new();
     public BasicSaveData basicSaveData = new();
@@ -29,6 +34,7 @@ public sealed class Singleton
     {
         this.services = services;
         SetBasicSavePaths();
+        if (SaveTrace.On) services.Writer.Written += TraceWritten;
     }
 
     /// <summary>The one store of the process; empty until start-up.</summary>
@@ -74,7 +80,10 @@ public sealed class Singleton
             log.Error($"\"{ResourceDataPath}\" did not load as ResourcesData (got {request.Asset?.GetType().Name ?? "nothing"}).");
     }
 
-    /// <summary>Reads the main record; a missing or unreadable one gives a new record.</summary>
+    /// <summary>
+    /// Reads the main record. A missing one gives a new record; a damaged one is kept aside and its last
+    /// good copy is read instead, or a new record when no copy reads.
+    /// </summary>
     public void LoadSave()
     {
         saveData = ReadSaveData();
@@ -86,16 +95,21 @@ public sealed class Singleton
     {
         try
         {
+            int workers = saveData.existHumanInfos?.Count ?? 0;
+            if (SaveTrace.On) SaveTrace.Write($"saving {SaveDataPath} workers={workers}");
             services.Preferences.SetString(SaveDataPath, jsonWriter.Write(saveData));
-            services.Preferences.Save();
+            services.Preferences.Save(workers);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             log.Exception($"{SaveDataPath} could not be written", e);
         }
     }
 
-    /// <summary>Reads the binary record; a missing or unreadable file gives a new record (money -1).</summary>
+    /// <summary>
+    /// Reads the binary record. A missing file gives a new record (money -1); a damaged one is moved
+    /// aside and its last good copy is read instead, or a new record when no copy reads.
+    /// </summary>
     public void LoadBasicSave()
     {
         SetBasicSavePaths();
@@ -103,23 +117,59 @@ public sealed class Singleton
         SaveRepair.Repair(basicSaveData, services.Clock, log);
     }
 
-    /// <summary>Writes the binary record; a failure is logged, never thrown into the frame.</summary>
+    /// <summary>Writes the binary record, keeping the version it replaces as BasicSave.bak; a failure is logged, never thrown into the frame.</summary>
     public void BasicSave()
     {
+        if (!canWriteBasicSave) return;
         try
         {
+            int money = basicSaveData.money;
+            if (SaveTrace.On) SaveTrace.Write($"saving {Definition.BasicSaveDataName} money={money}");
             basicBuffer.ResetWrittenCount();
             BasicSaveDataCodec.Encode(basicSaveData, basicBuffer);
-            services.Writer.Write(BasicSaveDataPath, basicBuffer.WrittenSpan);
+            services.Writer.Write(BasicSaveDataPath, basicBuffer.WrittenSpan, basicFileIsGood ? BasicSaveBackupPath : null, money);
+            basicFileIsGood = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or MessagePackSerializationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             log.Exception($"{Definition.BasicSaveDataName} could not be written", e);
         }
     }
 
+    /// <summary>The trace's second line of a save, once the writer has put it on disk (on the writer's thread).</summary>
+    void TraceWritten(string path, long note)
+    {
+        if (path == BasicSaveDataPath) SaveTrace.Write($"saved {Definition.BasicSaveDataName} money={note}");
+        else if (path == services.Preferences.FilePath && note >= 0) SaveTrace.Write($"saved {SaveDataPath} workers={note}");
+    }
+
     /// <summary>Blocks until both records handed to the writer are on disk.</summary>
     public void WaitForSaves() => services.Writer.WaitForPending();
+
+    /// <summary>The last good copy of the binary record.</summary>
+    public string BasicSaveBackupPath { get; private set; } = "";
+
+    /// <summary>
+    /// Reads the main record from its stored text: false, with the reason, for text that does not read
+    /// whole (any decoding failure) or that holds no version, which every stored record has.
+    /// </summary>
+    public static bool TryReadStoredSaveData(string text, Log log, out SaveData data, out string error)
+    {
+        if (!SaveDataJsonReader.TryRead(text, log, out data, out error)) return false;
+        if (data.saveDataVersion >= 0) return true;
+        error = "it holds no saveDataVersion";
+        return false;
+    }
+
+    /// <summary>Decodes the binary record's file strictly; a nil record reads as a new one.</summary>
+    public static bool TryReadBasicSaveFile(string path, out BasicSaveData record, out bool missing, out string error)
+    {
+        record = new BasicSaveData();
+        if (!RecordFile.TryRead(path, BasicSaveDataCodec.MaxSize, out var bytes, out missing, out error)) return false;
+        if (!BasicSaveDataCodec.TryDecode(bytes, out var decoded, out error)) return false;
+        record = decoded ?? new BasicSaveData();
+        return true;
+    }
 
     /// <summary>The canonical absolute path of the private files directory.</summary>
     public string GetSecureDataPath() => Path.GetFullPath(services.DataDirectory);
@@ -131,6 +181,7 @@ public sealed class Singleton
     {
         BasicSaveDataDir = GetSecureDataPath();
         BasicSaveDataPath = Path.Combine(BasicSaveDataDir, Definition.BasicSaveDataName);
+        BasicSaveBackupPath = BasicSaveDataPath + PreferenceStore.BackupSuffix;
     }
 
     SaveData ReadSaveData()
@@ -139,61 +190,76 @@ public sealed class Singleton
         if (!preferences.HasKey(SaveDataPath)) return new SaveData();
 
         var text = preferences.GetString(SaveDataPath);
-        if (SaveDataJsonReader.TryRead(text, log, out var data, out var error)) return data;
+        if (TryReadStoredSaveData(text, log, out var data, out var error)) return data;
 
-        KeepAside($"{SaveDataPath} could not be read ({error})",
-            () => CorruptFile.WriteAside(Path.Combine(GetSecureDataPath(), SaveDataPath), text, services.Clock));
-        return new SaveData();
+        // The file holds a damaged record: it must not become the copy, and must not be lost.
+        preferences.DistrustFile();
+        var reason = $"{SaveDataPath} could not be read ({error})";
+        try
+        {
+            var aside = CorruptFile.WriteAside(Path.Combine(GetSecureDataPath(), SaveDataPath), text, services.Clock);
+            log.Warning($"{reason}; kept it as {Path.GetFileName(aside)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{reason} nor kept aside ({e.Message}).");
+            preferences.StopSaving(SaveDataPath);
+        }
+        return RestoreSaveData() ?? new SaveData();
+    }
+
+    SaveData? RestoreSaveData()
+    {
+        var copy = services.Preferences.ReadBackupValue(SaveDataPath, out var written);
+        if (copy is not null && TryReadStoredSaveData(copy, log, out var restored, out _))
+        {
+            log.Warning($"{SaveDataPath}: restored the copy in {PreferenceStore.FileName}{PreferenceStore.BackupSuffix} from {written:yyyy-MM-dd HH:mm:ss} UTC.");
+            services.SaveNotices.Add(SaveNotices.Restored(SaveDataPath, written));
+            return restored;
+        }
+        log.Warning($"{SaveDataPath}: no readable copy; started a new record.");
+        services.SaveNotices.Add(SaveNotices.Lost(SaveDataPath));
+        return null;
     }
 
     BasicSaveData ReadBasicSaveData()
     {
-        byte[] bytes;
-        try
+        const string name = Definition.BasicSaveDataName;
+        if (TryReadBasicSaveFile(BasicSaveDataPath, out var record, out bool missing, out var error))
         {
-            if (!File.Exists(BasicSaveDataPath)) return new BasicSaveData();
-            bytes = ReadAtMost(BasicSaveDataPath, BasicSaveDataCodec.MaxSize + 1);
+            basicFileIsGood = true;
+            return record;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            KeepUnreadableBasicSave(e.Message);
-            return new BasicSaveData();
-        }
+        // A missing file beside a copy is a save cut between its two renames: the copy is that save.
+        if (missing && !RecordFile.Exists(BasicSaveBackupPath)) return new BasicSaveData();
+        if (!missing) MoveBasicSaveAside(error);
 
-        if (BasicSaveDataCodec.TryDecode(bytes, out var record, out var error)) return record ?? new BasicSaveData();
-        KeepUnreadableBasicSave(error);
+        if (TryReadBasicSaveFile(BasicSaveBackupPath, out var restored, out _, out var copyError))
+        {
+            var written = File.GetLastWriteTimeUtc(BasicSaveBackupPath);
+            log.Warning($"{name}: restored the copy {name}{PreferenceStore.BackupSuffix} from {written:yyyy-MM-dd HH:mm:ss} UTC.");
+            if (!missing) services.SaveNotices.Add(SaveNotices.Restored(name, written));
+            return restored;
+        }
+        log.Warning($"{name}: no readable copy ({copyError}); started a new record.");
+        if (!missing) services.SaveNotices.Add(SaveNotices.Lost(name));
         return new BasicSaveData();
     }
 
-    void KeepUnreadableBasicSave(string error) =>
-        KeepAside($"{Definition.BasicSaveDataName} could not be read ({error})", () => CorruptFile.CopyAside(BasicSaveDataPath, services.Clock));
-
-    /// <summary>Keeps the unreadable record aside and says so; the caller goes on with a new record.</summary>
-    void KeepAside(string reason, Func<string> keep)
+    void MoveBasicSaveAside(string error)
     {
+        var reason = $"{Definition.BasicSaveDataName} could not be read ({error})";
         try
         {
-            var aside = keep();
-            log.Warning($"{reason}; kept a copy as {Path.GetFileName(aside)} and started a new record.");
+            var aside = RecordFile.MoveAside(BasicSaveDataPath, services.Clock);
+            log.Warning($"{reason}; moved it aside as {Path.GetFileName(aside)}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{reason} nor copied aside ({e.Message}); started a new record.");
+            // Never overwrite what could not be kept: this session does not write the binary record.
+            canWriteBasicSave = false;
+            log.Warning($"{reason} nor moved aside ({e.Message}); it is not saved in this session.");
+            services.SaveNotices.Add(SaveNotices.NotSaving(Definition.BasicSaveDataName));
         }
-    }
-
-    /// <summary>Reads no more than <paramref name="limit"/> bytes, so a huge file cannot exhaust memory.</summary>
-    static byte[] ReadAtMost(string path, int limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        var buffer = new byte[Math.Min(limit, stream.Length)];
-        int total = 0;
-        while (total < buffer.Length)
-        {
-            int read = stream.Read(buffer, total, buffer.Length - total);
-            if (read == 0) break;
-            total += read;
-        }
-        return total == buffer.Length ? buffer : buffer[..total];
     }
 }

@@ -13,12 +13,20 @@ public sealed record StoreServices(
     Log Log,
     IWallClock Clock,
     Action<int>? SetTargetFrameRate = null,
+    SaveNotices? Notices = null,
     SaveWriter? Saves = null)
 {
+    /// <summary>Where lines for the player about their saves go.</summary>
+    public SaveNotices SaveNotices { get; } = Notices ?? new SaveNotices();
+
+    /// <summary>Who writes the save files: the engine's writer off the frame, else at once.</summary>
     public SaveWriter Writer => Saves ?? SaveWriter.Direct;
 
     /// <summary>The usual services of a data directory: its preferences.json, the given log and the given clock.</summary>
     public static StoreServices ForDataDirectory(string dataDirectory, IResourceLoader resources, Log log, IWallClock clock,
-        Action<int>? setTargetFrameRate = null) =>
-        new(dataDirectory, new PreferenceStore(dataDirectory, log, clock), resources, log, clock, setTargetFrameRate);
+        Action<int>? setTargetFrameRate = null)
+    {
+        var notices = new SaveNotices();
+        return new(dataDirectory, new PreferenceStore(dataDirectory, log, clock, notices), resources, log, clock, setTargetFrameRate, notices);
+    }
 }

@@ -1,8 +1,14 @@
 namespace Tessel;
 
-/// <summary>The system that makes and reads a large machine's save record.</summary>
+/// <summary>The system that makes, reads and applies a large machine's save record.</summary>
 public interface ILargeMachineSaveDataController
 {
+    /// <summary>Takes the record's values into the machine.</summary>
+    void LoadFromSaveData(LargeMachineComponent largeMachine, ILargeMachineSaveData saveData);
+
+    /// <summary>Builds what the record describes in the scene (the rocket on its pad, ...).</summary>
+    void SetupFromSaveData(LargeMachineComponent largeMachine, ILargeMachineSaveData saveData);
+
     /// <summary>A first record for a machine the save does not know yet.</summary>
     ILargeMachineSaveData CreateInitSaveData(LargeMachineComponent largeMachine);
 

@@ -34,6 +34,8 @@ public class AreaMoveUIManager : AUISystemSubManager
             info.SceneObject.SetActive(false);
             return;
         }
+        // An arrow hidden while forced so (the tutorial hides them) shows again when it is let go.
+        info.SceneObject.SetActive(true);
         if (info.button is { } button) button.Interactable = mode == ForcedInteractive.ForceMode.nonFored;
     }
 }

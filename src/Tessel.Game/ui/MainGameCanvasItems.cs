@@ -9,6 +9,10 @@ namespace Tessel;
 public sealed class MainGameCanvasItems
 {
     public Canvas? canvasScaler;
+
+    /// <summary>The bar that tells the player about their saves, and its text.</summary>
+    public SceneObject? saveNotice;
+    public Text? saveNoticeText;
     public RectTransform? coinUIsParent;
     public Image? coinIcon;
     public Text? coinText;

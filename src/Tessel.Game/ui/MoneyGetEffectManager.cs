@@ -1,16 +1,124 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Tessel.Engine;
 
 namespace Tessel;
 
-/// <summary>The floating amounts where money was earned; they come with the money effects.</summary>
-public class MoneyGetEffectManager : AUISystemSubManager
+/// <summary>
+/// The floating amounts where money was earned, and the slow hand-over of a rocket's bonus: the bonus
+/// shows under the counter and drains into it while the counter ignores plain refreshes.
+/// </summary>
+public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManager
 {
+    /// <summary>How far an amount rises, in canvas units, over its life.</summary>
+    public const float RiseHeight = 140f;
+
+    public const float BonusDrainPeriod = 4.0f;
+
+    /// <summary>How long an earned amount floats; its template goes back to the pool after as long.</summary>
+    public const float MoneyGetLifetime = 1.1f;
+
     public readonly GameFunction gameFunction;
     public readonly Transform? coinGetUIEffectsParent;
 
-    public MoneyGetEffectManager(GameFunction gameFunction, Transform? coinGetUIEffectsParent)
+    readonly Singleton? store;
+    readonly List<UITextEffectComponent> flying = new();
+
+    public MoneyGetEffectManager(GameFunction gameFunction, Transform? coinGetUIEffectsParent, Singleton? store = null)
     {
         this.gameFunction = gameFunction;
         this.coinGetUIEffectsParent = coinGetUIEffectsParent;
+        this.store = store;
+    }
+
+    /// <summary>The amounts in flight now.</summary>
+    public IReadOnlyList<UITextEffectComponent> Flying => flying;
+
+    public override void SetupEvent()
+    {
+        gameEvent.onGetMoney += MoneyGetUIEffectActivate;
+        gameEvent.onFireRocket += (_, rocket) => gameEvent.onTweenActivate?.Invoke(null, BonusHandOverIE(rocket.rocketType?.getMoneyAmount ?? 0));
+    }
+
+    /// <summary>Nothing for a negative amount or a gain without a place (rocket payments, refreshes).</summary>
+    public void MoneyGetUIEffectActivate(int amount, Vector3 position)
+    {
+        if (amount < 0 || position == Vector3.Zero) return;
+        if (store?.resourceData?.moneyGetUIEffectTemplate?.Root.GetBehaviour<EntityComponent>() is not { } template) return;
+        if (gameStat.mainCamera is not { } camera) return;
+        var entity = gameFunction.onSpawnEntityFromPool(template);
+        if (entity.GetComponent<UITextEffectComponent>() is not { rectTransform: { } rect } effect) return;
+        if (effect.text is { } text)
+        {
+            string shown = UISystem.PLUS + UISystem.TranslateShortAmount(amount);
+            text.Content = shown;
+            if (text.SceneObject.Transform.Parent?.Find("Shadow")?.SceneObject.GetBehaviour<Text>() is { } shadow) shadow.Content = shown;
+        }
+        entity.transform.SetParent(coinGetUIEffectsParent, worldPositionStays: false);
+        entity.transform.LocalScale = Vector3.One;
+        var screen = camera.WorldToScreenPoint(position);
+        effect.startPosition = new Vector2(screen.X, screen.Y);
+        effect.age = 0f;
+        rect.ScreenPosition = effect.startPosition;
+        if (!flying.Contains(effect)) flying.Add(effect);
+        gameEvent.onSpawnedEntity?.Invoke(entity);
+    }
+
+    /// <summary>Amounts rise with an ease-out and fade in their last third; an expired one has gone back to the pool.</summary>
+    public void OnUpdate(float deltaTime)
+    {
+        for (int i = flying.Count - 1; i >= 0; i--)
+        {
+            var effect = flying[i];
+            effect.age += deltaTime;
+            if (effect.age >= MoneyGetLifetime || effect.owner is not { } owner || !owner.gameObject.ActiveSelf)
+            {
+                flying.RemoveAt(i);
+                continue;
+            }
+            float t = effect.age / MoneyGetLifetime;
+            float rise = 1f - (1f - t) * (1f - t);
+            float scale = effect.rectTransform?.Canvas?.ScaleFactor ?? 1f;
+            if (effect.rectTransform is { } rect) rect.ScreenPosition = effect.startPosition + new Vector2(0f, rise * RiseHeight * scale);
+            float alpha = t < 0.66f ? 1f : 1f - (t - 0.66f) / 0.34f;
+            if (effect.text is { } text) text.Color = text.Color with { A = alpha };
+        }
+    }
+
+    IEnumerator BonusHandOverIE(int amount)
+    {
+        gameEvent.onMoneyUIChangeFix?.Invoke(true);
+        float prepare = store?.resourceData?.flightPrepareTime ?? 5f;
+        yield return TweenSystem.WaitTime(Math.Max(0f, prepare - 1.0f));
+        var bonus = SpawnBonusText(amount);
+        yield return TweenSystem.WaitTime(1.0f);
+        yield return TweenSystem.Tween(BonusDrainPeriod, p =>
+        {
+            int left = (int)((1f - Math.Clamp(p, 0f, 1f)) * amount);
+            if (bonus?.text is { } text) text.Content = left.ToString(CultureInfo.InvariantCulture);
+            if (mainGameCanvasItems.coinText is { } coin) coin.Content = UISystem.TranslateShortAmount(CurrencyMath.Subtract(gameStat.money, left));
+        });
+        gameEvent.onMoneyUIChangeFix?.Invoke(false);
+        gameEvent.onGetMoney?.Invoke(-1, Vector3.Zero);
+        yield return TweenSystem.WaitTime(1.0f);
+        if (bonus?.owner is { } owner) gameEvent.onRemovedEntity?.Invoke(owner);
+    }
+
+    BonusMoneyTextEffectComponent? SpawnBonusText(int amount)
+    {
+        if (store?.resourceData?.bonusGetMoneyUIEffectTemplate?.Root.GetBehaviour<EntityComponent>() is not { } template) return null;
+        var entity = gameFunction.onSpawnEntityFromPool(template);
+        var bonus = entity.GetComponent<BonusMoneyTextEffectComponent>();
+        entity.transform.SetParent(mainGameCanvasItems.coinUIsParent?.Transform, worldPositionStays: false);
+        entity.transform.LocalScale = Vector3.One;
+        if (bonus?.rectTransform is { } rect)
+        {
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+            rect.AnchoredPosition = new Vector2(0f, -80f);
+        }
+        if (bonus?.text is { } text) text.Content = amount.ToString(CultureInfo.InvariantCulture);
+        gameEvent.onSpawnedEntity?.Invoke(entity);
+        return bonus;
     }
 }

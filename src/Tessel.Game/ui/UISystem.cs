@@ -57,6 +57,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
     public MoneyGetEffectManager moneyGetEffectManager = null!;
     public MoneyUIManager moneyUIManager = null!;
     public AreaMoveUIManager areaMoveUIManager = null!;
+    public SaveNoticeManager saveNoticeManager = null!;
 
     readonly EngineContext engine;
     readonly Singleton store;
@@ -85,9 +86,10 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         boostButtonManager = new BoostButtonManager(store, adSdkManager);
         upgradeButtonManager = new UpgradeButtonManager(store, adSdkManager, engine.Random);
         mergeButtonManager = new MergeButtonManager(entityManager, store);
-        moneyGetEffectManager = new MoneyGetEffectManager(gameFunction, allCanvases.UIEffectsParent);
+        moneyGetEffectManager = new MoneyGetEffectManager(gameFunction, allCanvases.UIEffectsParent, store);
         moneyUIManager = new MoneyUIManager();
         areaMoveUIManager = new AreaMoveUIManager();
+        saveNoticeManager = new SaveNoticeManager(engine.SaveNotices);
         SetupSubManagers([
             moneyPerSecCountManager,
             settingUIManager,
@@ -97,6 +99,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
             moneyGetEffectManager,
             moneyUIManager,
             areaMoveUIManager,
+            saveNoticeManager,
         ]);
         foreach (var manager in subManagers)
             if (manager is AUISystemSubManager ui) ui.mainGameCanvasItems = items;
@@ -124,6 +127,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         gameEvent.onHumanAddButtonPushed += () => gameEvent.onUIButtonPushEffectActivate?.Invoke(BUTTONNAME_HUMANADD);
         gameEvent.onAutoMergeButtonPushed += () => gameEvent.onUIButtonPushEffectActivate?.Invoke(BUTTONNAME_MERGE);
         gameEvent.onGameConnectiveResetPrepare += DetachButtons;
+        gameEvent.onAreaChangeEnd += areaMoveUIManager.SetAreaChangeButtonPushable;
     }
 
     public override void SystemSetupBeforeStart()

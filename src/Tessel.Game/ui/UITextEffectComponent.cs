@@ -1,7 +1,17 @@
+using System.Numerics;
+using Tessel.Engine;
+
 namespace Tessel;
 
-/// <summary>A floating text that shows money earned.</summary>
+/// <summary>A floating text that shows money earned: it rises from where the money came and fades.</summary>
 public sealed class UITextEffectComponent : IComponent
 {
     public Entity? owner { get; set; }
+    public RectTransform? rectTransform;
+    public Text? text;
+
+    /// <summary>Seconds since it appeared.</summary>
+    public float age;
+
+    public Vector2 startPosition;
 }

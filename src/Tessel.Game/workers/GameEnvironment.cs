@@ -18,6 +18,9 @@ public class GameEnvironment : Behaviour
     /// <summary>The areas of the planet, the starting area first.</summary>
     public List<AreaInfo> areaInfos = new();
 
+    /// <summary>The belts of the stage; announced at start with the areas' machines.</summary>
+    public List<EntityComponent> beltConveyorEntities = new();
+
     /// <summary>The first locked machine, which the tutorial points at.</summary>
     public SceneObject? initLockObject;
 

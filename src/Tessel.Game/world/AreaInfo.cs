@@ -22,5 +22,8 @@ public sealed class AreaInfo : Behaviour
     public List<EntityComponent> chargerEntities = new();
     public List<EntityComponent> largeMachineEntities = new();
 
+    /// <summary>What waits for the player in this area; the area arrows mark it.</summary>
+    public List<PreparedAction> preparedActions = new();
+
     public override string ToString() => $"AreaInfo({areaName})";
 }

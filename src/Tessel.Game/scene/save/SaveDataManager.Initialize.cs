@@ -6,11 +6,15 @@ public sealed partial class SaveDataManager
     /// <summary>The area that opens at level 1 in every loop after the first.</summary>
     public const string InitAreaName = "Init";
 
-    /// <summary>A new main record for a first start, with everything taken from the stage.</summary>
+    /// <summary>
+    /// A new main record for a first start, with everything taken from the stage. A binary record that
+    /// was read whole keeps its money, play time, offline time and screws: the two records stand alone.
+    /// </summary>
     public void InitializeSaveData_All()
     {
         store.saveData = new SaveData();
-        InitializeSaveData_MainElements();
+        saveData.saveDataVersion = SaveData.SAVEDATA_VERSION;
+        if (basicSaveData.money < 0) InitializeBasicSaveData();
         InitializeSaveData_MachineUnlockProceed(false);
         InitializeSaveData_AreaLevel(false);
         InitializeSaveData_UpgradeInfo(false);

@@ -9,13 +9,16 @@ public sealed class ScriptedGameTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    JsonObject Run(string name, string script, int frames)
+    JsonObject Run(string name, string script, int frames, bool tutorialDone = true)
     {
+        var dataDir = folder.File(name + "-data");
+        Directory.CreateDirectory(dataDir);
+        if (tutorialDone) Tessel.Tests.Game.economy.TutorialWorld.Stored(TutorialState.Finish)(dataDir);
         var scriptPath = folder.File(name + ".json");
         File.WriteAllText(scriptPath, script);
         var reportPath = folder.File(name + "-report.json");
         var (code, _, stderr) = HostProcess.Run("--headless", "--frames", frames.ToString(), "--seed", "5",
-            "--data-dir", folder.File(name + "-data"), "--script", scriptPath, "--report", reportPath);
+            "--data-dir", dataDir, "--script", scriptPath, "--report", reportPath);
         Assert.True(code == 0, stderr);
         return JsonNode.Parse(File.ReadAllText(reportPath))!.AsObject();
     }
@@ -39,8 +42,40 @@ public sealed class ScriptedGameTests : IDisposable
         Assert.Equal(0, (int)report["logErrors"]!);
 
         var again = Run("merge-again", script, 600);
-        report.Remove("wallSeconds");
-        again.Remove("wallSeconds");
+        MeasuredReportFields.Without(report);
+        MeasuredReportFields.Without(again);
         Assert.Equal(report.ToJsonString(), again.ToJsonString());
+    }
+
+    /// <summary>
+    /// A new player: buys the first worker, drags it from the centre of the merge area onto the first
+    /// bicycle, waits for the first sale, buys two more and merges them. Touches are in canvas pixels.
+    /// </summary>
+    [Fact]
+    public void A_new_player_plays_the_tutorial_through_to_its_end()
+    {
+        const string script = """
+            {"steps":[
+              {"frame":40,"button":"Add"},
+              {"frame":240,"touch":"down","x":540,"y":744},
+              {"frame":246,"touch":"move","x":400,"y":900},
+              {"frame":252,"touch":"move","x":253,"y":1024},
+              {"frame":258,"touch":"move","x":253,"y":1024},
+              {"frame":262,"touch":"up","x":253,"y":1024},
+              {"frame":1300,"button":"Add"},
+              {"frame":1360,"button":"Add"},
+              {"frame":1600,"button":"Merge"}
+            ]}
+            """;
+        var report = Run("new-player", script, 1900, tutorialDone: false);
+
+        Assert.Equal((int)TutorialState.Finish, (int)report["tutorialState"]!);
+        Assert.Equal(1, (int)report["workers"]!["byTypeIndex"]!["1"]!);
+        Assert.Equal(0, (int)report["logErrors"]!);
+        var log = File.ReadAllText(Path.Combine(folder.File("new-player-data"), "game.log"));
+        string[] steps = ["PutHuman", "TwoAddHuman", "Merge", "Unlock", "Finish"];
+        var order = steps.Select(step => log.IndexOf("Tutorial step " + step, StringComparison.Ordinal)).ToList();
+        Assert.All(order, index => Assert.True(index >= 0));
+        Assert.Equal(order.Order(), order);
     }
 }

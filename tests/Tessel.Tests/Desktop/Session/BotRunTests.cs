@@ -34,6 +34,12 @@ public sealed class BotRunTests : IDisposable
         Assert.True((int)played["upgradeLevels"]!["AddHuman"]! > 1, "No worker was paid for.");
         Assert.True((int)played["upgradeLevels"]!["BatteryIncome"]! > 1, "The battery income was not raised.");
         Assert.True((int)played["workers"]!["working"]! > 0);
+        // A new player's run: the bot follows the tutorial to its end, hears its actions and is recorded.
+        Assert.Equal((int)TutorialState.Finish, (int)played["tutorialState"]!);
+        Assert.True((int)played["soundsPlayed"]! > 0, "No sound was played.");
+        Assert.True((int)played["analyticsEvents"]! > 1, "Nothing beyond GameStart was recorded.");
+        var analytics = File.ReadAllLines(Path.Combine(data, Tessel.Ads.AnalyticsFile.FileName));
+        Assert.Contains(analytics, line => line.Contains("\"id\":\"Loop_0:Upgrade:Human:10\"", StringComparison.Ordinal));
         Assert.Equal(0, (int)played["exceptions"]!);
         Assert.Equal(0, (int)played["logErrors"]!);
 
@@ -42,19 +48,28 @@ public sealed class BotRunTests : IDisposable
             Assert.True(JsonNode.DeepEquals(played[field], reopened[field]), $"{field}: {played[field]?.ToJsonString()} became {reopened[field]?.ToJsonString()}");
     }
 
-    /// <summary>What the machine and the moment decide, not the game.</summary>
-    static readonly string[] HostFigures = ["wallSeconds", "gcAllocatedBytesPerFrame", "gcCollections"];
+    [Fact]
+    public void With_the_belt_area_open_the_bot_staffs_its_cranks_and_charger_and_launches_rockets()
+    {
+        var data = folder.File("belt");
+        Directory.CreateDirectory(data);
+        Tessel.Tests.Game.scene.SaveTestStage.WriteRecords(data, Tessel.Tests.Game.stations.RocketWorld.OpenBeltArea());
+        var played = Run(data, "belt", 5 * 60 * 60, "--bot");
+
+        Assert.True((int)played["rocketsFired"]! >= 1, $"No rocket was fired: {played.ToJsonString()}");
+        Assert.InRange((double)played["milestones"]!["firstRocket"]!, 1.0, 5 * 60.0);
+        Assert.Equal(1, (int)played["areaLevels"]!["Area_1"]!);
+        Assert.Equal(0, (int)played["exceptions"]!);
+        Assert.Equal(0, (int)played["logErrors"]!);
+    }
 
     [Fact]
     public void The_bot_plays_the_same_game_for_the_same_seed()
     {
         var first = Run(folder.File("a"), "a", 3600, "--bot");
         var second = Run(folder.File("b"), "b", 3600, "--bot");
-        foreach (var figure in HostFigures)
-        {
-            first.Remove(figure);
-            second.Remove(figure);
-        }
+        MeasuredReportFields.Without(first);
+        MeasuredReportFields.Without(second);
         Assert.Equal(first.ToJsonString(), second.ToJsonString());
     }
 }

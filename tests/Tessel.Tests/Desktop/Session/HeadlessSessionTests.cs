@@ -35,6 +35,7 @@ public class HeadlessSessionTests : IDisposable
         var report = RunHeadless(Options(frames: 30));
 
         Assert.Equal(30, (int)report["frames"]!);
+        Assert.Matches(@"^\d+\.\d+\.\d+", (string)report["version"]!);
         Assert.Equal(0.5, (double)report["simulatedSeconds"]!, 5);
         Assert.Equal(0, (int)report["exceptions"]!);
         Assert.Equal(0, (int)report["logErrors"]!);
@@ -42,7 +43,7 @@ public class HeadlessSessionTests : IDisposable
         Assert.Equal(0, (int)report["demoColourClicks"]!);
         Assert.True(File.Exists(Path.Combine(folder, "data", Log.FileName)));
         Assert.True(report.ContainsKey("gcAllocatedBytesPerFrame") && report["gcAllocatedBytesPerFrame"] is null, "no bytes per frame before the warm-up ends");
-        Assert.True((int)report["gcCollections"]! >= 0);
+        Assert.True((int)report["gcCollections"]!["gen0"]! >= (int)report["gcCollections"]!["gen2"]!);
         Assert.False(report.ContainsKey("fps"), "the frame rate is the window's");
     }
 
@@ -138,8 +139,8 @@ public class HeadlessSessionTests : IDisposable
         const string script = """{"steps":[{"frame":3,"button":"Colour"},{"frame":9,"key":"M"}]}""";
         var first = RunHeadless(Options(script));
         var second = RunHeadless(Options(script));
-        first.Remove("wallSeconds");
-        second.Remove("wallSeconds");
+        MeasuredReportFields.Without(first);
+        MeasuredReportFields.Without(second);
         Assert.Equal(first.ToJsonString(), second.ToJsonString());
     }
 

@@ -10,11 +10,15 @@ static class HostProcess
     public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args) => RunWith(null, args);
 
     /// <summary>Runs the host with the environment changed by <paramref name="environment"/> first.</summary>
-    public static (int ExitCode, string Stdout, string Stderr) RunWith(Action<IDictionary<string, string?>>? environment, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) RunWith(Action<IDictionary<string, string?>>? environment, params string[] args) =>
+        RunFor(TimeSpan.FromMinutes(2), environment, args);
+
+    /// <summary>Runs the host, waiting for it at most <paramref name="limit"/>.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunFor(TimeSpan limit, Action<IDictionary<string, string?>>? environment, params string[] args)
     {
         using var process = Start(environment, args);
         var stdout = process.StandardOutput.ReadToEndAsync();
-        var (code, stderr) = Wait(process);
+        var (code, stderr) = Wait(process, limit);
         return (code, stdout.Result, stderr);
     }
 
@@ -30,14 +34,15 @@ static class HostProcess
         return Process.Start(start)!;
     }
 
-    /// <summary>Waits for the host to end (two minutes at most) and returns its exit code and stderr.</summary>
-    public static (int ExitCode, string Stderr) Wait(Process process)
+    /// <summary>Waits for the host to end (two minutes at most, unless told otherwise) and returns its exit code and stderr.</summary>
+    public static (int ExitCode, string Stderr) Wait(Process process, TimeSpan? limit = null)
     {
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        var wait = limit ?? TimeSpan.FromMinutes(2);
+        if (!process.WaitForExit(wait))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The host did not finish within two minutes.");
+            throw new TimeoutException($"The host did not finish within {wait.TotalMinutes} minutes.");
         }
         return (process.ExitCode, stderr.Result);
     }

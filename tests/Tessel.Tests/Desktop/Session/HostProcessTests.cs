@@ -53,4 +53,27 @@ public class HostProcessTests : IDisposable
         Assert.Contains("--headless", stdout);
         Assert.Contains("600 frames", stdout);
     }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_directory_says_which_and_exits_1()
+    {
+        string data = Path.Combine(folder, "data");
+        using var first = HostProcess.Start("--headless", "--frames", "100000000", "--data-dir", data);
+        try
+        {
+            for (int i = 0; i < 200 && !File.Exists(Path.Combine(data, "BasicSave")); i++) Thread.Sleep(50);
+            var (code, _, stderr) = HostProcess.Run("--headless", "--frames", "5", "--data-dir", data);
+
+            Assert.Equal(1, code);
+            Assert.Contains($"The data directory '{data}' is in use by another Tessel (process {first.Id})", stderr);
+            Assert.Contains("is in use by another Tessel", File.ReadAllText(Path.Combine(data, "game.log")));
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+        // The lock goes with the process, even a killed one.
+        Assert.Equal(0, HostProcess.Run("--headless", "--frames", "5", "--data-dir", data).ExitCode);
+    }
 }

@@ -31,11 +31,12 @@ public class AtomicFileTests
         using var dir = new TempDirectory();
         var path = dir.File("record");
         File.WriteAllText(path, "previous");
-        // The temporary file cannot be created where a directory of its name stands.
-        Directory.CreateDirectory(path + AtomicFile.TemporarySuffix);
+        // The previous version cannot be kept where a folder with something in it stands.
+        Directory.CreateDirectory(dir.File("record.bak/x"));
 
-        Assert.ThrowsAny<Exception>(() => AtomicFile.WriteAllText(path, "next"));
+        Assert.ThrowsAny<Exception>(() => AtomicFile.WriteAllText(path, "next", backupPath: dir.File("record.bak")));
         Assert.Equal("previous", File.ReadAllText(path));
+        Assert.Equal(["record"], dir.FileNames());
     }
 
     [Fact]
@@ -44,10 +45,27 @@ public class AtomicFileTests
         using var dir = new TempDirectory();
         var path = dir.File("record");
         File.WriteAllText(path, "previous");
-        File.WriteAllText(path + AtomicFile.TemporarySuffix, "half writ");
+        var leftover = AtomicFile.TemporaryPathFor(path);
+        File.WriteAllText(leftover, "half writ");
+        File.WriteAllText(path + ".notes.tmp", "not ours");
 
         AtomicFile.WriteAllText(path, "next");
+        AtomicFile.DeleteLeftovers(path);
         Assert.Equal("next", File.ReadAllText(path));
-        Assert.False(File.Exists(path + AtomicFile.TemporarySuffix));
+        Assert.Equal(["record", "record.notes.tmp"], dir.FileNames());
+    }
+
+    [Fact]
+    public void A_planted_link_never_receives_the_write_and_the_replaced_version_is_kept()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("record");
+        var outside = dir.File("outside");
+        File.WriteAllText(outside, "untouched");
+        File.WriteAllText(path, "first");
+        File.CreateSymbolicLink(path + AtomicFile.TemporarySuffix, outside);
+
+        AtomicFile.WriteAllText(path, "second", backupPath: path + ".bak");
+        Assert.Equal(("second", "first", "untouched"), (File.ReadAllText(path), File.ReadAllText(path + ".bak"), File.ReadAllText(outside)));
     }
 }

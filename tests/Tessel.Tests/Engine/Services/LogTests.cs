@@ -54,4 +54,32 @@ public class LogTests
         using (var second = new Log(null, dir.File(Log.FileName))) second.Info("new run");
         Assert.Equal(new[] { "Info: new run" }, File.ReadAllLines(dir.File(Log.FileName)));
     }
+
+    [Fact]
+    public void Each_start_keeps_the_last_runs_logs_and_drops_the_oldest()
+    {
+        using var dir = new TempDirectory();
+        for (int run = 1; run <= Log.KeptRuns + 2; run++)
+            using (var log = Log.ForDataDirectory(dir.Path, TextWriter.Null)) log.Info($"run {run}");
+
+        int last = Log.KeptRuns + 2;
+        Assert.Equal($"Info: run {last}", File.ReadAllText(dir.File(Log.FileName)).Trim());
+        for (int n = 1; n <= Log.KeptRuns; n++)
+            Assert.Equal($"Info: run {last - n}", File.ReadAllText(dir.File($"{Log.FileName}.{n}")).Trim());
+        Assert.Equal(Log.KeptRuns + 1, dir.FileNames().Length);
+    }
+
+    [Fact]
+    public void A_run_writes_no_more_than_the_bound_to_its_file_and_goes_on_at_the_console()
+    {
+        using var dir = new TempDirectory();
+        var console = new StringWriter();
+        var line = new string('x', 1000);
+        using (var log = new Log(console, dir.File(Log.FileName)))
+            for (long written = 0; written < Log.MaxFileBytes + 10_000; written += line.Length) log.Info(line);
+
+        Assert.InRange(new FileInfo(dir.File(Log.FileName)).Length, Log.MaxFileBytes - 2000, Log.MaxFileBytes + 2000);
+        Assert.Contains("the rest of this run is logged to the console only", File.ReadLines(dir.File(Log.FileName)).Last());
+        Assert.True(console.ToString().Length > Log.MaxFileBytes);
+    }
 }

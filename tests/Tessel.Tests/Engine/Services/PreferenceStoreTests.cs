@@ -45,7 +45,7 @@ public class PreferenceStoreTests
     [InlineData("[\"GameSave\"]")]
     [InlineData("")]
     [InlineData("\u0000\u0001garbage")]
-    public void An_unreadable_file_is_copied_aside_with_a_warning_and_replaced_on_save(string contents)
+    public void An_unreadable_file_is_moved_aside_with_a_warning_and_replaced_on_save(string contents)
     {
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File(PreferenceStore.FileName), contents);
@@ -53,9 +53,8 @@ public class PreferenceStoreTests
 
         var store = new PreferenceStore(dir.Path, log, clock);
         Assert.Equal(0, store.Count);
-        var warning = Assert.Single(log.Captured);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("preferences.json.corrupt-20240102-030405", warning.Message);
+        Assert.All(log.Captured, e => Assert.Equal(LogLevel.Warning, e.Level));
+        Assert.Contains(log.Captured, e => e.Message.Contains("moved it aside as preferences.json.corrupt-20240102-030405"));
 
         store.SetString("k", "v");
         store.Save();

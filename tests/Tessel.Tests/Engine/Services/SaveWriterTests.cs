@@ -51,16 +51,15 @@ public class SaveWriterTests
         var log = new Log(capture: true);
         using var writer = new SaveWriter(log);
         var path = dir.File("record");
-        File.WriteAllText(path, "previous");
-        // The temporary file cannot be created where a directory of its name stands.
-        Directory.CreateDirectory(path + AtomicFile.TemporarySuffix);
+        // A file cannot be renamed over a folder of its name.
+        Directory.CreateDirectory(path);
 
         writer.Write(path, Text("lost"));
         writer.WaitForPending();
-        Assert.Equal("previous", File.ReadAllText(path));
+        Assert.True(Directory.Exists(path));
         Assert.Contains(log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("record could not be written", StringComparison.Ordinal));
 
-        Directory.Delete(path + AtomicFile.TemporarySuffix);
+        Directory.Delete(path);
         writer.Write(path, Text("next"));
         writer.WaitForPending();
         Assert.Equal("next", File.ReadAllText(path));

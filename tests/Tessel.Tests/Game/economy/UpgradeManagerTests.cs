@@ -102,6 +102,27 @@ public class UpgradeManagerTests
         Assert.Equal(11, track.level);
     }
 
+    /// <summary>A saved price is repaired to what its level costs: that must be what buying up to the level costs, or honest saves get dearer.</summary>
+    [Fact]
+    public void Buying_step_by_step_reaches_the_price_a_saved_level_is_repaired_to()
+    {
+        using var world = new UpgradeWorld();
+        var stage = ResourcesDataAsset.Create().stageData!;
+        int ceiling = world.resources.maxUpgradeMoney;
+        var worker = world.Track(world.stat.upgradeStatus_AddHuman, stage.upgradeInfo_AddHuman.iniRequire, stage.upgradeInfo_AddHuman);
+        var income = world.Track(world.stat.upgradeStatus_BatteryIncome, stage.upgradeInfo_BatteryIncome.iniRequire, stage.upgradeInfo_BatteryIncome);
+        for (int step = 0; step < 400; step++)
+        {
+            world.stat.money = int.MaxValue;
+            world.hub.onHumanAddButtonPushed!();
+            world.stat.money = int.MaxValue;
+            world.hub.onBatteryIncomeButtonPushed!();
+            Assert.Equal(UpgradePrice.At(stage.upgradeInfo_AddHuman, true, worker.level, ceiling), worker.require);
+            Assert.Equal(UpgradePrice.At(stage.upgradeInfo_BatteryIncome, false, income.level, ceiling), income.require);
+        }
+        Assert.True(worker.require > ceiling && income.require > ceiling, "Both tracks reach the price ceiling within the steps.");
+    }
+
     [Theory]
     [InlineData(new[] { 100, 10, 40 }, 5, 0)] // the first bracket's own start is not consulted
     [InlineData(new[] { 100, 10, 40 }, 10, 1)]

@@ -210,7 +210,7 @@ public sealed class GameMainTests
     [Fact]
     public void A_loop_reset_counts_the_loop_and_rebuilds_the_world_without_the_previous_runs_objects()
     {
-        using var world = new GameWorld().UntilLoaded();
+        using var world = new GameWorld(prepareDataDirectory: economy.TutorialWorld.Stored(TutorialState.Finish)).UntilLoaded();
         var game = world.Game;
         var oldMaster = world.Master;
         var oldStat = game.gameStat;
@@ -247,25 +247,15 @@ public sealed class GameMainTests
         Assert.True(game.updater.Enabled);
         Assert.Same(game.masterSystem, game.updater.masterSystem);
         Assert.False(world.Store.saveData.isLoopActive);
-        // The new pool holds only the workers carried over: a worth of 6 comes back as 4 + 2.
-        Assert.Equal(["Worker_Lv2", "Worker_Lv3"], game.poolSystem.pool.Values.SelectMany(e => e).Select(e => e.gameObject.Name).Order());
+        // The new pool holds only the rocket the new world's station put on its pad and the workers
+        // carried over: a worth of 6 comes back as 4 + 2.
+        Assert.Equal(["SmallRocket", "Worker_Lv2", "Worker_Lv3"], game.poolSystem.pool.Values.SelectMany(e => e).Select(e => e.gameObject.Name).Order());
 
         world.Frames(180);
         var fresh = AddWorkers(world, 2);
         Assert.Equal(4, world.Master.entityManager.GetEntityNumbers<HumanComponentGroup>());
         Assert.All(fresh, worker => Assert.Same(game.mergeSpotColliderDependsOnUI.Transform, worker.Transform.Parent));
         Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
-    }
-
-    [Fact]
-    public void A_new_game_counts_its_tutorial_as_done_so_bought_workers_spread_over_the_merge_area()
-    {
-        using var world = new GameWorld().UntilLoaded();
-        Assert.Equal(TutorialState.Finish, world.Store.saveData.tutorialState);
-
-        var workers = AddWorkers(world, 4);
-        var spots = workers.Select(w => new Vector2(w.Transform.Position.X, w.Transform.Position.Z)).ToList();
-        Assert.Equal(4, spots.Distinct().Count());
     }
 
     /// <summary>Level-1 workers bought with the "Add" button (what the A key pushes), after they have landed.</summary>

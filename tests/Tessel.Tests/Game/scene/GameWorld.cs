@@ -15,7 +15,9 @@ sealed class GameWorld : IDisposable
 
     /// <param name="beforeStart">Runs after the game is created and started, before its first frame.</param>
     /// <param name="tuneResources">Changes the tuning asset (and the stage in it) as it loads.</param>
-    public GameWorld(Action<GameMain>? beforeStart = null, Action<string>? prepareDataDirectory = null, Action<ResourcesData>? tuneResources = null)
+    /// <param name="timeZone">The device's time zone; one outside the consent countries unless given.</param>
+    public GameWorld(Action<GameMain>? beforeStart = null, Action<string>? prepareDataDirectory = null, Action<ResourcesData>? tuneResources = null,
+        string timeZone = "UTC", GameOptions? launch = null)
     {
         Singleton.ForgetInstance();
         dir = new TempDirectory();
@@ -24,7 +26,7 @@ sealed class GameWorld : IDisposable
         Clock = new ManualWallClock(StartTime);
         Engine = new EngineContext(dir.Path, Log, new RandomSource(7), Clock);
         if (tuneResources is not null) Engine.Resources = new TunedResources(tuneResources);
-        Game = TesselGame.Create();
+        Game = TesselGame.Create(launch, () => timeZone);
         Runner = new AppRunner(Game, Engine);
         Runner.Start();
         beforeStart?.Invoke(Game);
@@ -35,7 +37,15 @@ sealed class GameWorld : IDisposable
     public AppRunner Runner { get; }
     public Log Log { get; }
     public ManualWallClock Clock { get; }
-    public string DataDirectory => dir.Path;
+    /// <summary>The data directory, once every save the game has handed to the writer is on disk: tests read it as a next start would.</summary>
+    public string DataDirectory
+    {
+        get
+        {
+            Engine.Saves.WaitForPending();
+            return dir.Path;
+        }
+    }
     public Singleton Store => Singleton.instance!;
     public MasterSystem Master => Game.masterSystem!;
 
@@ -74,6 +84,8 @@ sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
+        // Whatever the game handed to the save writer is on disk before the next start reads the folder.
+        Engine.Saves.Dispose();
         Singleton.ForgetInstance();
         Log.Dispose();
         dir.Dispose();

@@ -74,9 +74,8 @@ public class SingletonTests
 
         var store = LoadedStore(dir, log);
         Assert.Equal(-1, store.saveData.saveDataVersion);
-        var warning = Assert.Single(log.Captured);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("GameSave.corrupt-20240517-083000", warning.Message);
+        Assert.All(log.Captured, e => Assert.Equal(LogLevel.Warning, e.Level));
+        Assert.Contains(log.Captured, e => e.Message.Contains("GameSave.corrupt-20240517-083000"));
 
         store.saveData.saveDataVersion = 0;
         store.Save();
@@ -102,13 +101,14 @@ public class SingletonTests
 
         var store = LoadedStore(dir, log);
         Assert.True(store.basicSaveData.money == -1, what);
-        Assert.Contains("BasicSave.corrupt-20240517-083000", Assert.Single(log.Captured).Message);
+        Assert.Contains(log.Captured, e => e.Message.Contains("moved it aside as BasicSave.corrupt-20240517-083000"));
+        int warnings = log.WarningCount;
 
         store.basicSaveData.money = 250;
         store.BasicSave();
         Assert.Equal(contents, File.ReadAllBytes(dir.File("BasicSave.corrupt-20240517-083000")));
         Assert.Equal(250, LoadedStore(dir, log).basicSaveData.money);
-        Assert.Equal(1, log.WarningCount);
+        Assert.Equal(warnings, log.WarningCount);
     }
 
     [Fact]
@@ -132,9 +132,9 @@ public class SingletonTests
         store.Save();
         store.BasicSave();
 
-        // As if the disk refused the next writes: their temporary files cannot be made.
-        Directory.CreateDirectory(store.BasicSaveDataPath + AtomicFile.TemporarySuffix);
-        Directory.CreateDirectory(dir.File("preferences.json") + AtomicFile.TemporarySuffix);
+        // As if the disk refused the next writes: the versions they replace cannot be kept as copies.
+        Directory.CreateDirectory(store.BasicSaveBackupPath + "/x");
+        Directory.CreateDirectory(dir.File("preferences.json.bak") + "/x");
         store.saveData.saveDataVersion = 7;
         store.basicSaveData.money = 999;
         store.Save();

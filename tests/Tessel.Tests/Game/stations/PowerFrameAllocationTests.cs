@@ -31,6 +31,37 @@ public sealed class PowerFrameAllocationTests
         Assert.Equal(100, world.master.entityManager.Count<WorkerComponentGroup>(g => g.data1.targetPowerGenerator is not null));
     }
 
+    [Fact]
+    public void Frames_with_batteries_riding_a_belt_and_unloaded_at_a_rocket_station_allocate_nothing_after_warm_up()
+    {
+        using var world = new PowerWorld(journal: false);
+        var kind = world.resources.stageData!.upgradeInfo_RoomRunner!.targetType!;
+        var station = world.Station("Station", new Vector3(6f, 0.08f, 4f));
+        var stationHolder = station.owner!.gameObject.GetBehaviour<EntityComponent>();
+        var belt = world.Belt("Belt", 5, new Vector3(-4f, 0.08f, 4f), stationHolder, 0, 2);
+        belt.batterySpawnInterval = 4f;
+        foreach (var module in belt.conveyorModulesEntities)
+            if (module!.humanWorkPoints.Count > 0) world.Working(module, 0);
+        var beltHolder = belt.owner!.gameObject.GetBehaviour<EntityComponent>();
+        // One charger in view (its batteries fly onto the belt) and one off screen (they are put straight on).
+        var inView = world.Charger("BeltCharger", 2, new Vector3(-2f, 0f, 7f), beltHolder);
+        var offScreen = world.Charger("FarCharger", 2, new Vector3(400f, 0f, 7f), beltHolder);
+        inView.index = 1;
+        offScreen.index = 2;
+        Runner(world, kind, inView, new Vector3(-2f, 0f, 0f));
+        Runner(world, kind, offScreen, new Vector3(400f, 0f, 0f));
+        int brought = 0;
+        world.hub.onBroughtBattery += (_, _) => brought++;
+
+        // The rocket fills while warming up and waits (its area is not shown); later batteries are unloaded for nothing.
+        world.Seconds(90f);
+        Assert.True(brought > 0, "no battery reached the station while warming up");
+        brought = 0;
+        AllocationAssert.NoAllocation(() => world.Frames(900), "900 frames of a belt at work");
+        Assert.True(brought > 0, "no battery reached the station while measuring");
+        Assert.NotEmpty(belt.bringBatteries);
+    }
+
     static void Runner(PowerWorld world, GeneratorType kind, ChargerComponent charger, Vector3 position)
     {
         PowerGeneratorComponent generator = null!;

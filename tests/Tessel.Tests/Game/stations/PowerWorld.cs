@@ -6,7 +6,7 @@ namespace Tessel.Tests.Game.stations;
 
 /// <summary>
 /// The systems that turn a worker's effort into money, in the game's order (pool, lifetimes, tweens,
-/// the money and boost rules, workers, chargers, power machines) over the authored tuning asset, with a
+/// the money and boost rules, workers, chargers, belts, rocket stations, meters, power machines) over the authored tuning asset, with a
 /// merge spot and a camera. Machines and chargers are authored per test; frames step physics, the
 /// systems, then the animators. The journal records the events the tests look at, in order.
 /// </summary>
@@ -23,6 +23,9 @@ sealed class PowerWorld : IDisposable
     public readonly WorkerSystem workers;
     public readonly BatteryChargeSystem chargers;
     public readonly PowerGeneratorSystem generators;
+    public readonly BeltConveyorSystem belts;
+    public readonly RocketStationSystem rockets;
+    public readonly FillMeterSystem meters;
     public readonly MasterSystem master;
     public readonly Camera camera;
     public readonly List<string> journal = new();
@@ -73,8 +76,11 @@ sealed class PowerWorld : IDisposable
         workers = new WorkerSystem(engine, store);
         chargers = new BatteryChargeSystem(engine, store);
         generators = new PowerGeneratorSystem(store);
+        belts = new BeltConveyorSystem(engine, store);
+        rockets = new RocketStationSystem(engine, store);
+        meters = new FillMeterSystem(store);
         master = new MasterSystem(gameStat,
-            [new PoolSystem(), new LifeTimeSystem(), new TweenSystem(), rules, workers, chargers, generators], scene);
+            [new PoolSystem(), new LifeTimeSystem(), new TweenSystem(), rules, workers, chargers, belts, rockets, meters, generators], scene);
         master.InitializeAllSystem();
         if (journal) Record();
     }
@@ -147,6 +153,37 @@ sealed class PowerWorld : IDisposable
         charger.targetBeltConveyor = belt;
         hub.onSpawnedEntity!(holder.ToEntity());
         return charger;
+    }
+
+    /// <summary>
+    /// A belt of the stage's make along +X from <paramref name="position"/>, with cranks on the listed modules,
+    /// handing its batteries to <paramref name="target"/>; announced and wired as at start.
+    /// </summary>
+    public BeltConveyorComponent Belt(string name, int modules, Vector3 position, EntityComponent? target, params int[] cranks)
+    {
+        var root = ObjectBuilder.Create(name + "Parent");
+        var machines = new List<EntityComponent>();
+        var holder = Belts.Belt(root, name, position, modules, cranks, resources.type_ConveyorHandle!, name, machines, out var belt);
+        belt.targetMachine = target;
+        root.AddTo(engine.Scene);
+        foreach (var module in belt.conveyorModules)
+            if (module.leverRenderer!.SceneObject.ActiveSelf) hub.onSpawnedEntity!(module.parent!.ToEntity());
+        hub.onSpawnedEntity!(holder.ToEntity());
+        belts.ConveyorModulesInitialize(belt);
+        return belt;
+    }
+
+    /// <summary>A rocket station of the stage's make in an area that is not shown, with its first rocket on the pad.</summary>
+    public RocketStationComponent Station(string name, Vector3 position)
+    {
+        EntityComponent holder = null!;
+        var area = new SceneObject(name + "Area").AddBehaviour<AreaInfo>();
+        ObjectBuilder.Create(name).Apply(s => holder = RocketStations.Station(s.At(position), name, area, [null])).AddTo(engine.Scene);
+        var entity = holder.ToEntity();
+        hub.onSpawnedEntity!(entity);
+        var station = entity.GetComponent<RocketStationComponent>()!;
+        rockets.SpawnRocket(station, 0);
+        return station;
     }
 
     /// <summary>A level-1 worker standing on the merge spot.</summary>

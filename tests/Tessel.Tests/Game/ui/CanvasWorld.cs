@@ -32,7 +32,7 @@ sealed class CanvasWorld : IDisposable
                 screwGetUIEffectTemplate = UIEffectTemplates.ScrewGetEffect(),
             },
         };
-        canvases.mainGameCanvas = MainCanvas.Build(engine.Scene, out var effects);
+        canvases.mainGameCanvas = MainCanvas.Build(engine.Scene, out var effects, debug: true);
         canvases.UIEffectsParent = effects;
         ui = new UISystem(engine, canvases, store, new AdSdkManager());
         master = new MasterSystem(gameStat, [new TweenSystem(), ui], engine.Scene);

@@ -59,6 +59,18 @@ public class ForcingTests
     }
 
     [Fact]
+    public void An_area_arrow_hidden_while_forced_shows_again_when_it_is_freed()
+    {
+        using var world = OpenWorld();
+        world.items.areaMoveButton_Right!.parent!.SetActive(true);
+        world.hub.onButtonForceInteractive!([UISystem.BUTTONNAME_RIGHTAREAMOVE], unActive);
+
+        world.hub.onButtonForceInteractive!([UISystem.BUTTONNAME_RIGHTAREAMOVE], nonFored);
+
+        Assert.Equal((true, true), State(world, UISystem.BUTTONNAME_RIGHTAREAMOVE));
+    }
+
+    [Fact]
     public void A_forced_button_stays_forced_through_later_refreshes_until_it_is_freed()
     {
         using var world = OpenWorld();

@@ -49,8 +49,11 @@ public sealed class SaveDataManagerTests
             LandedWorker(first, 2);
             hub.onAddHuman!();
 
+            var maxMoney = first.Store.resourceData!.maxUpgradeMoney;
             stat.upgradeStatus_BatteryIncome.level = 3;
+            stat.upgradeStatus_BatteryIncome.require = UpgradePrice.At(stat.upgradeStatus_BatteryIncome.baseInfo!, false, 3, maxMoney);
             stat.upgradeStatus_Bicycle.level = 2;
+            stat.upgradeStatus_Bicycle.require = UpgradePrice.At(stat.upgradeStatus_Bicycle.baseInfo!, false, 2, maxMoney);
             hub.onBatteryIncomeUpgrade!();
             var locked = Lock(first, Locked);
             locked.locked = false;
@@ -196,6 +199,10 @@ public sealed class SaveDataManagerTests
     sealed class RocketRecords : ILargeMachineSaveDataController
     {
         public int created;
+
+        public void LoadFromSaveData(LargeMachineComponent largeMachine, ILargeMachineSaveData saveData) { }
+
+        public void SetupFromSaveData(LargeMachineComponent largeMachine, ILargeMachineSaveData saveData) { }
 
         public ILargeMachineSaveData CreateInitSaveData(LargeMachineComponent largeMachine)
         {

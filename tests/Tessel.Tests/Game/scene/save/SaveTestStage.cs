@@ -66,8 +66,14 @@ static class SaveTestStage
     public static SaveData StoredSaveData(GameWorld world)
     {
         world.Engine.Saves.WaitForPending();
+        return StoredSaveData(world.DataDirectory);
+    }
+
+    /// <summary>The main record as it stands in a data directory no game is writing to.</summary>
+    public static SaveData StoredSaveData(string dataDirectory)
+    {
         using var log = Log.Capture();
-        var preferences = new PreferenceStore(world.DataDirectory, log, new ManualWallClock(GameWorld.StartTime));
+        var preferences = new PreferenceStore(dataDirectory, log, new ManualWallClock(GameWorld.StartTime));
         Assert.True(preferences.HasKey(Singleton.SaveDataPath), "No main record was written.");
         Assert.True(SaveDataJsonReader.TryRead(preferences.GetString(Singleton.SaveDataPath), log, out var data, out var error), error);
         return data;
@@ -77,7 +83,13 @@ static class SaveTestStage
     public static BasicSaveData StoredBasicSaveData(GameWorld world)
     {
         world.Engine.Saves.WaitForPending();
-        var bytes = File.ReadAllBytes(Path.Combine(world.DataDirectory, Definition.BasicSaveDataName));
+        return StoredBasicSaveData(world.DataDirectory);
+    }
+
+    /// <summary>The binary record as it stands in a data directory no game is writing to.</summary>
+    public static BasicSaveData StoredBasicSaveData(string dataDirectory)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(dataDirectory, Definition.BasicSaveDataName));
         Assert.True(BasicSaveDataCodec.TryDecode(bytes, out var record, out var error), error);
         return record!;
     }

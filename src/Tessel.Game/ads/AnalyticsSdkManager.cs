@@ -1,0 +1,125 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Tessel.Engine;
+
+namespace Tessel.Ads;
+
+/// <summary>
+/// The door to analytics: design events and advert events go as JSON lines to the analytics file,
+/// named timers run in memory, and the advert interval comes from the remote configuration. One
+/// per game run; before <see cref="Init"/> every event is dropped, as an uninitialised SDK would.
+/// </summary>
+public sealed class AnalyticsSdkManager
+{
+    public const float defaultInstPeriod = 60.0f;
+    public const string adSdkName = "TesselLocalAds";
+    public const string IntervalKey = "ad_interval";
+
+    static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    readonly Dictionary<string, Timer> timers = new(StringComparer.Ordinal);
+    readonly ArrayBufferWriter<byte> buffer = new(256);
+    AnalyticsFile? file;
+    IWallClock clock = SystemWallClock.Instance;
+    Log? log;
+
+    public RemoteConfig RemoteConfig { get; private set; } = new();
+    public bool IsInitialized => file is not null;
+
+    /// <summary>Events written in this run.</summary>
+    public int EventsSent { get; private set; }
+
+    /// <summary>Opens the analytics file and reads the remote configuration of a data directory.</summary>
+    public void Init(string dataDirectory, Log log, IWallClock clock, long maxBytes = AnalyticsFile.DefaultMaxBytes)
+    {
+        this.log = log;
+        this.clock = clock;
+        log.Info("Analytics: initialising.");
+        file = new AnalyticsFile(dataDirectory, log, maxBytes);
+        RemoteConfig = RemoteConfig.Read(dataDirectory, log);
+    }
+
+    public float GetInterstitialInterval()
+    {
+        if (RemoteConfig.GetNumber(IntervalKey) is not { } interval) return defaultInstPeriod;
+        log?.Info("Interval Get Success :" + RemoteConfig.GetString(IntervalKey));
+        return interval;
+    }
+
+    public void SendShowRewardSuccessEvent(string placement)
+    {
+        AdEvent("show", "RewardedVideo", placement);
+        StartRewardTimer(placement);
+    }
+
+    public void SendShowRewardFailEvent(string placement) => AdEvent("failedShow", "RewardedVideo", placement);
+
+    public void StartRewardTimer(string placement) => timers[placement] = new Timer { startedAt = clock.UtcNow };
+
+    /// <summary>Pauses or resumes the timer of a placement; without a placement, nothing.</summary>
+    public void PauceRewardTimer(string? placement, bool paused)
+    {
+        if (string.IsNullOrEmpty(placement) || !timers.TryGetValue(placement, out var timer)) return;
+        var now = clock.UtcNow;
+        if (paused && timer.pausedAt is null) timer.pausedAt = now;
+        else if (!paused && timer.pausedAt is { } since)
+        {
+            timer.paused += now - since;
+            timer.pausedAt = null;
+        }
+    }
+
+    /// <summary>Seconds a timer has run, not counting its pauses; none for an unknown timer.</summary>
+    public double? TimerSeconds(string placement)
+    {
+        if (!timers.TryGetValue(placement, out var timer)) return null;
+        var end = timer.pausedAt ?? clock.UtcNow;
+        return (end - timer.startedAt - timer.paused).TotalSeconds;
+    }
+
+    public void SendShowInterstitialNewAdsCompleteEvent(string placement) => AdEvent("show", "Interstitial", placement);
+    public void SendShowInterstitialNewAdsFailureEvent(string placement) => AdEvent("failedShow", "Interstitial", placement);
+    public void SendClickedBannerNewAdsEvent(string placement) => AdEvent("clicked", "Banner", placement);
+    public void SendLoadedBannerNewAdsEvent(string placement) => AdEvent("show", "Banner", placement);
+    public void SendLoadFailedBannerNewAdsEvent(string placement) => AdEvent("failedShow", "Banner", placement);
+    public void SendShowBannerNewAdsFailureEvent(string placement) => AdEvent("failedShow", "Banner", placement);
+
+    public void SendDesignEvents(string name) => Write("design", name, null, null, null);
+
+    public void SendDesignEvents(string name, float value) => Write("design", name, value, null, null);
+
+    void AdEvent(string action, string adType, string placement) => Write("ad", placement, null, action, adType);
+
+    void Write(string kind, string id, float? value, string? action, string? adType)
+    {
+        if (file is null) return;
+        buffer.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(buffer, writerOptions))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", clock.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            json.WriteString("kind", kind);
+            if (action is not null)
+            {
+                json.WriteString("action", action);
+                json.WriteString("adType", adType);
+                json.WriteString("sdk", adSdkName);
+                json.WriteString("placement", id);
+            }
+            else json.WriteString("id", id);
+            if (value is { } v) json.WriteNumber("value", v);
+            json.WriteEndObject();
+        }
+        file.Append(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
+        EventsSent++;
+    }
+
+    sealed class Timer
+    {
+        public DateTime startedAt;
+        public DateTime? pausedAt;
+        public TimeSpan paused;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Tessel.Engine;
+
+namespace Tessel;
+
+/// <summary>Where the hand and the arrow stand: at a button, at a worker, at the first lock; they bob gently.</summary>
+public partial class TutorialSystem
+{
+    const float BobHeight = 18f;
+    const float BobSpeed = 5f;
+
+    WorkerComponent? pointedWorker;
+
+    /// <summary>In step <c>Unlock</c> the hand follows the first lock and shows once <see cref="arrowDelay"/> has passed.</summary>
+    void UpdateUnclockUIPosition(float deltaTime)
+    {
+        if (currentState != TutorialState.Unlock || tutorialUI.unlockFungerRoot is not { } hand) return;
+        if (gameStat.gameEnvironment?.initLockObject is not { } lockObject || gameStat.mainCamera is not { } camera) return;
+        arrowTimeCount += deltaTime;
+        var screen = camera.WorldToScreenPoint(lockObject.Transform.Position);
+        Place(hand, new Vector2(screen.X, screen.Y), fingerOffset);
+        if (arrowTimeCount >= arrowDelay && !hand.SceneObject.ActiveSelf) hand.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The hand stays on the worker it points at while that worker falls or is dragged.</summary>
+    void FollowFirstWorker()
+    {
+        if (pointedWorker?.owner is not { } owner || tutorialUI.fingerRoot is not { } hand || gameStat.mainCamera is not { } camera) return;
+        var screen = camera.WorldToScreenPoint(owner.transform.Position);
+        Place(hand, new Vector2(screen.X, screen.Y), fingerOffset);
+    }
+
+    void PointArrowAt(UpgradeButtonInfo? button)
+    {
+        if (tutorialUI.arrowRoot is not { } arrow) return;
+        var rect = button?.SceneObject.GetBehaviour<RectTransform>();
+        if (rect is null)
+        {
+            Hide(arrow);
+            return;
+        }
+        Place(arrow, rect.ScreenPosition, new Vector2(arrowOffset.X, arrowOffset.Y));
+        Show(arrow);
+    }
+
+    /// <summary>Puts a pointer at a screen point plus an offset in canvas units, bobbing up and down.</summary>
+    void Place(RectTransform pointer, Vector2 screenPoint, Vector2 canvasOffset)
+    {
+        float scale = pointer.Canvas?.ScaleFactor ?? 1f;
+        var bob = new Vector2(0f, MathF.Sin(bobTime * BobSpeed) * BobHeight);
+        pointer.ScreenPosition = screenPoint + (canvasOffset + bob) * scale;
+    }
+
+    void ShowHint(string hint)
+    {
+        if (tutorialUI.hintText is { } text) text.Content = hint;
+        tutorialUI.hintRoot?.SetActive(true);
+    }
+
+    void HideAllPointers()
+    {
+        Hide(tutorialUI.fingerRoot);
+        Hide(tutorialUI.arrowRoot);
+        Hide(tutorialUI.unlockFungerRoot);
+        if (!isHealing) Hide(tutorialUI.speedUpFingerRoot);
+    }
+
+    static void Show(RectTransform? pointer) => pointer?.SceneObject.SetActive(true);
+
+    static void Hide(RectTransform? pointer) => pointer?.SceneObject.SetActive(false);
+
+    static void Hide(SceneObject? obj) => obj?.SetActive(false);
+}

@@ -1,0 +1,49 @@
+using Tessel.Engine;
+
+namespace Tessel;
+
+/// <summary>
+/// Tells the player what happened to their saves (a damaged save restored from its copy, a session
+/// that is not saved): the lines stand under the counters for a while, then the bar hides.
+/// </summary>
+public sealed class SaveNoticeManager(SaveNotices notices) : AUISystemSubManager, IUpdateSystemSubManager
+{
+    /// <summary>How long a notice stays on screen.</summary>
+    public const float ShowSeconds = 12f;
+
+    const float LineHeight = 46f;
+    const float Margin = 40f;
+
+    int shown;
+    float left;
+
+    public override void OtherSetup() => Hide();
+
+    public void OnUpdate(float deltaTime)
+    {
+        if (notices.Messages.Count != shown) Show();
+        if (left <= 0f) return;
+        left -= deltaTime;
+        if (left <= 0f) Hide();
+    }
+
+    void Show()
+    {
+        shown = notices.Messages.Count;
+        if (mainGameCanvasItems.saveNotice is not { } bar || mainGameCanvasItems.saveNoticeText is not { } text) return;
+        // Each line breaks after its first clause, so that it fits the bar.
+        text.Content = string.Join("\n", notices.Messages.Select(m => m.Replace("; ", ";\n")));
+        // The bar grows with the lines it holds, so that two notices still sit inside it.
+        float height = Margin + LineHeight * (text.Content.Count(c => c == '\n') + 1);
+        if (bar.GetBehaviour<RectTransform>() is { } rect) rect.SizeDelta = rect.SizeDelta with { Y = height };
+        if (text.SceneObject.GetBehaviour<RectTransform>() is { } inner) inner.SizeDelta = inner.SizeDelta with { Y = height - 20f };
+        bar.SetActive(true);
+        left = ShowSeconds;
+    }
+
+    void Hide()
+    {
+        left = 0f;
+        mainGameCanvasItems.saveNotice?.SetActive(false);
+    }
+}
