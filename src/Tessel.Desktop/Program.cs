@@ -29,7 +29,7 @@ public static class Program
 
     /// <summary>The game, or the engine's demo scene with --demo.</summary>
     static IGameApp CreateApp(HostOptions options) =>
-        options.Demo ? new DemoApp() : TesselGame.Create(new GameOptions { Bot = options.Bot, NoAds = options.NoAds, Debug = options.Debug });
+        options.Demo ? new DemoApp() : TesselGame.Create(new GameOptions { Bot = options.Bot, BotSkipsAdverts = options.BotSkipsAdverts, NoAds = options.NoAds, Debug = options.Debug });
 
     static int WriteIcon(string path)
     {

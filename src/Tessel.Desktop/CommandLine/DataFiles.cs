@@ -12,6 +12,7 @@ public static class DataFiles
         PreferenceStore.FileName, PreferenceStore.FileName + PreferenceStore.BackupSuffix,
         Tessel.Definition.BasicSaveDataName, Tessel.Definition.BasicSaveDataName + PreferenceStore.BackupSuffix,
         LockFileName, Tessel.Ads.AnalyticsFile.FileName, Tessel.Ads.AnalyticsFile.OlderFileName, Tessel.Ads.RemoteConfig.FileName,
+        Tessel.Ads.AdUtils.FileName,
     ];
 
     /// <summary>Whether <paramref name="fullPath"/> is one of the save records (or the log, the lock, the analytics) of <paramref name="dataDirectory"/>.</summary>

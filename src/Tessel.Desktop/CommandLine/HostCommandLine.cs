@@ -65,6 +65,7 @@ public sealed class HostCommandLine
     };
 
     readonly Option<bool> bot = new("--bot") { Description = "Let an autoplayer play." };
+    readonly Option<bool> botNoAds = new("--bot-no-ads") { Description = "Let an autoplayer play that never watches a rewarded advert (implies --bot)." };
     readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
     readonly Option<bool> demo = new("--demo") { Description = "Show the engine's demo scene instead of the game." };
     readonly Option<bool> debug = new("--debug") { Description = "Show the debug panel (\"DebugActivate\") with its cheat buttons." };
@@ -77,7 +78,7 @@ public sealed class HostCommandLine
 
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, fps, seed, screenshot, script, report, exportSave, importSave, bot, noAds, demo, debug, writeIcon,
+        dataDir, headless, frames, fixedDt, fps, seed, screenshot, script, report, exportSave, importSave, bot, botNoAds, noAds, demo, debug, writeIcon,
     };
 
     /// <summary>
@@ -119,7 +120,8 @@ public sealed class HostCommandLine
             ReportPath = NotAGameFile(CheckOutputFile(result.GetValue(report), "--report", null), "--report", dataDirectory),
             ExportSave = NotAGameFile(CheckOutputFile(result.GetValue(exportSave), "--export-save", null), "--export-save", dataDirectory),
             ImportSave = NotAGameFile(CheckInputFile(result.GetValue(importSave), "--import-save"), "--import-save", dataDirectory),
-            Bot = result.GetValue(bot),
+            Bot = result.GetValue(bot) || result.GetValue(botNoAds),
+            BotSkipsAdverts = result.GetValue(botNoAds),
             NoAds = result.GetValue(noAds),
             Demo = result.GetValue(demo),
             Debug = result.GetValue(debug),

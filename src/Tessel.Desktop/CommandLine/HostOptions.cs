@@ -25,6 +25,9 @@ public sealed record HostOptions
     public string? ImportSave { get; init; }
 
     public bool Bot { get; init; }
+
+    /// <summary>The autoplayer never watches a rewarded advert.</summary>
+    public bool BotSkipsAdverts { get; init; }
     public bool NoAds { get; init; }
     public bool Demo { get; init; }
     public bool Debug { get; init; }

@@ -4,9 +4,9 @@ namespace Tessel.Engine;
 /// Writes save files off the frame: <see cref="Write"/> copies the encoded record into the file's pending
 /// buffer and returns; a thread of its own writes it with <see cref="AtomicFile"/>, flush and all. A file written
 /// again before its turn keeps only the newest record. <see cref="WaitForPending"/> blocks until every record
-/// handed over is on disk, for a quit, a pause or a loop reset. A failed write is logged as "NAME could not be
-/// written" on the caller's thread (the log is not shared across threads) at the next hand-over or wait, and the
-/// next record of the file is tried as usual. Buffers grow to the largest record and are then
+/// handed over is on disk, for a quit, a pause or a loop reset. How each write ended is told through
+/// <see cref="Finished"/> on the caller's thread (the game's state is not shared across threads), at the next
+/// hand-over, wait or <see cref="Deliver"/>; without a listener a failure is logged as "NAME could not be written". Buffers grow to the largest record and are then
 /// reused, so handing over allocates nothing. <see cref="Direct"/> writes at once on the caller's thread instead,
 /// throwing as the atomic write does.
 /// </summary>
@@ -14,6 +14,8 @@ public sealed class SaveWriter : IDisposable
 {
     /// <summary>Writes on the caller's thread, at once; failures are thrown to the caller.</summary>
     public static readonly SaveWriter Direct = new(null);
+
+    readonly record struct Outcome(Slot Slot, long Note, Exception? Error);
 
     sealed class Slot(string path)
     {
@@ -30,8 +32,8 @@ public sealed class SaveWriter : IDisposable
     readonly Log? log;
     readonly object gate = new();
     readonly List<Slot> slots = new();
-    readonly List<(string Name, Exception Error)> failures = new();
-    readonly List<(string Name, Exception Error)> telling = new();
+    List<Outcome> outcomes = new();
+    List<Outcome> telling = new();
     Thread? thread;
     int busy; // records taken by the thread and not yet written
     bool stopping;
@@ -40,10 +42,11 @@ public sealed class SaveWriter : IDisposable
     public SaveWriter(Log? log) => this.log = log;
 
     /// <summary>
-    /// Told, on the writer's thread, of each record that reached the disk: its path and the note it was handed
-    /// over with (a caller's own mark, such as the money it holds).
+    /// Told, on the caller's thread, how each write ended: the path, the note it was handed over with (a caller's
+    /// own mark, such as the money it holds) and the error, or null once the record is on disk. A record that a
+    /// newer one replaced before its turn is never written and never told.
     /// </summary>
-    public event Action<string, long>? Written;
+    public event Action<string, long, Exception?>? Finished;
 
     /// <summary>Records handed over and not yet on disk.</summary>
     public int PendingCount
@@ -63,10 +66,10 @@ public sealed class SaveWriter : IDisposable
         if (log is null)
         {
             AtomicFile.WriteAllBytes(path, bytes, backupPath);
-            Written?.Invoke(path, note);
+            Finished?.Invoke(path, note, null);
             return;
         }
-        TellFailures();
+        Deliver();
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(stopping, this);
@@ -89,19 +92,22 @@ public sealed class SaveWriter : IDisposable
         {
             while (busy + CountPending() > 0) Monitor.Wait(gate);
         }
-        TellFailures();
+        Deliver();
     }
 
-    /// <summary>Logs the writes that failed since the last call.</summary>
-    public void TellFailures()
+    /// <summary>Tells <see cref="Finished"/> of the writes that ended since the last call; call it from the frame.</summary>
+    public void Deliver()
     {
         lock (gate)
         {
-            if (failures.Count == 0) return;
-            telling.AddRange(failures);
-            failures.Clear();
+            if (outcomes.Count == 0) return;
+            (outcomes, telling) = (telling, outcomes);
         }
-        foreach (var (name, error) in telling) log!.Exception($"{name} could not be written", error);
+        foreach (var outcome in telling)
+        {
+            if (Finished is { } finished) finished(outcome.Slot.Path, outcome.Note, outcome.Error);
+            else if (outcome.Error is { } error) log!.Exception($"{outcome.Slot.Name} could not be written", error);
+        }
         telling.Clear();
     }
 
@@ -166,15 +172,16 @@ public sealed class SaveWriter : IDisposable
 
     void WriteOut(Slot slot, byte[] bytes, int length, string? backup, long note)
     {
+        Exception? failure = null;
         try
         {
             AtomicFile.WriteAllBytes(slot.Path, bytes.AsSpan(0, length), backup);
-            Written?.Invoke(slot.Path, note);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            lock (gate) failures.Add((slot.Name, e));
+            failure = e;
         }
+        lock (gate) outcomes.Add(new Outcome(slot, note, failure));
     }
 
     Slot SlotOf(string path)

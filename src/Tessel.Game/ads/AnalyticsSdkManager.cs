@@ -43,7 +43,8 @@ public sealed class AnalyticsSdkManager
 
     public float GetInterstitialInterval()
     {
-        if (RemoteConfig.GetNumber(IntervalKey) is not { } interval) return defaultInstPeriod;
+        // Zero or less counts as missing: it would show an interstitial every frame.
+        if (RemoteConfig.GetNumber(IntervalKey) is not { } interval || interval <= 0f) return defaultInstPeriod;
         log?.Info("Interval Get Success :" + RemoteConfig.GetString(IntervalKey));
         return interval;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessel.Ads;
 using Tessel.Engine;
 
 namespace Tessel;
@@ -10,7 +11,10 @@ namespace Tessel;
 /// that it can: seat an idle worker on a free place, press "Merge" for a pair, merge an idle worker
 /// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
 /// worker, whichever is cheaper. It goes to a neighbouring area where a full rocket waits to launch, and to
-/// an open neighbour with free places when it has a worker to seat and none here. It draws no random numbers, so a seeded run plays the same every time.
+/// an open neighbour with free places when it has a worker to seat and none here. It likes adverts: it
+/// watches one for the boost, for a free worker and for a balloon's worker whenever one is ready, watches
+/// every advert to its end and takes the tripled offline money; told to skip adverts, it never starts one
+/// and takes the offline money as it is. It draws no random numbers, so a seeded run plays the same every time.
 /// </summary>
 public sealed class AutoPlayer : IAutoPlayer
 {
@@ -18,6 +22,8 @@ public sealed class AutoPlayer : IAutoPlayer
     public const string AddButton = "Add";
     public const string BatteryIncomeButton = "BatteryIncome";
     public const string MergeButton = "Merge";
+    public const string BoostButton = "Boost";
+    public const string AdsAddButton = "AdsAdd";
     public const string LeftAreaButton = UISystem.BUTTONNAME_LEFTAREAMOVE;
     public const string RightAreaButton = UISystem.BUTTONNAME_RIGHTAREAMOVE;
 
@@ -26,6 +32,8 @@ public sealed class AutoPlayer : IAutoPlayer
 
     readonly GameMain game;
     readonly EngineContext engine;
+    readonly bool watchesAdverts;
+    bool askedForTripled;
     readonly TouchDrag drag = new();
     readonly List<WorkerComponent> idle = new();
     readonly List<PowerGeneratorComponent> open = new();
@@ -36,6 +44,7 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         this.game = game;
         engine = game.Engine;
+        watchesAdverts = !game.launchOptions.BotSkipsAdverts;
         strongestFirst = (a, b) => LevelOf(b).CompareTo(LevelOf(a));
     }
 
@@ -47,6 +56,7 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         if (AnswerDialogs()) return;
         if (!game.updater.Enabled || game.masterSystem is null || stat.mainCamera is null) return;
+        if (AnswerAdverts()) return;
         if (drag.InProgress)
         {
             ContinueDrag();
@@ -90,7 +100,46 @@ public sealed class AutoPlayer : IAutoPlayer
         if (MergeIntoMachine()) return;
         if (GoToFreePlaces()) return;
         if (SwapWeakerWorker()) return;
+        if (watchesAdverts && game.adSdkManager.IsRewardedAdReady()
+            && (Press(BoostButton, null) || idle.Count == 0 && Press(AdsAddButton, null) || TapBalloon())) return;
         Buy();
+    }
+
+    /// <summary>Taps a balloon that can be tapped (one over the merge area), for the worker it carries.</summary>
+    bool TapBalloon()
+    {
+        Collider? target = null;
+        game.masterSystem!.entityManager.Foreach<BalloonWorkerEffectGroup>(group =>
+        {
+            if (target is null && group.data1.collider is { Enabled: true } collider) target = collider;
+        });
+        if (target is null || !IsOnScreen(target.Bounds.Center)) return false;
+        var point = stat.mainCamera!.WorldToScreenPoint(target.Bounds.Center);
+        engine.Touch.Press(new Vector2(point.X, point.Y));
+        engine.Touch.Release(new Vector2(point.X, point.Y));
+        return true;
+    }
+
+    /// <summary>
+    /// An advert or the offline offer covers the screen: the bot waits for an advert to run out and
+    /// closes it, and answers the offer. True while one of them is up.
+    /// </summary>
+    bool AnswerAdverts()
+    {
+        if (game.adSdkManager.Network is { IsShowing: true } network)
+        {
+            if (network.CanClose) Press(AdvertPanel.CloseButtonName, null);
+            return true;
+        }
+        if (game.canvases.offlineEarningUI is not { IsShown: true })
+        {
+            askedForTripled = false;
+            return false;
+        }
+        // One try at the tripled money; when no advert came of it, the money as it is.
+        if (watchesAdverts && !askedForTripled) askedForTripled = Press(OfflineEarningUI.CollectButtonName, null);
+        else Press(OfflineEarningUI.CloseButtonName, null);
+        return true;
     }
 
     /// <summary>A full rocket launches only while its area is shown: the bot goes to a neighbour where something waits.</summary>

@@ -51,17 +51,37 @@ public static class CanvasParts
     /// <summary>A coin: a white rim, which the buttons tint, around a gold face.</summary>
     public static ObjectBuilder Coin(this ObjectBuilder b, float size) => b
         .Image(CanvasPalette.CoinRim, size / 2f)
-        .Child("Face", f => f.Stretched(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f).Image(CanvasPalette.CoinFace, size * 0.38f));
+        .Child("Face", f => f.Stretched(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f).Image(CanvasPalette.CoinFace, size * 0.38f))
+        .Decor();
 
     /// <summary>A screw head: a grey disc with a dark slot.</summary>
     public static ObjectBuilder Screw(this ObjectBuilder b, float size) => b
         .Image(CanvasPalette.ScrewFace, size / 2f)
-        .Child("Slot", s => s.Anchored(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.62f, size * 0.16f)).Image(CanvasPalette.ScrewHole, size * 0.08f));
+        .Child("Slot", s => s.Anchored(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.62f, size * 0.16f)).Image(CanvasPalette.ScrewHole, size * 0.08f))
+        .Decor();
 
     /// <summary>The badge of an advert offer: a light tag with a play mark, which the buttons tint.</summary>
     public static ObjectBuilder AdvertBadge(this ObjectBuilder b) => b
         .Image(Color.White, 22f)
-        .Child("Mark", t => t.Stretched().Text("\u25B6 AD", 40f, CanvasPalette.AdvertMark));
+        .Child("Mark", t => t.Stretched().Text("\u25B6 AD", 40f, CanvasPalette.AdvertMark))
+        .Decor();
+
+    /// <summary>
+    /// A picture laid over a button: neither it nor anything under it catches a press, which goes on to
+    /// the button beneath.
+    /// </summary>
+    public static ObjectBuilder Decor(this ObjectBuilder b)
+    {
+        NoRaycast(b.Object);
+        return b;
+    }
+
+    static void NoRaycast(SceneObject obj)
+    {
+        foreach (var behaviour in obj.Behaviours)
+            if (behaviour is Graphic graphic) graphic.RaycastTarget = false;
+        foreach (var child in obj.Transform.Children) NoRaycast(child.SceneObject);
+    }
 
     /// <summary>A dark translucent pill for counters.</summary>
     public static ObjectBuilder Pill(this ObjectBuilder b) => b.Image(CanvasPalette.Pill, CanvasPalette.PillRadius);

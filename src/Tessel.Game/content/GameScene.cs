@@ -32,6 +32,9 @@ public static class GameScene
         gameMain.fadeLayer = FadeCanvas.Build(scene);
         gameMain.canvases.mainGameCanvas = MainCanvas.Build(scene, out var effectsParent, gameMain.launchOptions.Debug);
         gameMain.canvases.UIEffectsParent = effectsParent;
+        gameMain.canvases.adBreakUI = AdBreakCanvas.Build(scene);
+        gameMain.canvases.offlineEarningUI = OfflineEarningCanvas.Build(scene);
+        gameMain.advertPanel = AdvertCanvas.Build(scene);
         gameMain.canvases.tutorialUI = TutorialCanvas.Build(scene);
         gameMain.consentDialogTemplate = DialogCanvases.ConsentDialog();
         var review = DialogCanvases.ReviewDialog(scene);

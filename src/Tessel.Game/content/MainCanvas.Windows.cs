@@ -47,6 +47,7 @@ public static partial class MainCanvas
             .Raised(name, CanvasPalette.Machines, CanvasPalette.MachinesBase, listener, out Button button, 34f)
             .Child("Icon", i => i.Anchored(left, new Vector2(78f, faceLift), new Vector2(96f, 96f)).Image(Color.White, 24f).Keep(out Image icon)
                 .Child("Letter", t => t.Stretched().Text(letter, 62f, color))
+                .Decor()
                 .Apply(_ => info.buttonIcon = icon))
             .Label("Name", left, new Vector2(150f, 26f + faceLift), new Vector2(380f, 60f), title, 48f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f))
             .Child("Level", l => l.Anchored(left, new Vector2(150f, -28f + faceLift), new Vector2(220f, 48f), new Vector2(0f, 0.5f))
@@ -58,6 +59,7 @@ public static partial class MainCanvas
             .Child("Advert", a => a.Anchored(right, new Vector2(-150f, faceLift), new Vector2(170f, 62f)).AdvertBadge().Keep(out Image badge).Inactive().Apply(_ => info.adsImage = badge))
             .Child("Lock", l => l.Anchored(right, new Vector2(-150f, faceLift), new Vector2(250f, 90f)).Image(CanvasPalette.Lock, 28f).Keep(out Image lockIcon)
                 .Child("Text", t => t.Stretched().Text("LOCKED", 42f, Color.White))
+                .Decor()
                 .Apply(_ => info.lockIcon = lockIcon))
             .With(forced).With(info);
         info.button = button;

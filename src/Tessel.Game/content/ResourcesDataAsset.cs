@@ -31,6 +31,7 @@ public static class ResourcesDataAsset
         data.stickManTypes = [.. workers, gold];
         WorkerTemplates.Author(workers, gold);
         RagdollTemplates.Author(data.stickManTypes);
+        BalloonTemplates.Author(data.stickManTypes);
         data.humanDefaultTemplate = workers[0].template;
         data.mergeEffectTemplate = EffectTemplates.MergeEffect();
         data.energyLineEffectTemplate = EnergyTemplates.EnergyUnit();
@@ -44,7 +45,7 @@ public static class ResourcesDataAsset
         data.tapEffectSpeedPower = 1f / UIEffectTemplates.TapLifetime;
         data.systemResources_BalloonWorkerEffect = new BalloonWorkerEffectSystemResources
         {
-            balloonWorkerLayer = LayerMask.Everything,
+            balloonWorkerLayer = GameLayers.balloon,
             goldHumanType = gold,
         };
 

@@ -18,6 +18,9 @@ public static class CurrencyMath
         return difference > int.MaxValue ? int.MaxValue : difference < int.MinValue ? int.MinValue : (int)difference;
     }
 
+    /// <summary>A multiple of an amount, held at the ends of the 32-bit range.</summary>
+    public static int Multiply(int amount, int factor) => (int)Math.Clamp((long)amount * factor, int.MinValue, int.MaxValue);
+
     /// <summary>
     /// A price grown in single precision, truncated toward zero. A product past the 32-bit range stays
     /// at its end instead of turning into an arbitrary value; not-a-number counts as zero.

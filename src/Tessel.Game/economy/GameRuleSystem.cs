@@ -1,4 +1,5 @@
 using Tessel.Ads;
+using Tessel.Engine;
 
 namespace Tessel;
 
@@ -29,19 +30,22 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
 
     readonly Singleton store;
     readonly AdSdkManager adSdkManager;
+    readonly RandomSource random;
     readonly Func<HumanComponentGroup, bool> isInField = IsInField;
 
     readonly Tessel.Engine.PhysicsWorld? physics;
 
-    /// <summary>Where progress events go; the game hands over its own, a test may leave the default.</summary>
+    /// <summary>Where progress and advert events go, and the advert interval comes from; a test may leave the default.</summary>
     public AnalyticsSdkManager analyticsSdkManager = new();
 
-    public GameRuleSystem(AllCanvases allCanvases, Singleton store, AdSdkManager? adSdkManager = null, Tessel.Engine.PhysicsWorld? physics = null)
+    public GameRuleSystem(AllCanvases allCanvases, Singleton store, AdSdkManager? adSdkManager = null, Tessel.Engine.PhysicsWorld? physics = null,
+        RandomSource? random = null)
     {
         this.physics = physics;
         this.allCanvases = allCanvases;
         this.store = store;
         this.adSdkManager = adSdkManager ?? new AdSdkManager();
+        this.random = random ?? new RandomSource(0);
     }
 
     public override void SetupGameStat()
@@ -51,7 +55,7 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
         workerBoostManager = new WorkerBoostManager(entityManager, store);
         autoMergeManager = new AutoMergeManager(store);
         flushEffectManager = new FlushEffectManager(entityManager, store, physics);
-        advertizementManager = new AdvertizementManager(allCanvases.adBreakUI, adSdkManager);
+        advertizementManager = new AdvertizementManager(allCanvases.adBreakUI, adSdkManager, allCanvases.offlineEarningUI, analyticsSdkManager, random);
         analyticsConnectManager = new AnalyticsConnectManager(analyticsSdkManager, store);
         SetupSubManagers([
             moneyManager,

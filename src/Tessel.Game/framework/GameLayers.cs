@@ -25,7 +25,10 @@ public static class GameLayers
     /// <summary>The drop targets of machines (their trigger boxes).</summary>
     public const string Machine = "Machine";
 
-    static readonly string[] slots = [Human, HumanOnMergeArea, Effect, MergeArea, Ground, Machine];
+    /// <summary>Balloons carrying workers: only the balloon tap ray hits them.</summary>
+    public const string Balloon = "Balloon";
+
+    static readonly string[] slots = [Human, HumanOnMergeArea, Effect, MergeArea, Ground, Machine, Balloon];
     const int FirstSlot = 8;
 
     /// <summary>What the pick ray can hit: workers at work and on the merge area, never a held one.</summary>
@@ -33,6 +36,8 @@ public static class GameLayers
 
     /// <summary>What the drop ray can hit: machines, other workers and the merge spot.</summary>
     public static LayerMask putableArea => Mask(Machine, Human, HumanOnMergeArea, MergeArea);
+
+    public static LayerMask balloon => Mask(Balloon);
 
     public static void Define()
     {

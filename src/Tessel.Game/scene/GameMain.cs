@@ -30,7 +30,11 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
 
     /// <summary>The device's time zone; a test may give another.</summary>
     public Func<string> timeZone = GDPRChecker.CurrentTimeZone;
-    public readonly AdSdkManager adSdkManager = new();
+    public AdvertPanel? advertPanel;
+
+    /// <summary>The door to the ad network; made when the scene is created.</summary>
+    public AdSdkManager adSdkManager = new();
+    public AdUtils? adUtils;
     public readonly AnalyticsSdkManager analyticsSdkManager = new();
 
     // Run-time state.
@@ -59,6 +63,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
 
     public bool loadedData;
     public bool isPause;
+
+    /// <summary>Logged when the world is built and faded in and takes input (after each loop, too).</summary>
+    public const string ReadyLine = "The game is ready.";
 
     EngineContext engine = null!;
 
@@ -97,6 +104,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public void Update(float deltaSeconds)
     {
         routines.OnUpdate(deltaSeconds);
+        adSdkManager.Network?.Update(deltaSeconds);
         runCounters.Tick(deltaSeconds);
         bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
@@ -122,7 +130,29 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         CheckConsent();
     }
 
-    void SetupAdvertisement() => analyticsSdkManager.Init(engine.DataDirectory, engine.Log, engine.Clock);
+    const int AdvertSeedSalt = 0x0AD5;
+
+    /// <summary>
+    /// Analytics first, then the local ad network behind the ad wrapper, started with the ad settings;
+    /// --no-ads keeps it from ever loading. Banner clicks and loads are reported to analytics.
+    /// </summary>
+    void SetupAdvertisement()
+    {
+        analyticsSdkManager.Init(engine.DataDirectory, engine.Log, engine.Clock);
+        adUtils ??= AdUtils.Load(engine.DataDirectory, engine.Log);
+        // A draw of its own from the run's seed: when adverts load does not move what the game draws.
+        var network = new LocalAdNetwork(new RandomSource(engine.Random.Seed ^ AdvertSeedSalt), advertPanel, launchOptions.NoAds);
+        adSdkManager = new AdSdkManager(network, engine.Log)
+        {
+            onClickedBannerAd = () => analyticsSdkManager.SendClickedBannerNewAdsEvent("Banner_Click"),
+            onLoadedBannerAd = loaded =>
+            {
+                if (loaded) analyticsSdkManager.SendLoadedBannerNewAdsEvent("Banner_Loaded");
+                else analyticsSdkManager.SendLoadFailedBannerNewAdsEvent("Banner_LoadFailed");
+            },
+        };
+        adSdkManager.Init(adUtils.sdkKey, adUtils.units, automaticShowBanner: true);
+    }
 
     /// <summary>
     /// Loading waits while the consent dialog is open. The dialog is handed the continuation, so
@@ -178,9 +208,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     {
         var store = Singleton.instance!;
         gameSoundSystem = new GameSoundSystem(soundFX ??= new AudioSource(engine.Audio), store, engine.Log);
-        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager, engine.Physics) { analyticsSdkManager = analyticsSdkManager };
+        gameRuleSystem = new GameRuleSystem(canvases, store, adSdkManager, engine.Physics, engine.Random) { analyticsSdkManager = analyticsSdkManager };
         workerSystem = new WorkerSystem(engine, store);
-        balloonWorkerEffectSystem = new BalloonWorkerEffectSystem();
+        balloonWorkerEffectSystem = new BalloonWorkerEffectSystem(engine, store);
         tutorialSystem = new TutorialSystem(canvases.tutorialUI, store, engine.Log);
         uiSystem = new UISystem(engine, canvases, store, adSdkManager);
         poolSystem = new PoolSystem();
@@ -262,6 +292,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         updater.masterSystem = master;
         updater.Enabled = true;
         loadedData = true;
+        engine.Log.Info(ReadyLine);
     }
 
     /// <summary>Builds the 28 systems in their fixed order and the master system over them.</summary>

@@ -6,6 +6,9 @@ public sealed record GameOptions
     /// <summary>An autoplayer plays as a person would.</summary>
     public bool Bot { get; init; }
 
+    /// <summary>The autoplayer never watches a rewarded advert; without it, it watches them for the boost and the free worker.</summary>
+    public bool BotSkipsAdverts { get; init; }
+
     /// <summary>The local ad network never loads an advert.</summary>
     public bool NoAds { get; init; }
 

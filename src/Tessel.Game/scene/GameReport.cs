@@ -13,7 +13,11 @@ public static class GameReport
         report["screws"] = stat.currentScrew;
         report["loopCount"] = stat.loopCount;
         report["loopDiamond"] = stat.loopDiamond;
-        if (Singleton.instance is { } store) report["tutorialState"] = (int)store.saveData.tutorialState;
+        if (Singleton.instance is { } store)
+        {
+            report["tutorialState"] = (int)store.saveData.tutorialState;
+            report["saveFailures"] = store.saveFailures.Count;
+        }
         if (game.masterSystem is { } master) report["workers"] = Workers(master, Singleton.instance?.resourceData);
         if (stat.gameEnvironment is { } environment)
         {
@@ -24,11 +28,20 @@ public static class GameReport
         }
         report["upgradeLevels"] = UpgradeLevels(stat);
         AddCounters(report, game.runCounters);
+        report["ads"] = Ads(game.adSdkManager.counters);
         // What the player was told about their saves: a damaged save restored, a session not saved.
         report["saveNotices"] = new JsonArray(game.Engine.SaveNotices.Messages.Select(m => (JsonNode?)m).ToArray());
         report["analyticsEvents"] = game.analyticsSdkManager.EventsSent;
         report["soundsPlayed"] = game.gameSoundSystem?.PlayedCount ?? 0;
     }
+
+    static JsonObject Ads(Tessel.Ads.AdRunCounters ads) => new()
+    {
+        ["rewardedShown"] = ads.rewardedShown,
+        ["interstitialShown"] = ads.interstitialShown,
+        ["rewardsGranted"] = ads.rewardsGranted,
+        ["offlineEarningsOffered"] = ads.offlineEarningsOffered,
+    };
 
     static void AddCounters(JsonObject report, RunCounters counters)
     {

@@ -33,9 +33,13 @@ public sealed class Singleton
     public Singleton(StoreServices services)
     {
         this.services = services;
+        saveFailures = new SaveFailures(services.Log, GetSecureDataPath());
         SetBasicSavePaths();
-        if (SaveTrace.On) services.Writer.Written += TraceWritten;
+        services.Writer.Finished += OnWriteFinished;
     }
+
+    /// <summary>Writes of either record that failed, for the message on screen and the retries.</summary>
+    public readonly SaveFailures saveFailures;
 
     /// <summary>The one store of the process; empty until start-up.</summary>
     public static Singleton? instance { get; private set; }
@@ -102,7 +106,7 @@ public sealed class Singleton
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Exception($"{SaveDataPath} could not be written", e);
+            saveFailures.Failed(SaveDataPath, e);
         }
     }
 
@@ -132,20 +136,41 @@ public sealed class Singleton
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Exception($"{Definition.BasicSaveDataName} could not be written", e);
+            saveFailures.Failed(Definition.BasicSaveDataName, e);
         }
     }
 
-    /// <summary>The trace's second line of a save, once the writer has put it on disk (on the writer's thread).</summary>
-    void TraceWritten(string path, long note)
+    /// <summary>
+    /// How a write of either record ended, told on the frame's thread: the failures the player is shown and
+    /// the retries follow it, and with the save trace on, the trace's second line.
+    /// </summary>
+    void OnWriteFinished(string path, long note, Exception? error)
     {
-        if (path == BasicSaveDataPath) SaveTrace.Write($"saved {Definition.BasicSaveDataName} money={note}");
-        else if (path == services.Preferences.FilePath && note >= 0) SaveTrace.Write($"saved {SaveDataPath} workers={note}");
+        string record;
+        if (path == BasicSaveDataPath) record = Definition.BasicSaveDataName;
+        else if (path == services.Preferences.FilePath) record = SaveDataPath;
+        else return;
+        if (error is not null)
+        {
+            saveFailures.Failed(record, error);
+            return;
+        }
+        saveFailures.Succeeded(record);
+        if (SaveTrace.On && note >= 0)
+            SaveTrace.Write(record == SaveDataPath ? $"saved {SaveDataPath} workers={note}" : $"saved {Definition.BasicSaveDataName} money={note}");
     }
 
     /// <summary>Blocks until both records handed to the writer are on disk.</summary>
     public void WaitForSaves() => services.Writer.WaitForPending();
 
+    /// <summary>Writes again, every few seconds, the records whose last write failed; first hears how the last writes ended.</summary>
+    public void RetryFailedSaves(float deltaTime)
+    {
+        services.Writer.Deliver();
+        if (!saveFailures.RetryDue(deltaTime)) return;
+        if (saveFailures.IsFailingFor(SaveDataPath)) Save();
+        if (saveFailures.IsFailingFor(Definition.BasicSaveDataName)) BasicSave();
+    }
     /// <summary>The last good copy of the binary record.</summary>
     public string BasicSaveBackupPath { get; private set; } = "";
 

@@ -7,7 +7,7 @@ namespace Tessel;
 /// The boost button: it appears once enough workers have been put on machines, offers a rewarded
 /// advert whose reward is the worker boost, and shows the boosting look while a boost runs.
 /// </summary>
-public class BoostButtonManager : AUISystemSubManager
+public class BoostButtonManager : AUISystemSubManager, IUpdateSystemSubManager
 {
     public const string IdleState = "Idle";
     public const string BoostingState = "Boosting";
@@ -21,13 +21,20 @@ public class BoostButtonManager : AUISystemSubManager
     readonly Singleton store;
     readonly AdSdkManager adSdkManager;
     readonly Action startBoost;
+    readonly Action boostButtonActive;
     bool counting = true;
+    int shownHundredths = -1;
+    string?[] timeTexts = new string?[128];
+
+    /// <summary>Texts up to ten minutes left are kept.</summary>
+    const int MaxCachedHundredths = 60_000;
 
     public BoostButtonManager(Singleton store, AdSdkManager adSdkManager)
     {
         this.store = store;
         this.adSdkManager = adSdkManager;
         startBoost = () => gameEvent.onBoostStart?.Invoke();
+        boostButtonActive = BoostButtonActive;
     }
 
     public override void SetupEvent()
@@ -35,7 +42,55 @@ public class BoostButtonManager : AUISystemSubManager
         gameEvent.onHumanPutGenerator += (_, machine) => CountSetHumanNumbers();
         gameEvent.onSetGraphicBoostButton += OnSetGraphicBoostButton;
         if (mainGameCanvasItems.boostButton?.button is { } button) disabledColor = button.DisabledColor;
+        // The ad wrapper outlives a loop; each run's button listens to it only while the run lasts.
+        adSdkManager.onRewardAdPrepared.Add(boostButtonActive);
+        gameEvent.onGameConnectiveResetPrepare += _ => adSdkManager.onRewardAdPrepared.Remove(boostButtonActive);
+        gameEvent.onBoostStart += () => ShowBoostTime(true);
+        gameEvent.onBoostEnd += () => ShowBoostTime(false);
+        gameEvent.onUFOActivate += () => ShowBoostTime(false);
+        gameEvent.onGameConnectiveReset += _ => OnSetGraphicBoostButton(true);
     }
+
+    public void OnUpdate(float deltaTime)
+    {
+        if (gameStat.isBoosting) SetBoostTimeText(gameStat.boostPeriod - gameStat.boostTimeCount);
+    }
+
+    /// <summary>While a boost runs its time left replaces the advert badge.</summary>
+    void ShowBoostTime(bool shown)
+    {
+        var items = mainGameCanvasItems;
+        items.boostTimeCountText?.SceneObject.SetActive(shown);
+        items.boostButton?.coinImage?.SceneObject.SetActive(!shown);
+        shownHundredths = -1;
+        if (shown) SetBoostTimeText(gameStat.boostPeriod - gameStat.boostTimeCount);
+    }
+
+    void SetBoostTimeText(float left)
+    {
+        if (mainGameCanvasItems.boostTimeCountText is not { } text) return;
+        int hundredths = (int)MathF.Round(Math.Max(0f, left) * 100f);
+        if (hundredths == shownHundredths) return;
+        shownHundredths = hundredths;
+        text.Content = TimeText(hundredths);
+    }
+
+    // Each text is made once, so a running boost builds no string per frame after the first.
+    string TimeText(int hundredths)
+    {
+        if (hundredths >= MaxCachedHundredths) return FormatHundredths(hundredths);
+        if (timeTexts.Length <= hundredths) Array.Resize(ref timeTexts, Math.Min(MaxCachedHundredths, Math.Max(hundredths + 1, timeTexts.Length * 2)));
+        return timeTexts[hundredths] ??= FormatHundredths(hundredths);
+    }
+
+    /// <summary>
+    /// Whole seconds, then hundredths: 59.567 s left reads 59:57. Rounded as one number, so that 9.999 s
+    /// reads 10:00 rather than 09:100.
+    /// </summary>
+    public static string FormatBoostTime(float left) => FormatHundredths((int)MathF.Round(Math.Max(0f, left) * 100f));
+
+    static string FormatHundredths(int hundredths) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{hundredths / 100:00}:{hundredths % 100:00}");
 
     void CountSetHumanNumbers()
     {

@@ -1,11 +1,17 @@
 namespace Tessel;
 
-/// <summary>The merge button: lit only while two free workers of one level exist, hidden or dimmed when forced.</summary>
-public class MergeButtonManager : AUISystemSubManager
+/// <summary>
+/// The merge button: lit only while two free workers of one level exist, hidden or dimmed when forced;
+/// held, it merges pair after pair at a shortening interval.
+/// </summary>
+public class MergeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
 {
     public const string IsActiveParameter = "isActive";
 
     public readonly EntityManager entityManager;
+
+    /// <summary>The held merge button: its flag, its counter and its current interval.</summary>
+    public readonly HoldRepeat mergeHold;
 
     readonly Singleton store;
 
@@ -13,7 +19,10 @@ public class MergeButtonManager : AUISystemSubManager
     {
         this.entityManager = entityManager;
         this.store = store;
+        mergeHold = new HoldRepeat(resources.autoMergeMaximumInterval);
     }
+
+    ResourcesData resources => store.resourceData ??= new ResourcesData();
 
     public override void SetupEvent()
     {
@@ -22,7 +31,23 @@ public class MergeButtonManager : AUISystemSubManager
         gameEvent.onHumanSpawned += _ => SetMergeButtonInteractive(null, null);
         gameEvent.onAutoMergeButtonPushed += () => SetMergeButtonInteractive(null, null);
         gameEvent.onMerged += (_, first, second) => SetMergeButtonInteractive(first, second);
+        gameEvent.onWorkerHoldEnd += _ => mergeHold.Stop(resources.autoMergeMaximumInterval);
+        if (mainGameCanvasItems.mergeHoldableButton is { } hold)
+        {
+            hold.onPointerDown = mergeHold.Start;
+            hold.onPointerUp = () => mergeHold.Release(resources.autoMergeMaximumInterval);
+        }
     }
+
+    public void OnUpdate(float deltaTime)
+    {
+        if (mainGameCanvasItems.autoMergeButton?.button is not { Interactable: true }) return;
+        if (mergeHold.Step(deltaTime, resources.autoMergeMinimumInterval, resources.autoMergeAccelerationAmount))
+            gameEvent.onAutoMergeButtonPushed?.Invoke();
+    }
+
+    /// <summary>True once for the click that ends a hold which merged already; that click merges nothing.</summary>
+    public bool TakeReleaseOfHold() => mergeHold.TakeReleaseOfHold();
 
     /// <summary>Lights the button when a pair of free workers remains, leaving out the two just merged.</summary>
     public void SetMergeButtonInteractive(MergeAbleComponent? first, MergeAbleComponent? second)

@@ -158,7 +158,9 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         gameEvent.onUIButtonPushEffectActivate?.Invoke(buttonName);
         switch (buttonName)
         {
-            case BUTTONNAME_HUMANADD: gameEvent.onHumanAddButtonPushed?.Invoke(); break;
+            case BUTTONNAME_HUMANADD:
+                if (!upgradeButtonManager.TakeReleaseOfHold()) gameEvent.onHumanAddButtonPushed?.Invoke();
+                break;
             case BUTTONNAME_HUMANADSADD: gameEvent.onHumanAdsAddButtonPushed?.Invoke(); break;
             case BUTTONNAME_BATTERYINCOME: gameEvent.onBatteryIncomeButtonPushed?.Invoke(); break;
             case BUTTONNAME_UPGRADEWINDOWPOPUP: upgradeButtonManager.UpgradeWindowPopUp(); break;
@@ -169,7 +171,9 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
             case BUTTONNAME_UPGRADE_CAUGE: PushMachineUpgrade(gameStat.upgradeStatus_Cauge); break;
             case BUTTONNAME_UPGRADE_ROTATEFURNACE: PushMachineUpgrade(gameStat.upgradeStatus_RotateFurnace); break;
             case BUTTONNAME_UPGRADE_SEESAW: PushMachineUpgrade(gameStat.upgradeStatus_Seesaw); break;
-            case BUTTONNAME_MERGE: gameEvent.onAutoMergeButtonPushed?.Invoke(); break;
+            case BUTTONNAME_MERGE:
+                if (!mergeButtonManager.TakeReleaseOfHold()) gameEvent.onAutoMergeButtonPushed?.Invoke();
+                break;
             case BUTTONNAME_LEFTAREAMOVE: gameEvent.onAreaMoveButtonPushed?.Invoke(AreaMoveSystem.MoveDirection.Left); break;
             case BUTTONNAME_RIGHTAREAMOVE: gameEvent.onAreaMoveButtonPushed?.Invoke(AreaMoveSystem.MoveDirection.Right); break;
             case BUTTONNAME_AREAUNLOCK: PushAreaUnlock(); break;

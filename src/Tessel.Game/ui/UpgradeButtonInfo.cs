@@ -19,6 +19,9 @@ public class UpgradeButtonInfo : Behaviour
     /// <summary>Extra labels; entry 1 is the one shown when the field is full.</summary>
     public List<Text> otherTexts = new();
 
+    /// <summary>The price, small, shown under the advert badge while the button offers an advert.</summary>
+    public Text? adsPriceText;
+
     public bool isAdsUpgradeWhenMoneyNotEnoguh = true;
     public ForcedInteractive? forcedInteractive;
 

@@ -13,15 +13,21 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     /// <summary>The text an area's name must hold for its unlock to allow machine upgrades.</summary>
     public const string ship = "Ship";
 
+    /// <summary>The held worker button: its flag, its counter and its current interval.</summary>
+    public readonly HoldRepeat humanAddHold;
+
     readonly Singleton store;
     readonly AdSdkManager adSdkManager;
     readonly RandomSource random;
+    readonly Action refreshAll;
 
     public UpgradeButtonManager(Singleton store, AdSdkManager adSdkManager, RandomSource random)
     {
         this.store = store;
         this.adSdkManager = adSdkManager;
         this.random = random;
+        refreshAll = AllUpgradeButtonInteractive;
+        humanAddHold = new HoldRepeat(resources.autoHumanAddMaximumInterval);
     }
 
     ResourcesData resources => store.resourceData ??= new ResourcesData();
@@ -36,6 +42,38 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         gameEvent.onAreaUnlock += OnAreaUnlock;
         gameEvent.onMerged += (_, _, _) => RenewHumanButtons();
         gameEvent.onPlayRewardAdComplete += AllUpgradeButtonInteractive;
+        gameEvent.onWorkerHoldEnd += _ => StopHumanAddHold();
+        // The ad wrapper outlives a loop; each run's buttons listen to it only while the run lasts.
+        adSdkManager.onRewardAdPrepared.Add(refreshAll);
+        gameEvent.onGameConnectiveResetPrepare += _ => adSdkManager.onRewardAdPrepared.Remove(refreshAll);
+        if (mainGameCanvasItems.humanAddHoldableButton is { } hold)
+        {
+            hold.onPointerDown = StartHumanAddHold;
+            hold.onPointerUp = ReleaseHumanAddHold;
+        }
+    }
+
+    public void StartHumanAddHold() => humanAddHold.Start();
+
+    void ReleaseHumanAddHold() => humanAddHold.Release(resources.autoHumanAddMaximumInterval);
+
+    public void StopHumanAddHold() => humanAddHold.Stop(resources.autoHumanAddMaximumInterval);
+
+    /// <summary>True once for the click that ends a hold which bought workers; that click buys nothing.</summary>
+    public bool TakeReleaseOfHold() => humanAddHold.TakeReleaseOfHold();
+
+    /// <summary>While the worker button is held, workers come at an interval that shortens to its minimum.</summary>
+    void HumanAddButtonHold(float deltaTime)
+    {
+        if (mainGameCanvasItems.humanAddButton?.button is not { Interactable: true }) return;
+        // A hold repeats paid purchases only: once the price cannot be paid it ends, rather than start an advert.
+        if (humanAddHold.isHold && !Affordable(gameStat.money, gameStat.upgradeStatus_AddHuman))
+        {
+            StopHumanAddHold();
+            return;
+        }
+        if (humanAddHold.Step(deltaTime, resources.autoHumanAddMinimumInterval, resources.autoHumanAddAccelerationAmount))
+            gameEvent.onHumanAddButtonPushed?.Invoke();
     }
 
     public override void OtherSetup()
@@ -50,7 +88,11 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         ForEachMachine((button, _) => SetMachineButtonLock(button, true));
     }
 
-    public void OnUpdate(float deltaTime) => SetHumanAdsButtonInfo(deltaTime);
+    public void OnUpdate(float deltaTime)
+    {
+        SetHumanAdsButtonInfo(deltaTime);
+        HumanAddButtonHold(deltaTime);
+    }
 
     /// <summary>
     /// While the advert-worker button can be pushed, its offer runs down and then changes to another
@@ -147,6 +189,12 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
             pushable = isActive || adSdkManager.IsRewardedAdReady();
             SetShown(info.coinImage, isActive);
             SetShown(info.moneyText, isActive);
+            // The advert offer still tells what the purchase would cost, smaller, under its badge.
+            if (info.adsPriceText is { } small)
+            {
+                SetShown(small, !isActive);
+                if (info.moneyText is { } price) small.Content = price.Content;
+            }
             if (mode != ForcedInteractive.ForceMode.nonFored) pushable = false;
         }
         else
@@ -181,7 +229,8 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         if (items.humanAdsAddButton is { } ads)
         {
             bool free = ads.ForceMode == ForcedInteractive.ForceMode.nonFored;
-            bool active = free && !full;
+            // With no advert to show, the offer cannot be taken, so it does not look as if it could.
+            bool active = free && !full && adSdkManager.IsRewardedAdReady();
             SetShown(OtherText(ads, 1), free && full);
             var color = InteractiveColor(active);
             Tint(ads.adsImage, color);
@@ -308,7 +357,9 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
 
     static void SetPrice(UpgradeButtonInfo? info, UpgradeStatus status)
     {
-        if (info?.moneyText is { } text) text.Content = UISystem.TranslateShortAmount(status.require);
+        if (info?.moneyText is not { } text) return;
+        text.Content = UISystem.TranslateShortAmount(status.require);
+        if (info.adsPriceText is { } small) small.Content = text.Content;
     }
 
     static void SetLevel(MachineUpgradeButtonInfo? info, UpgradeStatus status)

@@ -72,4 +72,22 @@ public sealed class BotRunTests : IDisposable
         MeasuredReportFields.Without(second);
         Assert.Equal(first.ToJsonString(), second.ToJsonString());
     }
+
+    [Theory]
+    [InlineData(new[] { "--bot" }, true, null)] // each watched advert restarts the interstitial interval
+    [InlineData(new[] { "--bot-no-ads" }, false, true)]
+    [InlineData(new[] { "--bot", "--no-ads" }, false, false)]
+    public void The_bot_watches_rewarded_adverts_unless_told_not_to_and_no_ads_shows_none(string[] options, bool rewarded, bool? interstitials)
+    {
+        var report = Run(folder.File("ads"), "ads", 150 * 60, options);
+        var ads = report["ads"]!;
+
+        Assert.Equal(rewarded, (int)ads["rewardedShown"]! > 0);
+        Assert.Equal(rewarded, (int)ads["rewardsGranted"]! > 0);
+        if (interstitials is { } shown) Assert.Equal(shown, (int)ads["interstitialShown"]! > 0);
+        Assert.Equal(0, (int)report["exceptions"]!);
+        // Adverts or none, the bot goes on playing.
+        Assert.True((int)report["batteriesSold"]! > 0, "No battery was sold.");
+        Assert.True((int)report["workersBought"]! > 0, "No worker was bought.");
+    }
 }

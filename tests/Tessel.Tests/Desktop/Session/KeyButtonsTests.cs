@@ -1,3 +1,4 @@
+using Tessel.Ads;
 using Tessel.Desktop;
 using Tessel.Engine;
 
@@ -52,5 +53,29 @@ public class KeyButtonsTests
         KeyButtons.Press(engine, "Escape"); // no window is open
 
         Assert.Empty(pushes);
+    }
+
+    [Fact]
+    public void While_an_advert_is_shown_only_Esc_works_and_it_closes_the_advert()
+    {
+        using var directory = new TempDirectory();
+        using var log = Log.Capture();
+        var engine = new EngineContext(directory.Path, log, new RandomSource(1));
+        var items = MainCanvas.Build(engine.Scene, out _);
+        var advert = AdvertCanvas.Build(engine.Scene);
+        var pushes = new List<string>();
+        var hub = new GameEvent();
+        hub.onUIButtonPushed += pushes.Add;
+        items.buttonEventListener!.gameEvent = hub;
+        int skips = 0;
+        advert.skipButton.AddClickHandler(() => skips++);
+        advert.Show(rewarded: true, "Tip", "one", "two");
+
+        KeyButtons.Press(engine, "A");
+        KeyButtons.Press(engine, "M");
+        KeyButtons.Press(engine, "Escape");
+
+        Assert.Empty(pushes);
+        Assert.Equal(1, skips);
     }
 }

@@ -24,7 +24,8 @@ public sealed class GameWindowTests : IDisposable
         WindowScreenshotTests.AssertNear((201, 199, 189), png[270, 300], "the paved plot for machines above it");
         WindowScreenshotTests.AssertNear((137, 231, 133), png[480, 780], "the ground around them");
         WindowScreenshotTests.AssertNear((63, 178, 127), png[30, 900], "the green Add button at the bottom left");
-        // A first start is in the tutorial, which locks everything but Add: the purple button shows darkened.
-        WindowScreenshotTests.AssertNear((82, 53, 124), png[40, 800], "the purple advert-worker button above it, locked by the tutorial");
+        // A first start is in the tutorial, which locks everything but Add (and a second in no advert has
+        // loaded yet to give a free worker for): the purple button shows darkened.
+        WindowScreenshotTests.AssertNear((82, 53, 124), png[40, 800], "the purple advert-worker button above it, darkened");
     }
 }

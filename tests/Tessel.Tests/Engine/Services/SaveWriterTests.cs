@@ -45,7 +45,7 @@ public class SaveWriterTests
     }
 
     [Fact]
-    public void A_failed_write_is_logged_on_the_waiting_thread_and_the_next_record_is_still_written()
+    public void How_a_write_ended_is_told_on_the_callers_thread_and_the_next_record_is_still_written()
     {
         using var dir = new TempDirectory();
         var log = new Log(capture: true);
@@ -59,10 +59,16 @@ public class SaveWriterTests
         Assert.True(Directory.Exists(path));
         Assert.Contains(log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("record could not be written", StringComparison.Ordinal));
 
+        var told = new List<(string Path, long Note, bool Failed, int Thread)>();
+        writer.Finished += (p, note, error) => told.Add((p, note, error is not null, Environment.CurrentManagedThreadId));
+        writer.Write(path, Text("lost again"), note: 1);
+        writer.WaitForPending();
         Directory.Delete(path);
-        writer.Write(path, Text("next"));
+        writer.Write(path, Text("next"), note: 2);
         writer.WaitForPending();
         Assert.Equal("next", File.ReadAllText(path));
+        int me = Environment.CurrentManagedThreadId;
+        Assert.Equal([(path, 1L, true, me), (path, 2L, false, me)], told);
     }
 
     [Fact]

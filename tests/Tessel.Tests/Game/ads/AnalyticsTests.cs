@@ -8,8 +8,10 @@ namespace Tessel.Tests.Game.ads;
 [Collection(SingletonInstanceCollection.Name)]
 public sealed class AnalyticsTests
 {
+    /// <summary>The design events written; advert events (the banner's load result at every start, rewards) left out.</summary>
     static List<JsonElement> Lines(string dir) =>
-        File.ReadAllLines(Path.Combine(dir, AnalyticsFile.FileName)).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        File.ReadAllLines(Path.Combine(dir, AnalyticsFile.FileName)).Select(l => JsonDocument.Parse(l).RootElement.Clone())
+            .Where(l => l.GetProperty("kind").GetString() == "design").ToList();
 
     [Fact]
     public void A_new_game_sends_GameStart_once_and_worker_levels_every_tenth_with_the_loop_prefix_and_play_time()
@@ -67,6 +69,8 @@ public sealed class AnalyticsTests
     [InlineData("{\"ad_interval\":\"\"}", 60f)]
     [InlineData("{\"ad_interval\":\"soon\"}", 60f)]
     [InlineData("not json", 60f)]
+    [InlineData("{\"ad_interval\":\"-5\"}", 60f)] // would show an interstitial every frame
+    [InlineData("{\"ad_interval\":0}", 60f)]
     public void The_interstitial_interval_comes_from_the_remote_configuration_else_sixty_seconds(string? file, float interval)
     {
         using var dir = new TempDirectory();

@@ -24,6 +24,9 @@ public class PurchaseButtonTests
         // Unaffordable with no advert ready: the advert badge stands where the price was.
         Assert.Equal(pushable, add.moneyText.SceneObject.ActiveSelf);
         Assert.Equal(!pushable, add.adsImage!.SceneObject.ActiveSelf);
+        // ... and the price, small, under it: the player still sees what the worker costs.
+        Assert.Equal(!pushable, add.adsPriceText!.SceneObject.ActiveSelf);
+        Assert.Equal(UISystem.TranslateShortAmount(price), add.adsPriceText.Content);
         Assert.Equal(world.store.resourceData!.buttonInteractiveColors[pushable ? 0 : 1], add.coinImage!.Color);
     }
 
