@@ -6,7 +6,8 @@ namespace Tessel.Benchmarks.Game;
 
 /// <summary>
 /// Where a frame's time and bytes go, system by system, measured with stopwatches and the thread's allocation
-/// counter over many frames after a warm-up of 1,000 (not a benchmark: a profile to read). "field" is the 100-worker field of <see cref="PowerFrameBenchmarks"/> at 1/60 s;
+/// counter over many frames after a warm-up as long as the measurement, by when tiered compilation has settled
+/// (not a benchmark: a profile to read). "field" is the 100-worker field of <see cref="PowerFrameBenchmarks"/> at 1/60 s;
 /// "bot" is the game from a new save with the bot, at 0.05 s, for a simulated hour.
 /// Run: dotnet run -c Release --project bench/Tessel.Benchmarks -- split field|bot
 /// </summary>
@@ -27,7 +28,7 @@ public static class FrameSplit
             float dt = field ? 1f / 60 : 0.05f;
             int frames = field ? 20_000 : 72_000;
             for (int i = 0; i < 600 && !game.loadedData; i++) runner.Frame(dt);
-            for (int i = 0; i < 1000; i++) runner.Frame(dt);
+            for (int i = 0; i < frames; i++) runner.Frame(dt);
             var timers = new Timers();
             timers.Wrap(game.masterSystem!);
             var wall = Stopwatch.StartNew();
