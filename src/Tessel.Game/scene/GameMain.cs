@@ -205,7 +205,8 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     }
 
     static StoreServices StoreServicesOf(EngineContext engine) =>
-        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate, engine.SaveNotices);
+        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate,
+            engine.SaveNotices, engine.Saves);
 
     void CreateOncePerStartSystems()
     {
@@ -403,6 +404,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             if (updater.Enabled) saveDataManager?.SaveOnLeave();
             store.basicSaveData.offlineStartTime = OfflineTimestamp.FromUtc(now);
             store.BasicSave();
+            store.WaitForSaves();
             gameStat.offlineEarningDisplayable = false;
             return;
         }
@@ -419,6 +421,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         if (updater.Enabled) saveDataManager?.SaveOnLeave();
         store.basicSaveData.offlineStartTime = OfflineTimestamp.FromUtc(engine.Clock.UtcNow);
         store.BasicSave();
+        store.WaitForSaves();
     }
 
     public void ReviewRequest() => StartCoroutine(ReviewRequestIE());
@@ -450,6 +453,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     IEnumerator GameConnectiveResetIE()
     {
         updater.Enabled = false;
+        Singleton.instance?.WaitForSaves();
         yield return fadeLayer.FadeOut(fadePeriod);
 
         masterSystem!.gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.nonFored);

@@ -62,7 +62,7 @@ public sealed class SaveDataRestoreTests
         Assert.Equal(1, stat.upgradeStatus_AddHuman.level);
         Assert.Equal(world.Store.resourceData.stageData!.upgradeInfo_AddHuman.iniRequire, stat.upgradeStatus_AddHuman.require);
 
-        var stored = StoredSaveData(world.DataDirectory);
+        var stored = StoredSaveData(world);
         Assert.Equal([(0, null), (0, null), (1, OnePlace), (2, null)], stored.existHumanInfos!.Select(Stored).Order());
         Assert.Equal([Locked, OnePlace, Open], stored.machineUnlockStatuses!.elementList.Select(e => e.key).Where(k => k.StartsWith("TestBicycle", StringComparison.Ordinal)).Order());
         Assert.Equal(["Area_1", "Area_2", "Area_3", "Init"], stored.areaLevels!.elementList.Select(e => e.key).Order());
@@ -90,7 +90,7 @@ public sealed class SaveDataRestoreTests
         });
         var initMoney = world.Store.resourceData!.stageData!.initMoney;
         Assert.Equal(initMoney, world.Game.gameStat.money);
-        Assert.Equal(initMoney, StoredBasicSaveData(world.DataDirectory).money);
+        Assert.Equal(initMoney, StoredBasicSaveData(world).money);
         Assert.Equal(0, world.Game.gameStat.offlineTotalTime);
         Assert.Single(Workers(world));
         Assert.Contains(world.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("starting money", StringComparison.Ordinal));
@@ -136,7 +136,7 @@ public sealed class SaveDataRestoreTests
         var counts = Workers(world).GroupBy(g => types.IndexOf(g.data2!.type!)).ToDictionary(g => g.Key, g => g.Count());
         for (int i = 0; i < countByTypeIndex.Length; i++) Assert.Equal(countByTypeIndex[i], counts.GetValueOrDefault(i));
         Assert.Equal(countByTypeIndex.Sum(), counts.Values.Sum());
-        Assert.Equal(0, StoredSaveData(world.DataDirectory).loopHumanLevelCount);
+        Assert.Equal(0, StoredSaveData(world).loopHumanLevelCount);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public sealed class SaveDataRestoreTests
 
         world.Game.saveDataManager!.InitializeSaveData_OnLoop();
 
-        var stored = StoredSaveData(world.DataDirectory);
+        var stored = StoredSaveData(world);
         Assert.Equal((3, 2), (stored.loopData!.loopCount, stored.loopData.loopDiamond));
         Assert.Equal((false, true), (stored.settingInfo.isActiveAudio, stored.settingInfo.isActiveVibration));
         Assert.True(stored.currencyUnlockInfo.isUnlock_Screw);
