@@ -25,6 +25,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
     public Transform? GDPRParent;
     public AudioSource? soundFX;
     public BoxCollider mergeSpotColliderDependsOnUI = null!;
+    public BackGroundObjects? backGroundObjects;
     public IReviewService reviewService = new NoReviewService();
     public Template? consentDialogTemplate;
 
@@ -60,6 +61,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
     public Vector3 mainCameraInitPos;
     public Quaternion mainCameraInitRotation = Quaternion.Identity;
     public Vector3 mergeSpotColliderInitLocalPos;
+
+    /// <summary>The merge spot's turn under the camera; the UFO's flight turns the camera while the spot is detached.</summary>
+    public Quaternion mergeSpotColliderInitLocalRotation = Quaternion.Identity;
 
     public bool loadedData;
     public bool isPause;
@@ -103,8 +107,8 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
     /// </summary>
     public void Update(float deltaSeconds)
     {
-        runCounters.milestones.simulatedSeconds += deltaSeconds;
-        runCounters.timeline.Tick(runCounters.milestones.simulatedSeconds, this, adSdkManager.counters.interstitialShown);
+        runCounters.Tick(deltaSeconds);
+        runCounters.timeline.Tick(runCounters.simulatedSeconds, this, adSdkManager.counters.interstitialShown);
         routines.OnUpdate(deltaSeconds);
         adSdkManager.Network?.Update(deltaSeconds);
         bot?.Update(deltaSeconds);
@@ -204,7 +208,8 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
     }
 
     static StoreServices StoreServicesOf(EngineContext engine) =>
-        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate, engine.SaveNotices);
+        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate,
+            engine.SaveNotices, engine.Saves);
 
     void CreateOncePerStartSystems()
     {
@@ -232,6 +237,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
         gameStat.stageData = stageData;
         CreateStage(stageData);
         mergeSpotColliderInitLocalPos = mergeSpotColliderDependsOnUI.Transform.LocalPosition;
+        mergeSpotColliderInitLocalRotation = mergeSpotColliderDependsOnUI.Transform.LocalRotation;
         gameStat.offlineEarningUI = canvases.offlineEarningUI;
     }
 
@@ -304,11 +310,11 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
         tweenSystem = new TweenSystem();
         var lifeTimeSystem = new LifeTimeSystem();
         var hapticsSystem = new HapticsSystem(engine.Vibrator, Singleton.instance);
-        var cameraSystem = new CameraSystem(engine, Singleton.instance!);
-        var backGroundControllSystem = new BackGroundControllSystem();
+        var store = Singleton.instance!;
+        var cameraSystem = new CameraSystem(engine, store);
+        var backGroundControllSystem = new BackGroundControllSystem(engine, store, backGroundObjects);
         effectSystems = [tweenSystem, lifeTimeSystem, hapticsSystem, cameraSystem, backGroundControllSystem];
 
-        var store = Singleton.instance!;
         AGameSystem[] systems =
         [
             new TouchSystem(engine) { isEnabled = true },
@@ -324,12 +330,12 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
             workerSystem,
             new BatteryChargeSystem(engine, store),
             new BeltConveyorSystem(engine, store),
-            new AreaMoveSystem(store),
-            new ObjectUnlockSystem(),
+            new AreaMoveSystem(engine, store),
+            new ObjectUnlockSystem(engine, store),
             new ShipStationSystem(),
             new RocketStationSystem(engine, store),
             new HumanGeneratorStationSystem(),
-            new UFOStationSystem(),
+            new UFOStationSystem(engine, store),
             balloonWorkerEffectSystem,
             new RowerSystem(),
             new FillMeterSystem(store),
@@ -378,6 +384,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
             Announce(area.largeMachineEntities, gameEvent);
         }
         Announce(environment.beltConveyorEntities, gameEvent);
+        Announce(environment.stationEntities, gameEvent);
     }
 
     static void Announce(List<EntityComponent> holders, GameEvent gameEvent)
@@ -401,6 +408,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
             if (updater.Enabled) saveDataManager?.SaveOnLeave();
             store.basicSaveData.offlineStartTime = OfflineTimestamp.FromUtc(now);
             store.BasicSave();
+            store.WaitForSaves();
             gameStat.offlineEarningDisplayable = false;
             return;
         }
@@ -417,6 +425,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
         if (updater.Enabled) saveDataManager?.SaveOnLeave();
         store.basicSaveData.offlineStartTime = OfflineTimestamp.FromUtc(engine.Clock.UtcNow);
         store.BasicSave();
+        store.WaitForSaves();
     }
 
     public void ReviewRequest() => StartCoroutine(ReviewRequestIE());
@@ -448,6 +457,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
     IEnumerator GameConnectiveResetIE()
     {
         updater.Enabled = false;
+        Singleton.instance?.WaitForSaves();
         yield return fadeLayer.FadeOut(fadePeriod);
 
         masterSystem!.gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.nonFored);
@@ -472,6 +482,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
             mergeSpotColliderDependsOnUI.Transform.SetParent(camera.Transform, worldPositionStays: false);
         }
         mergeSpotColliderDependsOnUI.Transform.LocalPosition = mergeSpotColliderInitLocalPos;
+        mergeSpotColliderDependsOnUI.Transform.LocalRotation = mergeSpotColliderInitLocalRotation;
     }
 
     /// <summary>Leaves the previous run's leftovers behind before the new world is built.</summary>

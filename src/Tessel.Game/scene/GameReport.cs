@@ -51,6 +51,8 @@ public static class GameReport
         report["workersBought"] = counters.workersBought;
         report["upgradesBought"] = counters.upgradesBought;
         report["moneySpent"] = counters.moneySpent;
+        report["machinesUnlockedThisRun"] = counters.machinesUnlocked;
+        report["areasUnlockedThisRun"] = counters.areasUnlocked;
         report["milestones"] = counters.milestones.ToJson();
         report["timeline"] = counters.timeline.ToJson();
     }

@@ -28,7 +28,8 @@ public sealed class Milestones
         gameEvent.onAreaUnlock += _ => Reach(3);
         gameEvent.onFireRocket += (_, _) => Reach(4);
         gameEvent.onShipStarted += (_, _) => Reach(5);
-        gameEvent.onGameConnectiveResetPrepare += _ => Reach(7);
+        // The loop's own events end with the bootstrap's handlers; the boarding comes once in every loop's show.
+        gameEvent.onHumansStartGetInToUFO += () => Reach(7);
     }
 
     /// <summary>A worker came out of the human generator station.</summary>
@@ -39,7 +40,7 @@ public sealed class Milestones
     public JsonObject ToJson()
     {
         var json = new JsonObject();
-        for (int i = 0; i < Names.Length; i++) json[Names[i]] = reached[i] is { } seconds ? Math.Round(seconds, 3) : null;
+        for (int i = 0; i < Names.Length; i++) json[Names[i]] = reached[i] is { } s ? JsonValue.Create(Math.Round(s, 3)) : null;
         return json;
     }
 }

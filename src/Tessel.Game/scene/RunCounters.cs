@@ -17,8 +17,21 @@ public sealed class RunCounters
     /// <summary>Money paid for workers, upgrades and unlocks.</summary>
     public long moneySpent;
 
-    /// <summary>When each first happened.</summary>
+    public int machinesUnlocked;
+    public int areasUnlocked;
+
+    /// <summary>Seconds of game time this run has played, across loop resets.</summary>
+    public double simulatedSeconds;
+
+    /// <summary>When each first of this run happened; none until then.</summary>
     public readonly Milestones milestones = new();
+
+    /// <summary>Advances the run's clock by one frame.</summary>
+    public void Tick(float deltaSeconds)
+    {
+        simulatedSeconds += deltaSeconds;
+        milestones.simulatedSeconds = simulatedSeconds;
+    }
 
     /// <summary>Everything new with its time, and a sample of the run every simulated minute.</summary>
     public readonly RunTimeline timeline = new();
@@ -33,6 +46,8 @@ public sealed class RunCounters
         gameEvent.onBatteryIncomeUpgrade += OnUpgrade;
         gameEvent.onMachineUpgrade += OnMachineUpgrade;
         gameEvent.onConsumeMoney += OnConsumeMoney;
+        gameEvent.onGeneratorUnlock += _ => machinesUnlocked++;
+        gameEvent.onAreaUnlock += _ => areasUnlocked++;
         milestones.Subscribe(gameEvent);
     }
 

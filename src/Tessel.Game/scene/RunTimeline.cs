@@ -29,7 +29,7 @@ public sealed class RunTimeline
         gameEvent.onAreaUnlock += area => Add(TimelineEvent.AreaUnlock, area.areaName);
         gameEvent.onFireRocket += (_, rocket) => Add(TimelineEvent.Launch, rocket.rocketType?.typeName);
         gameEvent.onShipStarted += (_, ship) => Add(TimelineEvent.Sailing, ship.gameObject.Name);
-        gameEvent.onGameConnectiveResetPrepare += _ => Add(TimelineEvent.Loop, null);
+        gameEvent.onHumansStartGetInToUFO += () => Add(TimelineEvent.Loop, null);
         gameEvent.onPlayRewardAdComplete += () => Add(TimelineEvent.Advert, stat?.rewardPlacement);
         gameEvent.onGetMoney += (amount, _) =>
         {

@@ -12,13 +12,13 @@ public sealed class RunTimelineTests
         var timeline = world.Game.runCounters.timeline;
         var hub = world.Master.gameEvent;
         var area = world.Game.gameStat.gameEnvironment!.areaInfos[0];
-        double start = world.Game.runCounters.milestones.simulatedSeconds;
+        double start = world.Game.runCounters.simulatedSeconds;
 
         hub.onAreaUnlock?.Invoke(area);
         world.Frames(60);
         area.currentLevel++;
         world.Frames(60);
-        hub.onGameConnectiveResetPrepare?.Invoke(new GameLoopInfo());
+        hub.onHumansStartGetInToUFO?.Invoke();
 
         Assert.Collection(timeline.events,
             e => Assert.Equal((start, TimelineEvent.AreaUnlock, area.areaName), (e.time, e.kind, e.name)),
