@@ -26,13 +26,13 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
     {
         ["adverts"] = new()
         {
-            ["firstSale"] = 14, ["firstUpgrade"] = 40, ["firstMachineUnlock"] = 44, ["firstAreaUnlock"] = 138,
-            ["firstRocket"] = 181, ["firstLoop"] = 1690,
+            ["firstSale"] = 14, ["firstUpgrade"] = 40, ["firstMachineUnlock"] = 44, ["firstAreaUnlock"] = 141,
+            ["firstRocket"] = 180, ["firstLoop"] = 1450,
         },
         ["no adverts"] = new()
         {
-            ["firstSale"] = 14, ["firstUpgrade"] = 34, ["firstMachineUnlock"] = 39, ["firstAreaUnlock"] = 284,
-            ["firstRocket"] = 345, ["firstLoop"] = 2305,
+            ["firstSale"] = 14, ["firstUpgrade"] = 34, ["firstMachineUnlock"] = 39, ["firstAreaUnlock"] = 273,
+            ["firstRocket"] = 330, ["firstLoop"] = 2287,
         },
     };
 
