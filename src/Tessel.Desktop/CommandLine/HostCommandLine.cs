@@ -69,7 +69,7 @@ public sealed class HostCommandLine
 
     readonly Option<string?> until = new("--until")
     {
-        Description = "Stop once the run reaches this milestone (" + string.Join(", ", Milestones.Names) + ") or at --frames, whichever comes first.",
+        Description = "Stop once the run reaches this milestone (" + string.Join(", ", Milestones.Goals) + ") or at --frames, whichever comes first.",
         HelpName = "milestone",
     };
     readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
@@ -146,8 +146,8 @@ public sealed class HostCommandLine
 
     static string? CheckMilestone(string? name)
     {
-        if (name is null || Milestones.Names.Contains(name)) return name;
-        throw new HostOptionException($"--until: '{name}' is not a milestone; use one of {string.Join(", ", Milestones.Names)}.");
+        if (name is null || Milestones.Goals.Contains(name)) return name;
+        throw new HostOptionException($"--until: '{name}' is not a milestone; use one of {string.Join(", ", Milestones.Goals)}.");
     }
 
     static InputScript ReadScript(string path)

@@ -123,7 +123,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
 
     public void AddReportFields(JsonObject report) => GameReport.AddFields(report, this);
 
-    public bool HasReached(string goal) => runCounters.milestones[goal] is not null;
+    public bool HasReached(string goal) => runCounters.milestones.IsReached(goal);
 
     /// <summary>Runs a frame routine of the bootstrap, one step per frame, the first at the start of the next frame.</summary>
     public void StartCoroutine(IEnumerator routine) => routines.TweenAdd(null, routine);
@@ -255,6 +255,8 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
             engine.Log.Error($"The stage \"{stage.Name}\" has no GameEnvironment.");
             return;
         }
+        // A later planet is dearer; the loop is already counted when its stage is made.
+        PlanetPrices.Apply(environment, stageData.loopPriceFactor, Singleton.instance?.saveData.loopData?.loopCount ?? 0);
         // Given here already, so that the systems find the merge spot during their own set-up.
         environment.mergeSpotCollider = mergeSpotColliderDependsOnUI;
         gameStat.gameEnvironment = environment;

@@ -54,6 +54,7 @@ public static class GameReport
         report["machinesUnlockedThisRun"] = counters.machinesUnlocked;
         report["areasUnlockedThisRun"] = counters.areasUnlocked;
         report["milestones"] = counters.milestones.ToJson();
+        report["planets"] = counters.milestones.PlanetsToJson();
         report["timeline"] = counters.timeline.ToJson();
     }
 

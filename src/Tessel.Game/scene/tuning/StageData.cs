@@ -19,6 +19,12 @@ public sealed class StageData
     public int batterySoldIncreaseAmount = 100;
     public int initMoney = 250;
     public int initBatterySold = 100;
+
+    /// <summary>
+    /// Each planet after the first asks this many times the last one's lock prices (machines and
+    /// areas), so a round price stays round; 1 keeps every planet's prices the same.
+    /// </summary>
+    public int loopPriceFactor = 1;
     public float cameraPosY_min;
     public float cameraPosY_max;
 }

@@ -29,6 +29,9 @@ public sealed class UFOStationTests
         int? prepared = null;
         world.Master.gameEvent.onGameConnectiveResetPrepare += info => prepared = info.sumOfHumanLevel;
         var oldMaster = world.Master;
+        var firstPrices = LockPrices(world);
+        int factor = world.Store.resourceData!.stageData!.loopPriceFactor;
+        Assert.True(factor > 1, "The next planet should be dearer than the first.");
 
         GoTo(world, "Area_3");
         world.Tap(UFOButton(world));
@@ -46,6 +49,11 @@ public sealed class UFOStationTests
         world.Master.entityManager.Foreach<HumanComponentGroup>(g => Assert.Same(spot, g.entity.transform.Parent));
         Assert.Equal([1, -1, -1, -1], world.Stat().gameEnvironment!.areaInfos.Select(a => a.currentLevel));
         Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
+        // Every lock of the next planet asks the factor times the first planet's price, and its sign says so.
+        var nextPrices = LockPrices(world);
+        Assert.Equal(firstPrices.Select(p => (p.name, p.price * factor)), nextPrices);
+        var pump = world.Area("Init").machines.Select(m => m.ToEntity().GetComponent<ObjectLockComponent>()).First(l => l?.identifyName == "Init_AirPump")!;
+        Assert.Equal(UISystem.TranslateShortAmount(FirstAreaMachines.AirPumpPrice * factor), pump.unlockRequireObject!.requireMoneyText!.Text);
 
         // Closed right after the loop: the same planet comes back, with the same workers and no second bonus.
         world = world.Restart();
@@ -56,6 +64,8 @@ public sealed class UFOStationTests
             world.Seconds(3f);
             Assert.Equal(["Worker_Lv1", "Worker_Lv3", "Worker_Lv4"], WorkerNames(world));
             Assert.False(world.Store.saveData.isLoopActive);
+            // A restart on the same planet keeps its prices; they are not raised again.
+            Assert.Equal(nextPrices, LockPrices(world));
         }
     }
 
@@ -131,6 +141,18 @@ public sealed class UFOStationTests
         Assert.NotSame(oldMaster, world.Game.masterSystem);
         Assert.True(world.Game.updater.Enabled);
         world.Seconds(3f);
+    }
+
+    /// <summary>Every money price of the stage, areas first, by name.</summary>
+    static List<(string name, int price)> LockPrices(GameWorld world)
+    {
+        var areas = world.Stat().gameEnvironment!.areaInfos;
+        var prices = areas.Where(a => a.lockInfo.requireMoney > 0).Select(a => (a.areaName, a.lockInfo.requireMoney)).ToList();
+        foreach (var area in areas)
+            foreach (var holder in area.machines)
+                if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { requireType: ObjectLockComponent.RequireType.Money } objectLock)
+                    prices.Add((objectLock.identifyName, objectLock.requiredMoney));
+        return prices;
     }
 
     static List<string> WorkerNames(GameWorld world)
