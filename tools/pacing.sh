@@ -1,11 +1,13 @@
 #!/usr/bin/env bash
 # Plays both bot settings on five seeds headless and writes, into OUT (default pacing/), each run's
-# report and chart and a table of the milestones in simulated minutes:seconds.
-# Usage: tools/pacing.sh [OUT] [SIMULATED_SECONDS]
+# report and chart and a table of the milestones in simulated minutes:seconds, with the next planet's
+# first unlock and the second loop (each counted from that planet's start, and from the run's).
+# Usage: tools/pacing.sh [OUT] [SIMULATED_SECONDS] [UNTIL]   (UNTIL: a goal of --until, secondLoop by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=${1:-pacing}
-seconds=${2:-3600}
+seconds=${2:-10800}
+until=${3:-secondLoop}
 step=0.1
 frames=$(awk -v s="$seconds" -v d="$step" 'BEGIN { printf "%d", s / d }')
 mkdir -p "$out"
@@ -18,7 +20,7 @@ for setting in ads no-ads; do
     rm -rf "$out/$name.data"
     # shellcheck disable=SC2086
     dotnet src/Tessel.Desktop/bin/Debug/net10.0/Tessel.Desktop.dll ${args[$setting]} --headless --seed "$seed" --fixed-dt "$step" \
-      --frames "$frames" --until firstLoop --data-dir "$out/$name.data" --report "$out/$name.json" 2>/dev/null &
+      --frames "$frames" --until "$until" --data-dir "$out/$name.data" --report "$out/$name.json" 2>/dev/null &
   done
   wait
 done
@@ -31,9 +33,16 @@ names = ["firstSale", "firstUpgrade", "firstMachineUnlock", "firstAreaUnlock", "
 def clock(s):
     if s is None: return "-"
     s = int(round(s)); return f"{s//3600}:{s//60%60:02}:{s%60:02}" if s >= 3600 else f"{s//60}:{s%60:02}"
-print("| run | " + " | ".join(names) + " |")
-print("|---" * (len(names) + 1) + "|")
+def since(planet, key):
+    t = planet.get(key)
+    return "-" if t is None else f"{clock(t - planet['started'])} ({clock(t)})"
+print("| run | " + " | ".join(names) + " | planet 2 unlock | planet 2 area | second loop |")
+print("|---" * (len(names) + 4) + "|")
 for path in sorted(glob.glob(os.path.join(sys.argv[1], "*.json"))):
-    m = json.load(open(path)).get("milestones", {})
-    print(f"| {os.path.basename(path)[:-5]} | " + " | ".join(clock(m.get(n)) for n in names) + " |")
+    report = json.load(open(path))
+    m = report.get("milestones", {})
+    planets = report.get("planets", [])
+    second = planets[1] if len(planets) > 1 else {"started": 0}
+    print(f"| {os.path.basename(path)[:-5]} | " + " | ".join(clock(m.get(n)) for n in names) + " | "
+          + " | ".join(since(second, k) for k in ("firstMachineUnlock", "firstAreaUnlock", "loop")) + " |")
 PY

@@ -132,8 +132,8 @@ public static class ResourcesDataAsset
             upgradeInfo_RotateFurnace = MachineTrack("RotateFurnace", kinds.rotateFurnace),
             upgradeInfo_Seesaw = MachineTrack("Seesaw", kinds.seesaw),
             stageTemplate = StageTemplate.Create(kinds),
-            // The next planet doubles the lock prices; the workers brought along carry its start.
-            loopPriceFactor = 2,
+            // Each next planet asks half as much again for every lock; the workers brought along carry its start.
+            loopPricePercent = 150,
             cameraPosY_min = 10f,
             cameraPosY_max = 40f,
         };

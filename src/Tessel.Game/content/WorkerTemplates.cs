@@ -13,6 +13,12 @@ public static class WorkerTemplates
     /// <summary>The stick man is drawn this tall, so that a worker reads well from the camera's height.</summary>
     const float Height = 1.5f;
 
+    /// <summary>
+    /// Work speed each level adds to a worker's own, so a merged worker earns more than either of the two
+    /// it was made of used to alone, and the workers the UFO brings to the next planet start it faster.
+    /// </summary>
+    public const float SpeedPerLevel = 0.5f;
+
     /// <summary>The pick and drop box keeps its authored size and is raised to cover most of the figure.</summary>
     static readonly Vector3 triggerCenter = new(0f, Height * 0.5f, 0f);
 
@@ -31,16 +37,17 @@ public static class WorkerTemplates
         GameLayers.Define();
         var moves = Moves();
         for (int i = 0; i < levels.Count; i++)
-            levels[i].template = Worker($"Worker_Lv{i + 1}", (i + 1).ToString(CultureInfo.InvariantCulture), levels[i], moves, mergeAble: i + 1 < levels.Count);
+            levels[i].template = Worker($"Worker_Lv{i + 1}", (i + 1).ToString(CultureInfo.InvariantCulture), levels[i], moves, mergeAble: i + 1 < levels.Count,
+                baseSpeed: 1f + SpeedPerLevel * i);
         for (int i = 0; i + 1 < levels.Count; i++)
             levels[i].nextTemplate = levels[i + 1].template;
-        gold.template = Worker("Worker_Gold", "G", gold, moves, mergeAble: false);
+        gold.template = Worker("Worker_Gold", "G", gold, moves, mergeAble: false, baseSpeed: 1f);
     }
 
-    static Template Worker(string name, string label, MergeAbleCharacterType type, AnimatorController moves, bool mergeAble)
+    static Template Worker(string name, string label, MergeAbleCharacterType type, AnimatorController moves, bool mergeAble, float baseSpeed)
     {
         var material = type.material ?? new Material(name, Color.Gray);
-        var worker = new WorkerComponent { rigPoints = new WorkerAnimationRigPoints() };
+        var worker = new WorkerComponent { rigPoints = new WorkerAnimationRigPoints(), baseSpeed = baseSpeed };
         var level = new MergeAbleComponent { type = type, mergeAble = mergeAble };
         Renderer renderer = null!;
         Animator animator = null!;

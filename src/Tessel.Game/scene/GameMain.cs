@@ -256,7 +256,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
             return;
         }
         // A later planet is dearer; the loop is already counted when its stage is made.
-        PlanetPrices.Apply(environment, stageData.loopPriceFactor, Singleton.instance?.saveData.loopData?.loopCount ?? 0);
+        PlanetPrices.Apply(environment, stageData.loopPricePercent, Singleton.instance?.saveData.loopData?.loopCount ?? 0);
         // Given here already, so that the systems find the merge spot during their own set-up.
         environment.mergeSpotCollider = mergeSpotColliderDependsOnUI;
         gameStat.gameEnvironment = environment;

@@ -21,10 +21,10 @@ public sealed class StageData
     public int initBatterySold = 100;
 
     /// <summary>
-    /// Each planet after the first asks this many times the last one's lock prices (machines and
-    /// areas), so a round price stays round; 1 keeps every planet's prices the same.
+    /// Each planet after the first asks this percentage of the last one's lock prices (machines and
+    /// areas), kept to two significant digits; 100 keeps every planet's prices the same.
     /// </summary>
-    public int loopPriceFactor = 1;
+    public int loopPricePercent = 100;
     public float cameraPosY_min;
     public float cameraPosY_max;
 }

@@ -7,13 +7,17 @@ namespace Tessel.Tests.Game.content;
 /// <summary>
 /// The bot plays the first planet from a fresh save in both settings, headless at a coarse fixed step
 /// (simulated time only), and the milestones and the first hour's longest quiet stretch must meet the
-/// pacing. A failure names each milestone that moved and by how much.
+/// pacing; with a UFO on the stage the run goes on to the first machine unlock of the next planet.
+/// A failure names each milestone that moved and by how much.
 /// </summary>
 public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>Coarse, so that an hour of play stays within CI's time; the bot still thinks every half second.</summary>
     const double Step = 0.1;
     const int Seed = 1;
+
+    /// <summary>What the run may play beyond the first loop's bound: the UFO's show and the next planet's first unlock.</summary>
+    const double SecondPlanetTime = 10 * 60;
 
     public static readonly (string Name, string[] Args, double Factor)[] Settings =
     [
@@ -47,8 +51,11 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
         var present = StageFeatures.Present(resources);
         int lockedAreas = StageFeatures.LockedAreas(resources);
         // To the first loop once the stage has one, else through the first hour.
-        double Seconds(double factor) => present.Contains("firstLoop") ? PacingBounds.LoopBound * factor : PacingBounds.FirstHour;
-        var reports = await Task.WhenAll(Settings.Select(setting => Task.Run(() => Play(setting.Name, setting.Args, Seconds(setting.Factor)))));
+        bool loops = present.Contains("firstLoop");
+        double Seconds(double factor) => loops ? PacingBounds.LoopBound * factor : PacingBounds.FirstHour;
+        // Past the loop (and its show) on to the next planet's first unlock.
+        double Played(double factor) => loops ? Seconds(factor) + SecondPlanetTime * factor : Seconds(factor);
+        var reports = await Task.WhenAll(Settings.Select(setting => Task.Run(() => Play(setting.Name, setting.Args, Played(setting.Factor), loops))));
         var misses = new List<string>();
         for (int i = 0; i < Settings.Length; i++)
         {
@@ -57,17 +64,19 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
             output.WriteLine($"{name}:\n{PacingBounds.Table(report, factor)}");
             Assert.Equal(0, (int)report["exceptions"]!);
             foreach (var miss in PacingBounds.Misses(report, factor, present, tuned[name], Seconds(factor), lockedAreas)) misses.Add($"{name}: {miss}");
+            if (loops)
+                foreach (var miss in PacingBounds.SecondPlanetMisses(report, factor)) misses.Add($"{name}: {miss}");
         }
         Assert.True(misses.Count == 0, string.Join('\n', misses));
     }
 
-    JsonObject Play(string name, string[] setting, double seconds)
+    JsonObject Play(string name, string[] setting, double seconds, bool loops)
     {
         string run = Path.Combine(folder, name.Replace(' ', '-'));
         string report = run + ".json";
         int frames = (int)Math.Ceiling(seconds / Step);
         using var host = HostProcess.Start([.. setting, "--headless", "--seed", $"{Seed}", "--fixed-dt", $"{Step}", "--frames", $"{frames}",
-            "--until", "firstLoop", "--data-dir", run, "--report", report]);
+            "--until", loops ? Tessel.Milestones.SecondPlanetUnlock : "firstLoop", "--data-dir", run, "--report", report]);
         var (code, stderr) = HostProcess.Wait(host, TimeSpan.FromMinutes(6));
         Assert.True(code == 0, stderr);
         return (JsonObject)JsonNode.Parse(File.ReadAllText(report))!;

@@ -69,6 +69,21 @@ static class PacingBounds
         return misses;
     }
 
+    /// <summary>
+    /// The planet after the loop: its first machine unlock must come within the first planet's bound for
+    /// it, counted from the planet's start (the workers brought along should make it sooner, not later).
+    /// </summary>
+    public static List<string> SecondPlanetMisses(JsonObject report, double factor)
+    {
+        double bound = Milestones.First(m => m.Name == "firstMachineUnlock").Seconds * factor;
+        if (report["planets"] is not JsonArray planets || planets.Count < 2 || Seconds(planets[1]?["started"]) is not { } started)
+            return ["no second planet: the run ended before its first loop"];
+        if (Seconds(planets[1]?["firstMachineUnlock"]) is not { } unlock)
+            return [$"no machine unlock on the second planet (bound {Clock(bound)} after its start at {Clock(started)})"];
+        double after = unlock - started;
+        return after > bound ? [$"the second planet's first unlock {Clock(after)} after its start, {Clock(after - bound)} over its bound {Clock(bound)}"] : [];
+    }
+
     /// <summary>The longest stretch up to <paramref name="until"/> between new things: milestones and the timeline's new things.</summary>
     public static (double From, double Length) LongestQuietStretch(JsonObject report, double until)
     {
@@ -99,6 +114,8 @@ static class PacingBounds
             lines.Add($"{name,-20} {(Seconds(reached[name]) is { } t ? Clock(t) : "-"),8}  bound {Clock(seconds * factor)}");
         var (from, gap) = LongestQuietStretch(report, Math.Min(FirstHour, (double?)report["simulatedSeconds"] ?? 0));
         lines.Add($"{"longest gap",-20} {Clock(gap),8}  from {Clock(from)}");
+        if (report["planets"] is JsonArray { Count: > 1 } planets && Seconds(planets[1]?["started"]) is { } started)
+            lines.Add($"{"planet 2 unlock",-20} {(Seconds(planets[1]?["firstMachineUnlock"]) is { } t ? Clock(t) : "-"),8}  from its start {Clock(started)}");
         return string.Join('\n', lines);
     }
 

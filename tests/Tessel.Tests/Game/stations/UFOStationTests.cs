@@ -30,8 +30,8 @@ public sealed class UFOStationTests
         world.Master.gameEvent.onGameConnectiveResetPrepare += info => prepared = info.sumOfHumanLevel;
         var oldMaster = world.Master;
         var firstPrices = LockPrices(world);
-        int factor = world.Store.resourceData!.stageData!.loopPriceFactor;
-        Assert.True(factor > 1, "The next planet should be dearer than the first.");
+        int percent = world.Store.resourceData!.stageData!.loopPricePercent;
+        Assert.True(percent > 100, "The next planet should be dearer than the first.");
 
         GoTo(world, "Area_3");
         world.Tap(UFOButton(world));
@@ -49,11 +49,12 @@ public sealed class UFOStationTests
         world.Master.entityManager.Foreach<HumanComponentGroup>(g => Assert.Same(spot, g.entity.transform.Parent));
         Assert.Equal([1, -1, -1, -1], world.Stat().gameEnvironment!.areaInfos.Select(a => a.currentLevel));
         Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
-        // Every lock of the next planet asks the factor times the first planet's price, and its sign says so.
+        // Every lock of the next planet asks the raised price, and its sign says so.
         var nextPrices = LockPrices(world);
-        Assert.Equal(firstPrices.Select(p => (p.name, p.price * factor)), nextPrices);
+        Assert.Equal(firstPrices.Select(p => (p.name, PlanetPrices.Price(p.price, percent, 1))), nextPrices);
+        Assert.All(firstPrices.Zip(nextPrices), pair => Assert.True(pair.Second.price > pair.First.price, $"{pair.First.name} is no dearer."));
         var pump = world.Area("Init").machines.Select(m => m.ToEntity().GetComponent<ObjectLockComponent>()).First(l => l?.identifyName == "Init_AirPump")!;
-        Assert.Equal(UISystem.TranslateShortAmount(FirstAreaMachines.AirPumpPrice * factor), pump.unlockRequireObject!.requireMoneyText!.Text);
+        Assert.Equal(UISystem.TranslateShortAmount(PlanetPrices.Price(FirstAreaMachines.AirPumpPrice, percent, 1)), pump.unlockRequireObject!.requireMoneyText!.Text);
 
         // Closed right after the loop: the same planet comes back, with the same workers and no second bonus.
         world = world.Restart();
