@@ -30,13 +30,13 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
     {
         ["adverts"] = new()
         {
-            ["firstSale"] = 14, ["firstUpgrade"] = 40, ["firstMachineUnlock"] = 44, ["firstAreaUnlock"] = 141,
-            ["firstRocket"] = 180, ["firstLoop"] = 1450,
+            ["firstSale"] = 14, ["firstUpgrade"] = 40, ["firstMachineUnlock"] = 44, ["firstAreaUnlock"] = 122,
+            ["firstRocket"] = 164, ["firstLoop"] = 1387,
         },
         ["no adverts"] = new()
         {
-            ["firstSale"] = 14, ["firstUpgrade"] = 34, ["firstMachineUnlock"] = 39, ["firstAreaUnlock"] = 273,
-            ["firstRocket"] = 330, ["firstLoop"] = 2287,
+            ["firstSale"] = 14, ["firstUpgrade"] = 34, ["firstMachineUnlock"] = 39, ["firstAreaUnlock"] = 186,
+            ["firstRocket"] = 240, ["firstLoop"] = 2046,
         },
     };
 
