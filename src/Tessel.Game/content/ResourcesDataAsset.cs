@@ -73,6 +73,8 @@ public static class ResourcesDataAsset
         data.onlyHuman = GameLayers.onlyHuman;
         data.putableArea = GameLayers.putableArea;
 
+        // Machine upgrades and the screw counter open with the harbour's area.
+        data.machineUpgradeUnlockAreaName = "Area_2";
         data.gachaBoxTypes = CreateGachaBoxes(workers);
         data.rocketTypes =
         [
@@ -85,9 +87,11 @@ public static class ResourcesDataAsset
         {
             shipTypes =
             [
-                new ShipType { typeName = "CargoShip", getMoneyAmount = 20000, getScrewAmount = 5 },
-                new ShipType { typeName = "Tanker", getMoneyAmount = 150000, getScrewAmount = 20 },
+                new ShipType { typeName = "CargoShip", getMoneyAmount = 20000, getScrewAmount = 5, template = ShipTemplates.Ship("CargoShip", Color.FromHex("#1565C0"), 2.6f, 1.3f, 3, 2, 6, 4f) },
+                new ShipType { typeName = "Tanker", getMoneyAmount = 150000, getScrewAmount = 20, template = ShipTemplates.Ship("Tanker", Color.FromHex("#C62828"), 3.4f, 1.5f, 3, 2, 12, 3.5f) },
             ],
+            coinSpreadEffect_Ship = ShipTemplates.CoinBurst(),
+            stackBatteryTemplate = ShipTemplates.StackBattery(),
         };
         data.systemResources_GameSound = SoundEffects.Create();
         return data;

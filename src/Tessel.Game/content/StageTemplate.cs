@@ -73,6 +73,7 @@ public static class StageTemplate
         }
         if (index == 0) FirstAreaMachines.Place(levels[0], info, kinds);
         if (index == 1) environment.beltConveyorEntities.Add(BeltAndRocketArea.Place(levels[0], info, kinds, AreaName(index)));
+        if (index == 2) environment.beltConveyorEntities.Add(ShipHarbourArea.Place(levels[0], info, kinds, AreaName(index), 2));
         return info;
     }
 

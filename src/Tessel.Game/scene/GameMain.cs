@@ -318,7 +318,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             new BeltConveyorSystem(engine, store),
             new AreaMoveSystem(store),
             new ObjectUnlockSystem(),
-            new ShipStationSystem(),
+            new ShipStationSystem(engine, store),
             new RocketStationSystem(engine, store),
             new HumanGeneratorStationSystem(),
             new UFOStationSystem(),
