@@ -20,8 +20,8 @@ public static class ShipHarbourArea
     static readonly int[] cranks = [0, 2];
     public const int ChargerModule = 1;
 
-    public static readonly Vector3 ChargerPosition = new(-1.6f, FloorTop, 4.9f);
-    public static readonly Vector3 BicyclePosition = new(-3.9f, FloorTop, 4.4f);
+    public static readonly Vector3 ChargerPosition = new(-3.3f, FloorTop, 10.9f);
+    public static readonly Vector3 BicyclePosition = new(-2.4f, FloorTop, 4.8f);
     public static readonly Vector3 Mooring = new(3.0f, 0f, 10.4f);
     public static readonly Vector3 BasinCenter = new(2.9f, 0f, 11.5f);
     public static readonly Vector2 BasinSize = new(5.2f, 4.6f);
@@ -47,7 +47,8 @@ public static class ShipHarbourArea
         var dynamo = BicyclePosition + Vector3.Transform(PowerMachines.BicycleDynamo, Rotations.Euler(0f, 90f, 0f));
         var socket = ChargerPosition + Chargers.Socket with { Y = CableHeight };
         levelParent.Child("Cable_Bicycle_Ship", c => c.Line(
-            [dynamo, dynamo with { Y = CableHeight }, new(dynamo.X, CableHeight, socket.Z - 0.3f), new(socket.X, CableHeight, socket.Z - 0.3f), socket],
+            // Round the left of the belt's hopper and behind it to the charger's socket.
+            [dynamo, dynamo with { Y = CableHeight }, new(-4.5f, CableHeight, dynamo.Z), new(-4.5f, CableHeight, socket.Z - 0.3f), new(socket.X, CableHeight, socket.Z - 0.3f), socket],
             0.07f, cableColor).Keep(out bicycle.chargeLine));
         bicycle.targetCharger = charger;
 

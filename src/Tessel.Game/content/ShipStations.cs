@@ -50,7 +50,7 @@ public static class ShipStations
             float x = basinCenter.X - basinSize.X * 0.35f + i * basinSize.X * 0.35f;
             station.Child($"Bollard_{i}", b => b.At(x, 0.3f, quayZ + 0.12f).Scaled(0.16f, 0.22f, 0.16f).Draw(Shape.Cylinder, bollardMaterial));
         }
-        Board(station, component, new Vector3(basinCenter.X + basinSize.X * 0.5f - 0.4f, 0f, quayZ - 0.5f), shipTypes);
+        Board(station, component, new Vector3(basinCenter.X + basinSize.X * 0.5f - 1.6f, 0f, quayZ - 0.9f), shipTypes);
         area.largeMachineEntities.Add(holder);
         return holder;
     }
@@ -90,7 +90,7 @@ public static class ShipStations
                 float x = -width * 0.5f + 0.55f + i * 0.6f;
                 var element = new ShipStationStatusBoardElement();
                 b.Child($"Light_{i}", l => l.At(x, 1.35f, -0.04f).Scaled(0.52f, 0.46f, 0.02f).Draw(Shape.Box, boardLightMaterial).Keep(out element.backGroundLightRenderer).Inactive())
-                    .Child($"Picture_{i}", p => p.At(x, 1.33f, -0.07f).Scaled(0.4f, 0.14f, 0.03f)
+                    .Child($"Picture_{i}", p => p.At(x, 1.35f, -0.07f).Scaled(0.42f, 0.34f, 0.03f)
                         .Draw(Shape.Box, boardShipMaterials[index % boardShipMaterials.Length]).Keep(out element.spriteRenderer).Inactive());
                 component.statusBoardElements.Add(element);
             }

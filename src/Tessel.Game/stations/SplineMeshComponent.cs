@@ -7,7 +7,7 @@ namespace Tessel;
 /// A path of quadratic curves through authored nodes, in the space of <see cref="space"/> (world space
 /// without one). Node distances and the total length are authored, not measured.
 /// </summary>
-public sealed class SplineMeshComponent
+public sealed class SplineMeshComponent : ITemplateRecord
 {
     public List<SplineNode> nodes = new();
     public float totalDistance;
@@ -57,7 +57,7 @@ public sealed class SplineMeshComponent
 }
 
 /// <summary>One node of a path: its point, the control point of the curve to the next node, its heading, and the authored length to the next.</summary>
-public sealed class SplineNode
+public sealed class SplineNode : ITemplateRecord
 {
     public Vector3 position;
     public Vector3 controlPoint;
