@@ -10,7 +10,7 @@ namespace Tessel;
 /// shows (money, prices, workers, machines in view) and, every half second, does the first of these
 /// that it can: seat an idle worker on a free place, press "Merge" for a pair, merge an idle worker
 /// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
-/// worker, whichever is cheaper. It goes to a neighbouring area where a full rocket waits to launch, and to
+/// worker, whichever is cheaper; with screws it buys the cheapest machine upgrade they cover. It goes to a neighbouring area where a full rocket waits to launch, and to
 /// an open neighbour with free places when it has a worker to seat and none here. It likes adverts: it
 /// watches one for the boost, for a free worker and for a balloon's worker whenever one is ready, watches
 /// every advert to its end and takes the tripled offline money; told to skip adverts, it never starts one
@@ -100,6 +100,7 @@ public sealed class AutoPlayer : IAutoPlayer
         if (MergeIntoMachine()) return;
         if (GoToFreePlaces()) return;
         if (SwapWeakerWorker()) return;
+        if (SpendScrews()) return;
         if (watchesAdverts && game.adSdkManager.IsRewardedAdReady()
             && (Press(BoostButton, null) || idle.Count == 0 && Press(AdsAddButton, null) || TapBalloon())) return;
         Buy();
@@ -233,6 +234,50 @@ public sealed class AutoPlayer : IAutoPlayer
         if (weakest is null || LevelOf(weakest) >= LevelOf(idle[0])) return false;
         return DragTo(weakest, spot.Bounds.Center);
     }
+
+    /// <summary>
+    /// Spends screws on the cheapest machine upgrade they cover: opens the upgrade window, presses the
+    /// machine's button, and closes the window once nothing more is affordable.
+    /// </summary>
+    bool SpendScrews()
+    {
+        if (Singleton.instance?.saveData.machineUpgradable != true) return false;
+        var window = stat.mainGameCanvasItems?.upgradeWindow;
+        bool shown = window is { ActiveSelf: true };
+        string? cheapest = null;
+        int price = int.MaxValue;
+        for (int i = 0; i < machineButtons.Length; i++)
+        {
+            var button = machineButtons[i];
+            var status = MachineTrack(i);
+            if (status.require > price || !UISystem.IsViewedMoneyGreaterThanViewedRequire(stat.currentScrew, status.require)) continue;
+            if (shown && engine.UI.FindButton(button) is not { IsInteractableInHierarchy: true }) continue;
+            cheapest = button;
+            price = status.require;
+        }
+        if (cheapest is null)
+        {
+            if (shown) Press(UISystem.BUTTONNAME_UPGRADEWINDOWCLOSE, null);
+            return false;
+        }
+        return Press(shown ? cheapest : UISystem.BUTTONNAME_UPGRADEWINDOWPOPUP, null);
+    }
+
+    static readonly string[] machineButtons =
+    [
+        UISystem.BUTTONNAME_UPGRADE_PUMP, UISystem.BUTTONNAME_UPGRADE_BICYCLE, UISystem.BUTTONNAME_UPGRADE_ROOMRUNNER,
+        UISystem.BUTTONNAME_UPGRADE_CAUGE, UISystem.BUTTONNAME_UPGRADE_ROTATEFURNACE, UISystem.BUTTONNAME_UPGRADE_SEESAW,
+    ];
+
+    UpgradeStatus MachineTrack(int index) => index switch
+    {
+        0 => stat.upgradeStatus_Pump,
+        1 => stat.upgradeStatus_Bicycle,
+        2 => stat.upgradeStatus_RoomRunner,
+        3 => stat.upgradeStatus_Cauge,
+        4 => stat.upgradeStatus_RotateFurnace,
+        _ => stat.upgradeStatus_Seesaw,
+    };
 
     /// <summary>Raises the battery income or buys a worker, whichever is cheaper and affordable now.</summary>
     void Buy()

@@ -96,11 +96,11 @@ public static class ShipTemplates
         return root.ToTemplate();
     }
 
-    /// <summary>Coins that burst up round a departing ship and time out.</summary>
-    public static Template CoinBurst()
+    /// <summary>Coins that burst up round a departing ship (or an emptied gacha box) and time out.</summary>
+    public static Template CoinBurst(string name)
     {
         GameLayers.Define();
-        var root = ObjectBuilder.Create("ShipCoins").OnLayer(GameLayers.Effect)
+        var root = ObjectBuilder.Create(name).OnLayer(GameLayers.Effect)
             .With(new EntityComponent { components = [new LifeTimeComponent { lifetime = 1.5f }] });
         for (int i = 0; i < Coins; i++)
         {

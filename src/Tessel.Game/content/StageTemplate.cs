@@ -21,7 +21,7 @@ public static class StageTemplate
     static readonly Material trunkMaterial = new("Stage_Trunk", Color.FromHex("#8A6240"));
     static readonly Material crownMaterial = new("Stage_Crown", Color.FromHex("#4E9F4A"));
 
-    public static Template Create(MachineKinds kinds)
+    public static Template Create(MachineKinds kinds, StageStationTuning stations)
     {
         GameLayers.Define();
         var environment = new GameEnvironment { humanSpawnPosY = 20f };
@@ -30,7 +30,7 @@ public static class StageTemplate
         for (int i = 0; i < areas.Length; i++)
         {
             int index = i;
-            root.Child(AreaObjectName(index), a => areas[index] = BuildArea(a, index, kinds, environment));
+            root.Child(AreaObjectName(index), a => areas[index] = BuildArea(a, index, kinds, environment, stations));
         }
         LinkNeighbours(areas);
         environment.areaInfos = [.. areas];
@@ -42,7 +42,7 @@ public static class StageTemplate
 
     public static string AreaName(int index) => index == 0 ? FirstAreaName : $"Area_{index}";
 
-    static AreaInfo BuildArea(ObjectBuilder area, int index, MachineKinds kinds, GameEnvironment environment)
+    static AreaInfo BuildArea(ObjectBuilder area, int index, MachineKinds kinds, GameEnvironment environment, StageStationTuning stations)
     {
         var info = new AreaInfo { areaName = AreaName(index), currentLevel = index == 0 ? 0 : -1, lockInfo = LockOf(index) };
         area.At(StageLayout.AreaOrigin(index)).With(info);
@@ -73,7 +73,8 @@ public static class StageTemplate
         }
         if (index == 0) FirstAreaMachines.Place(levels[0], info, kinds);
         if (index == 1) environment.beltConveyorEntities.Add(BeltAndRocketArea.Place(levels[0], info, kinds, AreaName(index)));
-        if (index == 2) environment.beltConveyorEntities.Add(ShipHarbourArea.Place(levels[0], info, kinds, AreaName(index), 2));
+        if (index == 2) environment.beltConveyorEntities.Add(ShipHarbourArea.Place(levels[0], info, kinds, AreaName(index), stations.shipTypes));
+        if (index == 2) HumanGeneratorArea.Place(levels[0], info, kinds, AreaName(index), new Vector3(2.1f, 0f, 6.6f), stations.gachaBoxes, stations.meterEmpty);
         return info;
     }
 

@@ -25,6 +25,9 @@ public sealed partial class GameEvent
     /// <summary>Declared; nothing raises or handles it.</summary>
     public Action<Entity>? onShipInitialArrived;
 
+    /// <summary>A ragdoll from a human generator's tank became a worker.</summary>
+    public Action<WorkerComponent>? onHumanGenerated;
+
     /// <summary>A ship stopped. Arguments: Entity (station), Entity (ship).</summary>
     public Action<Entity, Entity>? onShipStopped;
 

@@ -320,7 +320,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             new ObjectUnlockSystem(),
             new ShipStationSystem(engine, store),
             new RocketStationSystem(engine, store),
-            new HumanGeneratorStationSystem(),
+            new HumanGeneratorStationSystem(engine, store),
             new UFOStationSystem(),
             balloonWorkerEffectSystem,
             new RowerSystem(),

@@ -44,10 +44,16 @@ public static class GameReport
         report["batteriesSold"] = counters.batteriesSold;
         report["rocketsFired"] = counters.rocketsFired;
         report["shipsSailed"] = counters.shipsSailed;
+        report["humansGenerated"] = counters.humansGenerated;
         report["workersBought"] = counters.workersBought;
         report["upgradesBought"] = counters.upgradesBought;
         report["moneySpent"] = counters.moneySpent;
-        report["milestones"] = new JsonObject { ["firstRocket"] = Seconds(counters.firstRocket) };
+        report["milestones"] = new JsonObject
+        {
+            ["firstRocket"] = Seconds(counters.firstRocket),
+            ["firstShip"] = Seconds(counters.firstShip),
+            ["firstGeneratedHuman"] = Seconds(counters.firstGeneratedHuman),
+        };
     }
 
     static JsonNode? Seconds(double? seconds) => seconds is { } s ? JsonValue.Create(Math.Round(s, 3)) : null;

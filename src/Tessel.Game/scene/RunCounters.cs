@@ -11,6 +11,7 @@ public sealed class RunCounters
     public int batteriesSold;
     public int rocketsFired;
     public int shipsSailed;
+    public int humansGenerated;
     public int workersBought;
     public int upgradesBought;
 
@@ -23,6 +24,12 @@ public sealed class RunCounters
     /// <summary>When the first rocket of this run launched; none until then.</summary>
     public double? firstRocket;
 
+    /// <summary>When the first ship of this run sailed out; none until then.</summary>
+    public double? firstShip;
+
+    /// <summary>When the human generator first sent a worker out of its tank; none until then.</summary>
+    public double? firstGeneratedHuman;
+
     /// <summary>Advances the run's clock by one frame.</summary>
     public void Tick(float deltaSeconds) => simulatedSeconds += deltaSeconds;
 
@@ -32,6 +39,7 @@ public sealed class RunCounters
         gameEvent.onChargedEffectFinished += OnBatterySold;
         gameEvent.onFireRocket += OnFireRocket;
         gameEvent.onShipStarted += OnShipStarted;
+        gameEvent.onHumanGenerated += OnHumanGenerated;
         gameEvent.onAddHuman += OnAddHuman;
         gameEvent.onBatteryIncomeUpgrade += OnUpgrade;
         gameEvent.onMachineUpgrade += OnMachineUpgrade;
@@ -46,7 +54,17 @@ public sealed class RunCounters
         firstRocket ??= simulatedSeconds;
     }
 
-    void OnShipStarted(Entity station, Entity ship) => shipsSailed++;
+    void OnShipStarted(Entity station, Entity ship)
+    {
+        shipsSailed++;
+        firstShip ??= simulatedSeconds;
+    }
+
+    void OnHumanGenerated(WorkerComponent worker)
+    {
+        humansGenerated++;
+        firstGeneratedHuman ??= simulatedSeconds;
+    }
 
     void OnAddHuman() => workersBought++;
 
