@@ -64,9 +64,11 @@ public sealed partial class HumanGeneratorStationSystem
 
     void BecomeWorker(RagdollHumanComponent ragdoll, Vector3 landing)
     {
-        if (ragdoll.ragdollInfo.rigidBody_spine is { } spine) spine.IsKinematic = false;
-        foreach (var body in ragdoll.ragdollInfo)
-            if (body is not null) body.Drag = 0f;
+        if (ragdoll.ragdollInfo.rigidBody_spine is { } spine)
+        {
+            spine.IsKinematic = false;
+            spine.Drag = 0f;
+        }
         var template = ragdoll.humanType?.template?.Root.GetBehaviour<EntityComponent>();
         var worker = gameEvent.onSpawnHuman?.Invoke(template, false, true);
         if (worker?.owner is { } owner)

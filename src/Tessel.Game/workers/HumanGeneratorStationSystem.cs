@@ -41,7 +41,18 @@ public sealed partial class HumanGeneratorStationSystem : ALargeMachineControllS
 
     protected override LargeMachineComponent? LargeMachineOf(HumanGeneratorComponentGroup group) => group.data2;
 
-    public override void SetupEvents() => gameEvent.onEnergyTransported += MiniBatteryCharge;
+    public override void SetupEvents()
+    {
+        gameEvent.onEnergyTransported += MiniBatteryCharge;
+        gameEvent.onMeterElementFilled += SaveFilledSegment;
+    }
+
+    /// <summary>A filled segment is kept, so that a restart does not lose a human's worth of pedalling.</summary>
+    public void SaveFilledSegment(FillMeterComponent meter)
+    {
+        if (meter.parentMachineEC?.owner?.GetComponent<HumanGeneratorComponent>() is null) return;
+        if (meter.parentMachineEC.owner.GetComponent<LargeMachineComponent>() is { } machine) Save(machine);
+    }
 
     static HumanCultureFluidComponent? FluidOf(HumanGeneratorComponent generator) => generator.owner?.GetComponent<HumanCultureFluidComponent>();
 
@@ -182,12 +193,15 @@ public sealed partial class HumanGeneratorStationSystem : ALargeMachineControllS
         if (isPreparedHuman) generator.preparedHumans.Add(ragdoll);
         else fluid.stockedHumans.Add(ragdoll);
         var at = fluid.renderer?.Transform.Position ?? generator.owner!.transform.Position;
-        // Spread round the tank's centre so that a fresh stock does not start as one knot, and damped
-        // so that the stirring lets them drift rather than bounce out.
+        // Spread round the tank's centre so that a fresh stock does not start as one knot. In the tank
+        // only the spine drifts, damped, and the limbs ride on it: a tank of loose limbs costs the
+        // physics fifteen bodies a human and lets beads slip out between the walls.
         at += new Vector3(engine.Random.Range(-0.3f, 0.3f), engine.Random.Range(-0.5f, 0.5f), engine.Random.Range(-0.3f, 0.3f));
         ragdoll.owner!.transform.Position = at;
+        var spine = ragdoll.ragdollInfo.rigidBody_spine;
         foreach (var body in ragdoll.ragdollInfo)
-            if (body is not null) body.Drag = TankDrag;
+            if (body is not null && body != spine) body.IsKinematic = true;
+        if (spine is not null) spine.Drag = TankDrag;
         ragdoll.owner.transform.SetParent(generator.gachaBoxTransform, worldPositionStays: true);
         return ragdoll;
     }
