@@ -64,11 +64,7 @@ public sealed partial class HumanGeneratorStationSystem
 
     void BecomeWorker(RagdollHumanComponent ragdoll, Vector3 landing)
     {
-        if (ragdoll.ragdollInfo.rigidBody_spine is { } spine)
-        {
-            spine.IsKinematic = false;
-            spine.Drag = 0f;
-        }
+        RideOnSpine(ragdoll, false);
         var template = ragdoll.humanType?.template?.Root.GetBehaviour<EntityComponent>();
         var worker = gameEvent.onSpawnHuman?.Invoke(template, false, true);
         if (worker?.owner is { } owner)

@@ -198,12 +198,24 @@ public sealed partial class HumanGeneratorStationSystem : ALargeMachineControllS
         // physics fifteen bodies a human and lets beads slip out between the walls.
         at += new Vector3(engine.Random.Range(-0.3f, 0.3f), engine.Random.Range(-0.5f, 0.5f), engine.Random.Range(-0.3f, 0.3f));
         ragdoll.owner!.transform.Position = at;
-        var spine = ragdoll.ragdollInfo.rigidBody_spine;
-        foreach (var body in ragdoll.ragdollInfo)
-            if (body is not null && body != spine) body.IsKinematic = true;
-        if (spine is not null) spine.Drag = TankDrag;
+        RideOnSpine(ragdoll, true);
         ragdoll.owner.transform.SetParent(generator.gachaBoxTransform, worldPositionStays: true);
         return ragdoll;
+    }
+
+    /// <summary>In the tank the limbs are carried by the spine, without bodies or colliders of their own; out of it they are loose again.</summary>
+    static void RideOnSpine(RagdollHumanComponent ragdoll, bool inTank)
+    {
+        var spine = ragdoll.ragdollInfo.rigidBody_spine;
+        foreach (var body in ragdoll.ragdollInfo)
+        {
+            if (body is null || body == spine) continue;
+            body.IsKinematic = inTank;
+            if (body.SceneObject.GetBehaviour<Collider>() is { } collider) collider.Enabled = !inTank;
+        }
+        if (spine is null) return;
+        spine.IsKinematic = false;
+        spine.Drag = inTank ? TankDrag : 0f;
     }
 
     public void RefillStockedHumans(HumanGeneratorComponent generator, HumanCultureFluidComponent fluid)
