@@ -69,8 +69,9 @@ public static class HumanGeneratorStations
                 var at = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (TankRadius + 0.15f) + new Vector3(0f, TankHeight * 0.5f + 0.1f, 0f);
                 b.Child($"Wall_{w}", x => x.At(at).Turned(0f, angle * Rotations.Rad2Deg, 0f).BoxCollider(new Vector3(TankRadius * 1.1f, TankHeight + 0.4f, 0.3f)));
             }
-            b.Child("Floor", x => x.At(0f, 0.06f, 0f).BoxCollider(new Vector3(TankRadius * 2.4f, 0.2f, TankRadius * 2.4f)))
-                .Child("Ceiling", x => x.At(0f, TankHeight + 0.1f, 0f).BoxCollider(new Vector3(TankRadius * 2.4f, 0.2f, TankRadius * 2.4f)));
+            // Only a ragdoll's hips collide in the tank: floor and ceiling keep them where the whole figure stays inside.
+            b.Child("Floor", x => x.At(0f, 0.45f, 0f).BoxCollider(new Vector3(TankRadius * 2.4f, 0.5f, TankRadius * 2.4f)))
+                .Child("Ceiling", x => x.At(0f, TankHeight - 0.55f, 0f).BoxCollider(new Vector3(TankRadius * 2.4f, 0.3f, TankRadius * 2.4f)));
         });
 
         var top = new Vector3(0f, TankBottom + TankHeight + 0.6f, 0f);

@@ -196,10 +196,13 @@ public sealed partial class HumanGeneratorStationSystem : ALargeMachineControllS
         // Spread round the tank's centre so that a fresh stock does not start as one knot. In the tank
         // only the spine drifts, damped, and the limbs ride on it: a tank of loose limbs costs the
         // physics fifteen bodies a human and lets beads slip out between the walls.
-        at += new Vector3(engine.Random.Range(-0.3f, 0.3f), engine.Random.Range(-0.5f, 0.5f), engine.Random.Range(-0.3f, 0.3f));
-        ragdoll.owner!.transform.Position = at;
+        at += new Vector3(engine.Random.Range(-0.3f, 0.3f), engine.Random.Range(-0.2f, 0.2f), engine.Random.Range(-0.3f, 0.3f));
+        // The hips, not the feet, go to that point.
+        var root = ragdoll.owner!.transform;
+        var hips = ragdoll.ragdollInfo.rigidBody_spine?.Transform.Position ?? root.Position;
+        root.Position = at - (hips - root.Position);
         RideOnSpine(ragdoll, true);
-        ragdoll.owner.transform.SetParent(generator.gachaBoxTransform, worldPositionStays: true);
+        root.SetParent(generator.gachaBoxTransform, worldPositionStays: true);
         return ragdoll;
     }
 

@@ -190,3 +190,24 @@ public sealed class HumanGeneratorStationTests
         Assert.Equal(HumanGeneratorStationSystem.PathMismatchMessage, error.Message);
     }
 }
+
+[Collection("Singleton.instance")]
+public sealed class HumanGeneratorTankTests
+{
+    [Fact]
+    public void Stirred_ragdolls_stay_inside_their_tank()
+    {
+        using var generator = new GeneratorWorld();
+        generator.Seconds(20f);
+        foreach (var station in generator.stations)
+        {
+            var centre = station.gachaBoxTransform!.Position;
+            foreach (var ragdoll in station.owner!.GetComponent<HumanCultureFluidComponent>()!.stockedHumans)
+            {
+                var at = ragdoll.ragdollInfo.rigidBody_spine!.Transform.Position - centre;
+                Assert.True(new Vector2(at.X, at.Z).Length() < HumanGeneratorStations.TankRadius && at.Y > 0f && at.Y < HumanGeneratorStations.TankHeight,
+                    $"a ragdoll's hips stand at {at} from the box");
+            }
+        }
+    }
+}
