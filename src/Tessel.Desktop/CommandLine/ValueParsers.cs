@@ -28,17 +28,20 @@ static class ValueParsers
     static int? ParseInt(ArgumentResult result, string name, int min, int max)
     {
         string text = SingleToken(result);
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        string range = $"{name} must be between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}";
+        // A whole number too large for 32 bits is out of range, not "not a number".
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long wide))
         {
-            result.AddError($"{name}: '{text}' is not a whole number.");
+            bool digits = text.TrimStart('-', '+').Length > 0 && text.TrimStart('-', '+').All(char.IsAsciiDigit);
+            result.AddError(digits ? $"{range}." : $"{name}: '{text}' is not a whole number.");
             return null;
         }
-        if (value < min || value > max)
+        if (wide < min || wide > max)
         {
-            result.AddError($"{name}: {value} is out of range; use {min} to {max}.");
+            result.AddError($"{range} (got {text}).");
             return null;
         }
-        return value;
+        return (int)wide;
     }
 
     static double? ParseSeconds(ArgumentResult result, string name, double max)

@@ -103,7 +103,7 @@ public sealed class SceneDrawer
         {
             case Shape.StickMan:
                 var state = stickManState(renderer);
-                stickMen.Draw(state, StickManWorld(world, state, camera), color.ToRaylib());
+                stickMen.Draw(state, StickManWorld(world, state, camera), HighlightTint(renderer, color).ToRaylib());
                 break;
             case Shape.Composed:
                 DrawComposed(renderer, world);
@@ -112,6 +112,25 @@ public sealed class SceneDrawer
                 DrawPrimitive(renderer.Shape, Matrix4x4.Identity, world, color.ToRaylib(), look, renderer.Transform.LossyScale);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Stick men are drawn without the lighting shader's glow, so an overlay highlight on one (a worker a
+    /// dragged worker would merge with) tints its colour towards the overlay's glow instead.
+    /// </summary>
+    static Tessel.Engine.Color HighlightTint(Renderer renderer, Tessel.Engine.Color color)
+    {
+        var materials = renderer.Materials;
+        if (materials.Count < 2 || materials[^1] is not { IsOverlay: true } overlay) return color;
+        var glow = overlay.Emission;
+        float peak = MathF.Max(glow.R, MathF.Max(glow.G, glow.B));
+        if (peak <= 0f) return color;
+        const float weight = 0.6f;
+        return new Tessel.Engine.Color(
+            color.R + (glow.R / peak - color.R) * weight,
+            color.G + (glow.G / peak - color.G) * weight,
+            color.B + (glow.B / peak - color.B) * weight,
+            color.A);
     }
 
     static Matrix4x4 StickManWorld(in Matrix4x4 world, in StickManState state, Camera camera) =>
@@ -216,11 +235,25 @@ public sealed class SceneDrawer
             var window = view.ScreenToWindow(new Vector2(screen.X * view.ViewWidth / camera.PixelWidth, screen.Y * view.ViewHeight / camera.PixelHeight));
             float size = label.Size * pixelsPerUnitAtDepth1 / screen.Z;
             if (size < 4f) continue;
-            var shadow = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(110 * label.Color.A));
-            float offset = MathF.Max(1f, size / 18f);
-            fonts.DrawCentred(label.Text, window + new Vector2(offset, offset), size, shadow);
-            fonts.DrawCentred(label.Text, window, size, label.Color.ToRaylib());
+            DrawOutlined(label, window, size);
         }
         Raylib.EndScissorMode();
     }
+
+    /// <summary>
+    /// A label with a soft outline in the opposite brightness, so a dark level number stays readable
+    /// over a dark machine and a light one over the sand.
+    /// </summary>
+    void DrawOutlined(TextLabel label, Vector2 window, float size)
+    {
+        var color = label.Color;
+        bool dark = color.R * 0.3f + color.G * 0.59f + color.B * 0.11f < 0.5f;
+        byte shade = dark ? (byte)255 : (byte)0;
+        var outline = new Raylib_cs.Color(shade, shade, shade, (byte)(200 * color.A));
+        float o = MathF.Max(1f, size / 14f);
+        foreach (var (x, y) in outlineOffsets) fonts.DrawCentred(label.Text, window + new Vector2(x * o, y * o), size, outline);
+        fonts.DrawCentred(label.Text, window, size, color.ToRaylib());
+    }
+
+    static readonly (float X, float Y)[] outlineOffsets = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
 }

@@ -65,7 +65,7 @@ public static class InputScriptReader
             throw Fail(where, "needs exactly one of \"key\", \"button\" or \"touch\".");
         return actions[0] switch
         {
-            "key" => ScriptStep.Key(frame, ReadName(step, "key", where)),
+            "key" => ScriptStep.Key(frame, ReadKey(step, where)),
             "button" => ScriptStep.Button(frame, ReadName(step, "button", where)),
             _ => ReadTouch(step, frame, where),
         };
@@ -92,6 +92,13 @@ public static class InputScriptReader
         if (value.ValueKind != JsonValueKind.String || value.GetString()!.Trim().Length == 0)
             throw Fail(where, $"\"{field}\" must be a non-empty text.");
         return value.GetString()!;
+    }
+
+    static string ReadKey(JsonElement step, string where)
+    {
+        string key = ReadName(step, "key", where);
+        return KeyButtons.Known(key)
+            ?? throw Fail(where, $"unknown key \"{key}\"; a script can press {string.Join(", ", KeyButtons.KeyNames)}.");
     }
 
     static ScriptStep ReadTouch(JsonElement step, int frame, string where)

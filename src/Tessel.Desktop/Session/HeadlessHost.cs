@@ -10,7 +10,7 @@ public static class HeadlessHost
         using var session = HostSession.Open(options, createApp);
         float dt = (float)(options.EffectiveFixedDt ?? HostOptions.DefaultHeadlessFixedDt);
         session.Start();
-        while (!session.ReachedFrameLimit) session.Step(dt);
+        while (!session.ShouldEnd) session.Step(dt);
         return session.Finish();
     }
 }

@@ -13,6 +13,7 @@ public sealed class HostSession : IDisposable
     readonly HostOptions options;
     readonly ScriptPlayer script;
     readonly Stopwatch wall = Stopwatch.StartNew();
+    readonly QuitSignals signals = new();
     long hostFrames;
     long? heapAfterWarmUp;
 
@@ -35,6 +36,9 @@ public sealed class HostSession : IDisposable
 
     /// <summary>True once --frames frames have run; the host then quits as when the window closes.</summary>
     public bool ReachedFrameLimit => options.EffectiveFrames is { } limit && hostFrames >= limit;
+
+    /// <summary>True once the run should end: the frame limit was reached, or Ctrl+C or a termination request came.</summary>
+    public bool ShouldEnd => ReachedFrameLimit || signals.QuitRequested;
 
     /// <summary>
     /// Prepares a run: makes the data directory, takes its lock, moves the earlier runs' logs along,
@@ -72,7 +76,12 @@ public sealed class HostSession : IDisposable
         return (dataDir, dataLock);
     }
 
-    public void Start() => Runner.Start();
+    /// <summary>Creates and starts the game; a script that presses buttons the game does not have is a bad value.</summary>
+    public void Start()
+    {
+        Runner.Start();
+        script.CheckButtons(Engine);
+    }
 
     /// <summary>One frame: the script's steps for it, then the game's update (nothing while paused).</summary>
     public void Step(float deltaSeconds)
@@ -114,6 +123,7 @@ public sealed class HostSession : IDisposable
 
     public void Dispose()
     {
+        signals.Dispose();
         Log.Dispose();
         dataLock.Dispose();
     }

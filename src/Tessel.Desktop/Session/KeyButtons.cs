@@ -18,6 +18,13 @@ public static class KeyButtons
         (Keys.Escape, ["AdvertClose", "AdvertSkip", "OfflineEarningClose", "MoveNextPlanet_No", "SettingClose", "UpgradeWindowClose"]),
     ];
 
+    /// <summary>The keys that do something in the game, as a script may name them.</summary>
+    public static IEnumerable<string> KeyNames => table.Select(entry => entry.Key);
+
+    /// <summary>The key's name as the table writes it, or null when no key of that name does anything.</summary>
+    public static string? Known(string key) =>
+        table.Select(entry => entry.Key).FirstOrDefault(name => string.Equals(name, key, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>An advert covers the whole game: only Esc reaches it, to close it.</summary>
     static bool AdvertShown(EngineContext engine) =>
         engine.UI.FindButton("AdvertClose") is not null || engine.UI.FindButton("AdvertSkip") is not null;

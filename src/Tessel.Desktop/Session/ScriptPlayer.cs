@@ -18,6 +18,20 @@ public sealed class ScriptPlayer
 
     public bool IsFinished => next >= steps.Count;
 
+    /// <summary>
+    /// Refuses a script whose button steps name no button of the game, once the game has built its
+    /// canvases: such a step could never press anything, and a typo should not pass as input.
+    /// </summary>
+    public void CheckButtons(EngineContext engine)
+    {
+        foreach (var step in steps)
+        {
+            if (step.Kind != ScriptStepKind.Button || engine.UI.FindButton(step.Name, includeInactive: true) is not null) continue;
+            var names = engine.Scene.Behaviours.OfType<Button>().Select(b => b.Name).Distinct().Order(StringComparer.Ordinal);
+            throw new HostOptionException($"--script: the step at frame {step.Frame} presses \"{step.Name}\", which is no button of the game; its buttons are {string.Join(", ", names)}.");
+        }
+    }
+
     /// <summary>Applies every step of <paramref name="frame"/> (and any earlier ones not yet applied).</summary>
     public void Apply(long frame, EngineContext engine)
     {

@@ -17,6 +17,7 @@ public sealed class WindowGraphics : IDisposable
     readonly HostFonts fonts;
     readonly SceneDrawer scene;
     readonly CanvasDrawer canvas;
+    readonly PauseOverlay pauseOverlay;
 
     public WindowGraphics(EngineContext engine, Func<Renderer, StickManState>? stickManState = null)
     {
@@ -27,6 +28,7 @@ public sealed class WindowGraphics : IDisposable
         fonts = new HostFonts(engine.Log.Warning);
         scene = new SceneDrawer(meshes, fonts, stickManState ?? StickManStates.FromAnimator);
         canvas = new CanvasDrawer(fonts);
+        pauseOverlay = new PauseOverlay(fonts);
     }
 
     /// <summary>Text size in canvas units with the window's font, for the canvas layout.</summary>
@@ -37,19 +39,21 @@ public sealed class WindowGraphics : IDisposable
     }
 
     /// <summary>
-    /// Draws one frame. <paramref name="screenshotPath"/> (the --screenshot file) and <paramref name="keyShotPath"/>
-    /// (an F12 shot) are written from the finished frame when given.
+    /// Draws one frame, dimmed under "Paused" while <paramref name="paused"/>. <paramref name="screenshotPath"/>
+    /// (the --screenshot file) and <paramref name="keyShotPath"/> (an F12 shot) are written from the finished frame when given.
     /// </summary>
-    public void DrawFrame(in ViewFit view, string? screenshotPath, string? keyShotPath)
+    public void DrawFrame(in ViewFit view, string? screenshotPath, string? keyShotPath, bool paused = false)
     {
         scene.PrepareText(engine.Rendering);
         canvas.Prepare(engine.UI);
+        if (paused) pauseOverlay.Prepare();
         fonts.Flush();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(barColor);
         scene.Draw(engine, view);
         canvas.Draw(view);
+        if (paused) pauseOverlay.Draw(view);
         if (screenshotPath is not null) Save(screenshotPath);
         if (keyShotPath is not null) Save(keyShotPath);
         Raylib.EndDrawing();

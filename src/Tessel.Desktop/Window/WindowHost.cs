@@ -56,10 +56,11 @@ public static class WindowHost
         audio.Log = session.Log;
         audio.Open();
         session.Engine.UI.MeasureText = graphics.MeasureText;
+        using var input = new WindowInput();
         var focus = new FocusPause();
         int frameRate = 0;
         session.Start();
-        while (!session.ReachedFrameLimit && !Raylib.WindowShouldClose())
+        while (!session.ShouldEnd && !Raylib.WindowShouldClose())
         {
             frameRate = PaceFrames(session.Engine, frameRate);
             view = FitView(session.Engine);
@@ -68,11 +69,11 @@ public static class WindowHost
                 case FocusChange.Paused: session.Pause(); break;
                 case FocusChange.Resumed: session.Resume(); break;
             }
-            FeedInput(session.Engine, view);
+            input.Feed(session.Engine, view);
             session.Step(FrameSeconds(options));
             bool last = session.ReachedFrameLimit;
-            graphics.DrawFrame(view, last ? options.Screenshot : null, Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenCapture.NextShotPath(dataDir, DateTime.Now) : null);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            graphics.DrawFrame(view, last ? options.Screenshot : null, input.WasPressed(KeyboardKey.F12) ? ScreenCapture.NextShotPath(dataDir, DateTime.Now) : null, focus.IsPaused);
+            if (input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         }
         // Closed by the player: the last frame is drawn once more for the screenshot.
         if (!session.ReachedFrameLimit && options.Screenshot is not null) graphics.DrawFrame(view, options.Screenshot, null);
@@ -96,12 +97,5 @@ public static class WindowHost
         if (view.ViewWidth != engine.Screen.Width || view.ViewHeight != engine.Screen.Height)
             engine.Screen.Resize(view.ViewWidth, view.ViewHeight);
         return view;
-    }
-
-    static void FeedInput(EngineContext engine, in ViewFit view)
-    {
-        engine.Touch.FeedPointer(Raylib.IsMouseButtonDown(MouseButton.Left), view.WindowToScreen(Raylib.GetMousePosition()));
-        foreach (var (key, name) in KeyNames.Table)
-            if (Raylib.IsKeyPressed(key)) KeyButtons.Press(engine, name);
     }
 }

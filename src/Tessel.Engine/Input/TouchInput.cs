@@ -29,7 +29,11 @@ public sealed class TouchInput
         return false;
     }
 
-    public void Press(Vector2 position, int fingerId = 0) => FingerFor(fingerId).Pending.Add(new Step(StepKind.Press, position));
+    /// <summary>Whether finger <paramref name="fingerId"/> is down this frame and is the mouse pointer.</summary>
+    public bool IsMouse(int fingerId) => TryGetFinger(fingerId, out var touch) && touch.IsMouse;
+
+    /// <summary>A finger lands; <paramref name="mouse"/> marks the touch as the mouse pointer until it ends.</summary>
+    public void Press(Vector2 position, int fingerId = 0, bool mouse = false) => FingerFor(fingerId).Pending.Add(new Step(StepKind.Press, position, mouse));
 
     public void Move(Vector2 position, int fingerId = 0) => FingerFor(fingerId).Pending.Add(new Step(StepKind.Move, position));
 
@@ -38,13 +42,37 @@ public sealed class TouchInput
     public void Cancel(int fingerId = 0) => FingerFor(fingerId).Pending.Add(new Step(StepKind.Cancel, default));
 
     /// <summary>The host's mouse as finger 0: call once per frame with the button state and the screen point.</summary>
-    public void FeedPointer(bool down, Vector2 position)
+    public void FeedPointer(bool down, Vector2 position) => FeedPointer([], down, position);
+
+    /// <summary>
+    /// The host's mouse as finger 0, once per frame, from two sources: the button's presses and releases
+    /// as events (<paramref name="changes"/>, oldest first, true a press; empty where the platform gives
+    /// none) and the button's polled state. Events win when there are any, so a press and a release
+    /// inside one frame still arrive, one frame each; in a frame without events the polled state mends
+    /// whatever the events missed. A press while the pointer is outside the window
+    /// (<paramref name="overWindow"/> false) belongs to another window and is ignored.
+    /// </summary>
+    public void FeedPointer(IReadOnlyList<bool> changes, bool down, Vector2 position, bool overWindow = true)
     {
-        if (down && !pointerDown) Press(position);
-        else if (down && position != pointerPosition) Move(position);
-        else if (!down && pointerDown) Release(position);
-        pointerDown = down;
+        bool moved = position != pointerPosition;
         pointerPosition = position;
+        bool changed = false;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            bool press = changes[i];
+            if (press == pointerDown || (press && !overWindow)) continue;
+            SetPointer(press, position);
+            changed = true;
+        }
+        if (changes.Count == 0 && down != pointerDown) SetPointer(down, position);
+        else if (pointerDown && moved && !changed) Move(position);
+    }
+
+    void SetPointer(bool down, Vector2 position)
+    {
+        if (down) Press(position, mouse: true);
+        else Release(position);
+        pointerDown = down;
     }
 
     /// <summary>Advances to the next frame: applies what was fed since the last call.</summary>
@@ -56,7 +84,7 @@ public sealed class TouchInput
             var finger = fingers[i];
             if (finger.IsDown && finger.Phase is TouchPhase.Ended or TouchPhase.Canceled) finger.IsDown = false;
             Advance(finger);
-            if (finger.IsDown) touches.Add(new Touch(finger.Id, finger.Phase, finger.Position, finger.Delta));
+            if (finger.IsDown) touches.Add(new Touch(finger.Id, finger.Phase, finger.Position, finger.Delta, finger.IsMouse));
             else if (finger.Pending.Count == 0) Retire(i--);
         }
     }
@@ -73,6 +101,7 @@ public sealed class TouchInput
                 finger.IsDown = true;
                 finger.Phase = TouchPhase.Began;
                 finger.Position = pending[used].Position;
+                finger.IsMouse = pending[used].Mouse;
                 finger.Delta = Vector2.Zero;
                 used++;
             }
@@ -127,13 +156,14 @@ public sealed class TouchInput
     {
         public int Id;
         public bool IsDown;
+        public bool IsMouse;
         public TouchPhase Phase;
         public Vector2 Position;
         public Vector2 Delta;
         public readonly List<Step> Pending = new();
     }
 
-    readonly record struct Step(StepKind Kind, Vector2 Position);
+    readonly record struct Step(StepKind Kind, Vector2 Position, bool Mouse = false);
 
     enum StepKind
     {

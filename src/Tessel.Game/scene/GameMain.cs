@@ -64,6 +64,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public bool loadedData;
     public bool isPause;
 
+    /// <summary>Logged when the world is built and faded in and takes input (after each loop, too).</summary>
+    public const string ReadyLine = "The game is ready.";
+
     EngineContext engine = null!;
 
     // The engine's own routine runner: the bootstrap's routines (start, refresh, reset, review) run
@@ -288,6 +291,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         updater.masterSystem = master;
         updater.Enabled = true;
         loadedData = true;
+        engine.Log.Info(ReadyLine);
     }
 
     /// <summary>Builds the 28 systems in their fixed order and the master system over them.</summary>

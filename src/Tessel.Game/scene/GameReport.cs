@@ -13,7 +13,11 @@ public static class GameReport
         report["screws"] = stat.currentScrew;
         report["loopCount"] = stat.loopCount;
         report["loopDiamond"] = stat.loopDiamond;
-        if (Singleton.instance is { } store) report["tutorialState"] = (int)store.saveData.tutorialState;
+        if (Singleton.instance is { } store)
+        {
+            report["tutorialState"] = (int)store.saveData.tutorialState;
+            report["saveFailures"] = store.saveFailures.Count;
+        }
         if (game.masterSystem is { } master) report["workers"] = Workers(master, Singleton.instance?.resourceData);
         if (stat.gameEnvironment is { } environment)
         {

@@ -86,6 +86,9 @@ public sealed class GameStat
     /// <summary>Where the held worker is carried: screen x and y in pixels, plus a depth term.</summary>
     public Vector3 holdPos;
 
+    /// <summary>The worker in hand is held with the mouse: the hold point is the pointer itself, without the finger's offset.</summary>
+    public bool holdByMouse;
+
     /// <summary>The upgrade track of a machine type by its exact name; none for the conveyor handle and unknown names.</summary>
     public UpgradeStatus? GetUpgradeStatus(GeneratorType generatorType) => generatorType.generatorName switch
     {

@@ -33,8 +33,12 @@ public sealed class Singleton
     public Singleton(StoreServices services)
     {
         this.services = services;
+        saveFailures = new SaveFailures(services.Log, GetSecureDataPath());
         SetBasicSavePaths();
     }
+
+    /// <summary>Writes of either record that failed, for the message on screen and the retries.</summary>
+    public readonly SaveFailures saveFailures;
 
     /// <summary>The one store of the process; empty until start-up.</summary>
     public static Singleton? instance { get; private set; }
@@ -98,11 +102,12 @@ public sealed class Singleton
             if (SaveTrace.On) SaveTrace.Write($"saving {SaveDataPath} workers={workers}");
             services.Preferences.SetString(SaveDataPath, jsonWriter.Write(saveData));
             services.Preferences.Save();
+            saveFailures.Succeeded(SaveDataPath);
             if (SaveTrace.On && services.Preferences.CanSave) SaveTrace.Write($"saved {SaveDataPath} workers={workers}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Exception($"{SaveDataPath} could not be written", e);
+            saveFailures.Failed(SaveDataPath, e);
         }
     }
 
@@ -129,12 +134,21 @@ public sealed class Singleton
             BasicSaveDataCodec.Encode(basicSaveData, basicBuffer);
             AtomicFile.WriteAllBytes(BasicSaveDataPath, basicBuffer.WrittenSpan, basicFileIsGood ? BasicSaveBackupPath : null);
             basicFileIsGood = true;
+            saveFailures.Succeeded(Definition.BasicSaveDataName);
             if (SaveTrace.On) SaveTrace.Write($"saved {Definition.BasicSaveDataName} money={money}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Exception($"{Definition.BasicSaveDataName} could not be written", e);
+            saveFailures.Failed(Definition.BasicSaveDataName, e);
         }
+    }
+
+    /// <summary>Writes again, every few seconds, the records whose last write failed.</summary>
+    public void RetryFailedSaves(float deltaTime)
+    {
+        if (!saveFailures.RetryDue(deltaTime)) return;
+        if (saveFailures.IsFailingFor(SaveDataPath)) Save();
+        if (saveFailures.IsFailingFor(Definition.BasicSaveDataName)) BasicSave();
     }
 
     /// <summary>The last good copy of the binary record.</summary>

@@ -67,8 +67,9 @@ public partial class FlushEffectManager : ASystemSubManager, IUpdateSystemSubMan
     Entity? FindTarget(Vector3 screenPosition)
     {
         if (gameStat.selectedHumanInfo.worker is null || physics is null || gameStat.mainCamera is not { } camera || resources is not { } data) return null;
-        var offset = data.humanHoldPosOffset * gameStat.screenRateFromSafeArea;
-        var ray = camera.ScreenPointToRay(screenPosition + new Vector3(offset.X, offset.Y, 0f));
+        // Through the same hold point as the drop, so the light is on what the drop would reach.
+        var hold = InputSystem.HoldPoint(screenPosition, data.humanHoldPosOffset, gameStat.screenRateFromSafeArea, gameStat.holdByMouse);
+        var ray = camera.ScreenPointToRay(hold with { Z = 0f });
         if (!physics.Raycast(ray, out var hit, MaxCastDistance, data.putableArea)) return null;
         return hit.SceneObject?.GetBehaviour<ColliderTriggerListener>()?.owner;
     }

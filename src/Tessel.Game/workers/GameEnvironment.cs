@@ -43,6 +43,48 @@ public class GameEnvironment : Behaviour
         return new Vector3(x, 0f, z);
     }
 
+    /// <summary>How far inside the pad's edges a new worker lands, so its whole body stands within the rim.</summary>
+    public const float SpawnMargin = 0.45f;
+
+    /// <summary>Points tried for a new worker; the one farthest from the workers already there wins.</summary>
+    public const int SpawnCandidates = 12;
+
+    /// <summary>
+    /// A point of the merge spot at height 0, <see cref="SpawnMargin"/> inside its edges and as far from
+    /// <paramref name="taken"/> (the workers already on it) as a few random tries find, so new workers
+    /// spread out instead of piling up and their level numbers stay apart. Depth counts double: seen
+    /// from the tilted camera, workers one behind the other are closer on screen than side by side.
+    /// </summary>
+    public Vector3 GetSpreadPosOnMergeSpot(RandomSource random, IReadOnlyList<Vector3> taken)
+    {
+        var spot = MergeSpot;
+        var center = spot.Transform.Position;
+        center.Y = 0f;
+        var half = spot.Bounds.Size * 0.5f;
+        float halfX = MathF.Max(half.X - SpawnMargin, 0f), halfZ = MathF.Max(half.Z - SpawnMargin, 0f);
+        var best = center;
+        float bestGap = -1f;
+        for (int i = 0; i < SpawnCandidates; i++)
+        {
+            var candidate = center + new Vector3(random.Range(-halfX, halfX), 0f, random.Range(-halfZ, halfZ));
+            float gap = NearestGap(candidate, taken);
+            if (gap > bestGap) (best, bestGap) = (candidate, gap);
+            if (taken.Count == 0) break;
+        }
+        return best;
+    }
+
+    static float NearestGap(Vector3 point, IReadOnlyList<Vector3> taken)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < taken.Count; i++)
+        {
+            float dx = point.X - taken[i].X, dz = 2f * (point.Z - taken[i].Z);
+            nearest = MathF.Min(nearest, dx * dx + dz * dz);
+        }
+        return nearest;
+    }
+
     /// <summary>The last area that has a level showing <paramref name="cameraMoveableArea"/>; none if no area has it.</summary>
     public AreaInfo? GetAreaInfo(CameraMoveableArea? cameraMoveableArea)
     {

@@ -6,7 +6,8 @@ namespace Tessel;
 /// <summary>
 /// Turns one-finger touches into the worker gesture (pick up, drag, let go) and into left and right
 /// swipes. The pick ray goes through the finger; the drop ray goes through the hold point, which sits
-/// a tuned offset away from the finger so the held worker is not hidden under it.
+/// a tuned offset away from the finger so the held worker is not hidden under it. A mouse pointer
+/// hides nothing, so with the mouse the hold point is the pointer itself.
 /// </summary>
 public class InputSystem : AGameSystem, IUpdateSystem
 {
@@ -71,6 +72,7 @@ public class InputSystem : AGameSystem, IUpdateSystem
         if (OwnerOf(hits[0])?.GetComponent<WorkerComponent>() is not { } worker) return;
 
         holdPos = position;
+        gameStat.holdByMouse = IsMouse;
         gameEvent.onWorkerHold?.Invoke(worker);
         isHold = true;
     }
@@ -79,11 +81,18 @@ public class InputSystem : AGameSystem, IUpdateSystem
     {
         if (!gameStat.playable) return;
         swipeHoldPos = position;
-        // The screen part of the offset follows the screen's size; the depth part is in world units and
-        // must not, or a taller window would push the held worker behind the camera.
-        var offset = resources.humanHoldPosOffset;
-        float rate = gameStat.screenRateFromSafeArea;
-        holdPos = position + new Vector3(offset.X * rate, offset.Y * rate, offset.Z);
+        holdPos = HoldPoint(position, resources.humanHoldPosOffset, gameStat.screenRateFromSafeArea, gameStat.holdByMouse);
+    }
+
+    /// <summary>
+    /// The point a held worker follows and is dropped at: the finger moved by the tuned offset (its
+    /// screen part scaled with the screen), or for the mouse the pointer itself. The depth part is in
+    /// world units and stays, or a taller window would push the held worker behind the camera.
+    /// </summary>
+    public static Vector3 HoldPoint(Vector3 finger, Vector3 offset, float screenRate, bool mouse)
+    {
+        float rate = mouse ? 0f : screenRate;
+        return finger + new Vector3(offset.X * rate, offset.Y * rate, offset.Z);
     }
 
     /// <summary>Every lift casts the drop ray through the hold point, held worker or not.</summary>
@@ -125,6 +134,8 @@ public class InputSystem : AGameSystem, IUpdateSystem
         isSwipeJudging = false;
         swipeJudgeTimeCounter = 0f;
     }
+
+    bool IsMouse => engine.Touch.IsMouse(0);
 
     void SetScreenRate() => gameStat.screenRateFromSafeArea = engine.Screen.Height / SAFEAREA_BASEHEIGHT;
 

@@ -55,6 +55,9 @@ public sealed partial class WorkerSystem
     /// <summary>How high above the merge area a held worker floats at the least.</summary>
     public const float HoldLift = 2.5f;
 
+    /// <summary>How far below the mouse pointer a held worker's feet hang: the pointer holds it by the head.</summary>
+    public const float MouseHang = 1.1f;
+
     /// <summary>Moves the held worker part of the way towards the point under the hold point.</summary>
     void FollowHeldWorker(float deltaTime)
     {
@@ -62,6 +65,7 @@ public sealed partial class WorkerSystem
         var camera = gameStat.mainCamera;
         if (worker is null || camera is null) return;
         var target = HoldTarget(camera, gameStat.holdPos);
+        if (gameStat.holdByMouse) target.Y -= MouseHang;
         float weight = Eased(deltaTime * 3f);
         var transform = worker.owner!.transform;
         transform.Position += (target - transform.Position) * weight;
@@ -88,66 +92,70 @@ public sealed partial class WorkerSystem
     {
         var held = selected.worker;
         if (held is null) return;
+        var outcome = JudgeDrop(held, hitInfo);
         var heldLevel = held.owner!.GetComponent<MergeAbleComponent>();
-        var target = hitInfo.Collider?.SceneObject.GetBehaviour<ColliderTriggerListener>()?.owner;
-
-        if (target?.GetComponent<PowerGeneratorComponent>() is { } generator)
-            DropOnMachine(held, heldLevel, target, generator);
-        else if (hitInfo.Collider is { } collider)
+        var otherLevel = outcome.Other?.owner?.GetComponent<MergeAbleComponent>();
+        switch (outcome.Kind)
         {
-            if (target?.GetComponent<WorkerComponent>() is { } other)
-            {
-                if (DropOnWorker(held, heldLevel, other, hitInfo.Point)) return;
-            }
-            else if (collider.CompareTag(MergeAreaTag)) StartRoutine(HumanReturnSpotIE(held, hitInfo.Point, null, true));
-            else ReturnHome(held);
+            case DropKind.Seat:
+                StartRoutine(HumanSetGeneratorIE(held, outcome.Machine!));
+                break;
+            case DropKind.MergeOnMachine:
+                gameEvent.onAnimatedMerge?.Invoke(heldLevel!, otherLevel!);
+                break;
+            case DropKind.Merge:
+                Release(held);
+                gameEvent.onStartMerge?.Invoke(heldLevel!, otherLevel!);
+                return;
+            case DropKind.Spot:
+                StartRoutine(HumanReturnSpotIE(held, outcome.Point, null, true));
+                break;
+            default:
+                ReturnHome(held);
+                break;
         }
-        else ReturnHome(held);
         Release(held);
     }
 
-    void DropOnMachine(WorkerComponent held, MergeAbleComponent? heldLevel, Entity machine, PowerGeneratorComponent generator)
+    /// <summary>What dropping <paramref name="held"/> over <paramref name="hit"/> does.</summary>
+    public DropOutcome JudgeDrop(WorkerComponent held, in RaycastHit hit)
     {
-        if (machine.GetComponent<ObjectLockComponent>() is { locked: true })
-            ReturnHome(held);
-        else if (FirstFreeSlot(generator) >= 0)
-            StartRoutine(HumanSetGeneratorIE(held, generator));
-        else if (heldLevel is { HasNextLevel: true } && SameLevelSlotWorker(generator, heldLevel) is { } slotWorker)
-            gameEvent.onAnimatedMerge?.Invoke(heldLevel, slotWorker);
-        else
-            ReturnHome(held);
+        if (hit.Collider is not { } collider) return DropOutcome.Home;
+        var heldLevel = held.owner!.GetComponent<MergeAbleComponent>();
+        var target = collider.SceneObject.GetBehaviour<ColliderTriggerListener>()?.owner;
+        if (target?.GetComponent<PowerGeneratorComponent>() is { } generator) return JudgeMachineDrop(target, generator, heldLevel);
+        if (target?.GetComponent<WorkerComponent>() is { } other) return JudgeWorkerDrop(heldLevel, other, hit.Point);
+        return collider.CompareTag(MergeAreaTag) ? new DropOutcome(DropKind.Spot, Point: hit.Point) : DropOutcome.Home;
     }
 
-    /// <summary>The level of the lowest-slot worker of the same level as <paramref name="level"/> that is not in a motion.</summary>
-    static MergeAbleComponent? SameLevelSlotWorker(PowerGeneratorComponent generator, MergeAbleComponent level)
+    static DropOutcome JudgeMachineDrop(Entity machine, PowerGeneratorComponent generator, MergeAbleComponent? heldLevel)
+    {
+        if (machine.GetComponent<ObjectLockComponent>() is { locked: true }) return DropOutcome.Home;
+        if (FirstFreeSlot(generator) >= 0) return new DropOutcome(DropKind.Seat, generator);
+        if (heldLevel is { HasNextLevel: true } && SameLevelSlotWorker(generator, heldLevel) is { } slotWorker)
+            return new DropOutcome(DropKind.MergeOnMachine, generator, slotWorker);
+        return DropOutcome.Home;
+    }
+
+    DropOutcome JudgeWorkerDrop(MergeAbleComponent? heldLevel, WorkerComponent other, Vector3 point)
+    {
+        var otherLevel = other.owner!.GetComponent<MergeAbleComponent>();
+        if (otherLevel is { mergeAble: true } && heldLevel is { mergeAble: true, HasNextLevel: true } && otherLevel.type == heldLevel.type)
+            return other.state == WorkerComponent.State.Effect ? DropOutcome.Home : new DropOutcome(DropKind.Merge, Other: other);
+        if (other.targetPowerGenerator is not null) return DropOutcome.Home;
+        return new DropOutcome(DropKind.Spot, Point: new Vector3(point.X, mergeSpot.Position.Y, point.Z));
+    }
+
+    /// <summary>The lowest-slot worker of the same level as <paramref name="level"/> that is not in a motion.</summary>
+    static WorkerComponent? SameLevelSlotWorker(PowerGeneratorComponent generator, MergeAbleComponent level)
     {
         foreach (var worker in generator.workers)
         {
             if (worker is null || worker.state == WorkerComponent.State.Effect) continue;
             var other = worker.owner?.GetComponent<MergeAbleComponent>();
-            if (other is not null && other.type == level.type) return other;
+            if (other is not null && other.type == level.type) return worker;
         }
         return null;
-    }
-
-    /// <summary>Handles a drop onto another worker; true when it started a merge, which releases the held worker itself.</summary>
-    bool DropOnWorker(WorkerComponent held, MergeAbleComponent? heldLevel, WorkerComponent other, Vector3 point)
-    {
-        var otherLevel = other.owner!.GetComponent<MergeAbleComponent>();
-        if (otherLevel is { mergeAble: true } && heldLevel is { mergeAble: true, HasNextLevel: true } && otherLevel.type == heldLevel.type)
-        {
-            if (other.state == WorkerComponent.State.Effect)
-            {
-                ReturnHome(held);
-                return false;
-            }
-            Release(held);
-            gameEvent.onStartMerge?.Invoke(heldLevel, otherLevel);
-            return true;
-        }
-        if (other.targetPowerGenerator is not null) ReturnHome(held);
-        else StartRoutine(HumanReturnSpotIE(held, new Vector3(point.X, mergeSpot.Position.Y, point.Z), null, true));
-        return false;
     }
 
     /// <summary>Sends a worker back to where it was picked up: its machine's lowest free slot, or its spot on the merge area.</summary>

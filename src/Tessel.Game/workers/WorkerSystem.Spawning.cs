@@ -6,6 +6,8 @@ namespace Tessel;
 // Spawning, setting up and landing.
 public sealed partial class WorkerSystem
 {
+    readonly List<Vector3> mergeSpotWorkers = new();
+
     /// <summary>Creates a worker from a template (the default worker when none is given).</summary>
     public WorkerComponent? SpawnHuman(EntityComponent? targetTemplate, bool isInitial, bool fallOnMergeArea)
     {
@@ -45,9 +47,19 @@ public sealed partial class WorkerSystem
         var environment = gameStat.gameEnvironment!;
         var spot = mergeSpot.Position;
         if ((int)store.saveData.tutorialState <= tutorialSpawnState) return new Vector3(spot.X, 0f, spot.Z);
-        var point = environment.GetRandomPosOnMergeSpotCollider(engine.Random);
+        var point = environment.GetSpreadPosOnMergeSpot(engine.Random, WorkersOnMergeSpot());
         point.Y += spot.Y + environment.humanSpawnPosY;
         return point;
+    }
+
+    /// <summary>Where the workers standing on or falling onto the merge spot are now.</summary>
+    List<Vector3> WorkersOnMergeSpot()
+    {
+        mergeSpotWorkers.Clear();
+        foreach (var child in mergeSpot.Children)
+            if (child.SceneObject.ActiveSelf && child.SceneObject.GetBehaviour<EntityComponent>() is not null)
+                mergeSpotWorkers.Add(child.Position);
+        return mergeSpotWorkers;
     }
 
     /// <summary>Puts a worker taken from the pool into its starting state: falling, or standing still.</summary>

@@ -116,13 +116,15 @@ public sealed partial class SaveDataManager
         basicSavePending = false;
     }
 
-    /// <summary>Runs for the whole run: writes a sale's deferred money once the interval has passed.</summary>
+    /// <summary>Runs for the whole run: writes a sale's deferred money once the interval has passed, and retries failed writes.</summary>
     IEnumerator DeferredMoneySaveIE()
     {
         while (true)
         {
             if (sinceBasicSave < MoneySaveInterval) sinceBasicSave += TweenSystem.timeInFrame;
             if (basicSavePending && sinceBasicSave >= MoneySaveInterval) WriteBasicSave();
+            store.RetryFailedSaves(TweenSystem.timeInFrame);
+            saveFailureBanner.Show(store.saveFailures.Message);
             yield return null;
         }
     }

@@ -30,6 +30,7 @@ public sealed partial class SaveDataManager
     // While stored workers are seated, their seating must not save a half-restored list.
     bool restoringWorkers;
 
+    readonly SaveFailureBanner saveFailureBanner;
     float sinceBasicSave = MoneySaveInterval;
     bool basicSavePending;
 
@@ -38,6 +39,7 @@ public sealed partial class SaveDataManager
         this.gameStat = gameStat;
         this.engine = engine;
         this.store = store;
+        saveFailureBanner = SaveFailureBanner.For(engine.Scene);
         allUpgradeInfos = UpgradeInfosOf(gameStat.stageData);
     }
 

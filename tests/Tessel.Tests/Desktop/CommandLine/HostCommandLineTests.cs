@@ -60,10 +60,12 @@ public class HostCommandLineTests : IDisposable
 
     public static TheoryData<string[], string> BadLines => new()
     {
-        { ["--frames", "abc"], "--frames" },
-        { ["--frames", "0"], "--frames" },
-        { ["--frames", "-3"], "--frames" },
-        { ["--frames", "99999999999"], "--frames" },
+        { ["--frames", "abc"], "--frames: 'abc' is not a whole number" },
+        { ["--frames", "0"], "--frames must be between 1 and 2147483647" },
+        { ["--frames", "-3"], "--frames must be between 1 and 2147483647" },
+        { ["--frames", "99999999999"], "--frames must be between 1 and 2147483647" },
+        { ["--frames", "999999999999999999999999"], "--frames must be between 1 and 2147483647" },
+        { ["--seed", "-99999999999"], "--seed must be between -2147483648 and 2147483647" },
         { ["--frames"], "--frames" },
         { ["--fixed-dt", "0"], "--fixed-dt" },
         { ["--fixed-dt", "-0.1"], "--fixed-dt" },
@@ -91,12 +93,12 @@ public class HostCommandLineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadLines))]
-    public void A_bad_value_gives_one_line_that_names_the_option(string[] args, string option)
+    public void A_bad_value_gives_one_line_that_names_the_option(string[] args, string expected)
     {
         var parse = HostCommandLine.Parse(args);
         Assert.Null(parse.Options);
         Assert.NotNull(parse.Error);
-        Assert.Contains(option, parse.Error);
+        Assert.Contains(expected, parse.Error);
         Assert.DoesNotContain('\n', parse.Error.Trim());
     }
 

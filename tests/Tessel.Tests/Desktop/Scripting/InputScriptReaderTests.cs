@@ -49,6 +49,7 @@ public class InputScriptReaderTests
     [InlineData("""{"steps":[{"frame":1,"key":"A","button":"Merge"}]}""", "step 1: needs exactly one")]
     [InlineData("""{"steps":[{"frame":1,"key":"A"},{"frame":2,"buton":"Merge"}]}""", "step 2: has an unknown field \"buton\"")]
     [InlineData("""{"steps":[{"frame":1,"key":""}]}""", "step 1: \"key\" must be a non-empty text")]
+    [InlineData("""{"steps":[{"frame":1,"key":"Q"}]}""", "step 1: unknown key \"Q\"; a script can press A, M, Left, Right, Escape.")]
     [InlineData("""{"steps":[{"frame":1,"button":7}]}""", "step 1: \"button\" must be a non-empty text")]
     [InlineData("""{"steps":[{"frame":1,"touch":"tap","x":1,"y":1}]}""", "step 1: \"touch\" must be \"down\", \"move\" or \"up\"")]
     [InlineData("""{"steps":[{"frame":1,"touch":"down","x":1}]}""", "step 1: a touch needs both")]

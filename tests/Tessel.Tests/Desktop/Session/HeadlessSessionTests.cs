@@ -102,10 +102,10 @@ public class HeadlessSessionTests : IDisposable
     }
 
     [Fact]
-    public void Button_steps_that_cannot_click_are_logged_and_skipped()
+    public void A_button_step_on_a_hidden_button_is_logged_and_skipped()
     {
         var log = new StringWriter();
-        var options = Options("""{"steps":[{"frame":3,"button":"Cheer"},{"frame":4,"button":"Nowhere"}]}""");
+        var options = Options("""{"steps":[{"frame":3,"button":"Cheer"}]}""");
         using (var session = HostSession.Open(options, _ => demo = new DemoApp(), console: log))
         {
             session.Start();
@@ -116,7 +116,16 @@ public class HeadlessSessionTests : IDisposable
 
         Assert.Equal(0, demo!.CheerClicks);
         Assert.Contains("Script step at frame 3: button \"Cheer\" ignored, it is hidden.", log.ToString());
-        Assert.Contains("Script step at frame 4: button \"Nowhere\" ignored, there is no such button.", log.ToString());
+    }
+
+    [Fact]
+    public void A_button_step_on_a_button_the_app_does_not_have_is_refused_at_the_start()
+    {
+        var options = Options("""{"steps":[{"frame":3,"button":"Cheer"},{"frame":4,"button":"Nowhere"}]}""");
+        using var session = HostSession.Open(options, _ => demo = new DemoApp(), console: new StringWriter());
+
+        var error = Assert.Throws<HostOptionException>(session.Start);
+        Assert.Contains("the step at frame 4 presses \"Nowhere\", which is no button of the game", error.Message);
     }
 
     [Theory]

@@ -27,6 +27,18 @@ public class HostProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_presses_a_button_the_game_lacks_exits_with_2_naming_it_and_writes_no_report()
+    {
+        string script = Path.Combine(folder, "typo.json"), report = Path.Combine(folder, "report.json");
+        File.WriteAllText(script, """{"steps":[{"frame":5,"button":"Merge"},{"frame":9,"button":"Mrege"}]}""");
+        var (code, _, stderr) = HostProcess.Run("--headless", "--data-dir", Path.Combine(folder, "data"), "--report", report, "--script", script);
+
+        Assert.Equal(2, code);
+        Assert.Contains("presses \"Mrege\", which is no button of the game; its buttons are Add, ", stderr);
+        Assert.False(File.Exists(report));
+    }
+
+    [Fact]
     public void A_headless_run_writes_its_report_and_exits_0()
     {
         string report = Path.Combine(folder, "report.json");

@@ -71,6 +71,37 @@ public class TouchInputTests
         Assert.Equal(new[] { "-", "Began", "Stationary", "Moved", "Ended", "-" }, phases);
     }
 
+    /// <summary>Per frame: the button events, the polled state, whether the pointer is over the window; the phases seen.</summary>
+    public static TheoryData<string, (bool[] Changes, bool Down, bool Over)[], string> PointerEventCases => new()
+    {
+        { "a click inside one frame", [([true, false], false, true), ([], false, true), ([], false, true)], "Began Ended -" },
+        { "two clicks inside one frame", [([true, false, true, false], false, true), ([], false, true), ([], false, true), ([], false, true)], "Began Ended Began Ended" },
+        { "a press the poll saw before its event", [([], true, true), ([true], true, true), ([false], false, true)], "Began Stationary Ended" },
+        { "an event ahead of the poll", [([true], false, true), ([], true, true), ([], false, true)], "Began Stationary Ended" },
+        { "a release the events missed", [([true], true, true), ([], false, true), ([], false, true)], "Began Ended -" },
+        { "a click on another window", [([true, false], false, false), ([], false, false)], "- -" },
+        { "a drag that leaves the window", [([true], true, true), ([], true, false), ([false], false, false)], "Began Stationary Ended" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerEventCases))]
+    public void Mouse_button_events_keep_every_press_and_release(string what, (bool[] Changes, bool Down, bool Over)[] frames, string expected)
+    {
+        var input = new TouchInput();
+        var phases = frames.Select(f => Frame(input, i => i.FeedPointer(f.Changes, f.Down, A, f.Over))).Select(p => p.Replace("0:", ""));
+        Assert.True(expected == string.Join(" ", phases), $"{what}: {string.Join(" ", phases)}");
+    }
+
+    [Fact]
+    public void A_mouse_press_marks_its_touch_as_the_mouse_and_a_finger_press_does_not()
+    {
+        var input = new TouchInput();
+        Frame(input, i => i.FeedPointer(true, A));
+        Assert.True(input.GetTouch(0).IsMouse);
+        Frame(input, i => i.Press(B, fingerId: 1));
+        Assert.False(input.GetTouch(1).IsMouse);
+    }
+
     [Fact]
     public void Fingers_are_listed_oldest_first_and_a_cancel_ends_only_its_finger()
     {

@@ -87,4 +87,44 @@ public sealed class FingerGestureTests : IDisposable
         var result = world.Store.resourceData!.stickManTypes[1];
         Assert.Equal(1, world.Master.entityManager.Count<HumanComponentGroup>(g => g.data2?.type == result && g.entity.gameObject.ActiveSelf));
     }
+
+    PowerGeneratorComponent FirstBicycle() =>
+        gameStat.gameEnvironment!.areaInfos[0].machines
+            .Select(h => h.ToEntity().GetComponent<PowerGeneratorComponent>())
+            .First(g => g?.generatorType?.generatorName == "Bicycle")!;
+
+    Vector2 ScreenPointOf(Vector3 world)
+    {
+        var screen = gameStat.mainCamera!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    [Fact]
+    public void With_the_mouse_the_held_worker_hangs_under_the_pointer_the_machine_under_it_lights_up_and_the_drop_seats_it_there()
+    {
+        var worker = LandedWorker();
+        var bike = FirstBicycle();
+        var touch = world.Engine.Touch;
+        var start = ScreenPointOf(worker);
+        var onBike = ScreenPointOf(bike.colliderListener!.SceneObject.GetBehaviour<Tessel.Engine.Collider>()!.Bounds.Center);
+
+        touch.FeedPointer(true, start);
+        world.Frame();
+        for (int i = 1; i <= 60; i++)
+        {
+            touch.FeedPointer(true, Vector2.Lerp(start, onBike, Math.Min(1f, i / 20f)) + new Vector2(i % 2, 0f));
+            world.Frame();
+        }
+
+        var chosen = world.Store.resourceData!.chosenEffectMaterial;
+        var body = bike.owner!.gameObject.GetBehaviourInChildren<Tessel.Engine.Renderer>()!;
+        Assert.True(body.Materials[^1] == chosen, "nothing lights the machine the worker would land on");
+        var head = ScreenPointOf(worker.owner!.transform.Position + new Vector3(0f, WorkerSystem.MouseHang, 0f));
+        Assert.InRange(Vector2.Distance(head, onBike), 0f, world.Engine.Screen.Height * 0.03f);
+
+        touch.FeedPointer(false, onBike);
+        world.Frames(40);
+        Assert.Same(bike, worker.targetPowerGenerator);
+        Assert.False(body.Materials[^1] == chosen);
+    }
 }

@@ -24,7 +24,7 @@ public class WorkerSpawningTests
     [InlineData(TutorialState.PutHuman, true)]
     [InlineData(TutorialState.TwoAddHuman, false)]
     [InlineData(TutorialState.Finish, false)]
-    public void During_the_first_tutorial_steps_workers_drop_onto_the_centre_later_from_above_a_random_point(TutorialState step, bool centre)
+    public void During_the_first_tutorial_steps_workers_drop_onto_the_centre_later_from_above_a_point_inside_the_rim(TutorialState step, bool centre)
     {
         var world = new WorkersWorld(step);
         world.mergeSpot.Transform.Position = new Vector3(3f, 2f, -4f);
@@ -38,9 +38,22 @@ public class WorkerSpawningTests
                 continue;
             }
             Assert.Equal(2f + 20f, position.Y, 4);
-            Assert.InRange(position.X, 3f - 5f, 3f + 5f);
-            Assert.InRange(position.Z, -4f - 3f, -4f + 3f);
+            const float margin = GameEnvironment.SpawnMargin;
+            Assert.InRange(position.X, 3f - 5f + margin, 3f + 5f - margin);
+            Assert.InRange(position.Z, -4f - 3f + margin, -4f + 3f - margin);
         }
+    }
+
+    [Fact]
+    public void New_workers_spread_over_the_merge_area_instead_of_piling_up()
+    {
+        var world = new WorkersWorld(TutorialState.Finish);
+        var spots = new List<Vector3>();
+        for (int i = 0; i < 16; i++) spots.Add(world.Spawn().owner!.transform.Position);
+
+        // Sixteen uniform random points on this 9 x 5 box come closer than this almost always.
+        float nearest = spots.SelectMany((a, i) => spots.Skip(i + 1).Select(b => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z)))).Min();
+        Assert.True(nearest > 0.9f, $"two workers landed {nearest:0.00} apart");
     }
 
     [Fact]
