@@ -64,6 +64,27 @@ public sealed class BotRunTests : IDisposable
     }
 
     [Fact]
+    public void With_the_harbour_area_open_the_bot_sails_ships_spends_their_screws_and_the_generator_makes_workers()
+    {
+        var data = folder.File("harbour");
+        Directory.CreateDirectory(data);
+        var save = Tessel.Tests.Game.stations.ShipWorld.OpenHarbour();
+        save.machineUpgradable = true;
+        save.currencyUnlockInfo = new CurrencyUnlockInfo { isUnlock_Screw = true };
+        Tessel.Tests.Game.scene.SaveTestStage.WriteRecords(data, save);
+        var played = Run(data, "harbour", 10 * 60 * 60, "--bot");
+
+        Assert.True((int)played["shipsSailed"]! >= 1, $"No ship sailed: {played.ToJsonString()}");
+        Assert.InRange((double)played["milestones"]!["firstShip"]!, 1.0, 10 * 60.0);
+        Assert.True((int)played["humansGenerated"]! >= 1, $"No worker was generated: {played.ToJsonString()}");
+        Assert.InRange((double)played["milestones"]!["firstGeneratedHuman"]!, 1.0, 10 * 60.0);
+        var machines = new[] { "Pump", "Bicycle", "RoomRunner", "Cauge", "RotateFurnace", "Seesaw" };
+        Assert.Contains(machines, m => (int)played["upgradeLevels"]![m]! > 1);
+        Assert.Equal(0, (int)played["exceptions"]!);
+        Assert.Equal(0, (int)played["logErrors"]!);
+    }
+
+    [Fact]
     public void The_bot_plays_the_same_game_for_the_same_seed()
     {
         var first = Run(folder.File("a"), "a", 3600, "--bot");
