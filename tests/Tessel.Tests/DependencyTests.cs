@@ -121,7 +121,7 @@ public partial class DependencyTests
 
     static string Relative(string root, string path) => Path.GetRelativePath(root, path).Replace('\\', '/');
 
-    static string SourceRoot()
+    internal static string SourceRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Tessel.sln"))) return dir.FullName;

@@ -14,6 +14,9 @@ public sealed class DemoApp : IGameApp, IRunReportSource
     public const string ColourButton = "Colour";
     public const string CheerButton = "Cheer";
 
+    /// <summary>Logged once the fade has opened, so that a driver from outside knows the scene is in view.</summary>
+    public const string FadedInLine = "Demo faded in";
+
     static readonly Color[] boxColours =
         [Color.FromHex("#F0883C"), Color.FromHex("#E0475B"), Color.FromHex("#3FB27F"), Color.FromHex("#7A5CE0")];
 
@@ -21,6 +24,7 @@ public sealed class DemoApp : IGameApp, IRunReportSource
     DemoScene scene = null!;
     int colourIndex;
     float time;
+    bool fadedIn;
 
     public int ColourClicks { get; private set; }
     public int CheerClicks { get; private set; }
@@ -42,6 +46,11 @@ public sealed class DemoApp : IGameApp, IRunReportSource
     {
         time += deltaSeconds;
         scene.Animate(time, deltaSeconds);
+        if (!fadedIn && scene.Fade.Alpha <= 0f)
+        {
+            fadedIn = true;
+            engine.Log.Info(FadedInLine);
+        }
         if (engine.Keyboard.WasPressed(Keys.A)) NextColour();
         if (engine.Keyboard.WasPressed(Keys.M)) ToggleCheer();
     }

@@ -73,6 +73,7 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
     {
         base.SetupEvents();
         gameEvent.onSpawnedEntity += OnSpawnedEntity;
+        gameEvent.onMerged += OnMerged;
         gameEvent.onPlayableChange += OnPlayableChange;
         gameEvent.onGameConnectiveResetPrepare += OnGameConnectiveResetPrepare;
         gameStat.GetFreeHuman = GetFreeHuman;
@@ -177,6 +178,12 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
     {
         if (entity.GetComponent<WorkerComponent>() is not null) SetHumanNumInField();
     }
+
+    // The merge's new worker was counted with the two it replaces still standing; they leave the field
+    // once every handler has seen them, so they no longer count, and a full field has room again.
+    void OnMerged(Entity created, MergeAbleComponent character, MergeAbleComponent existCharacter) =>
+        gameStat.humanInField = entityManager.Count<HumanComponentGroup>(group =>
+            IsInField(group) && group.data2 != character && group.data2 != existCharacter);
 
     void OnPlayableChange(bool playable) => gameStat.playable = playable;
 

@@ -64,14 +64,20 @@ public class MergeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         free.RemoveAll(worker => worker.data2 is { } merge && (merge == first || merge == second));
         foreach (var type in types)
         {
-            int count = 0;
-            foreach (var worker in free)
-                if (worker.data2?.type == type && ++count >= 2) break;
-            if (count < 2) continue;
+            if (!HasPair(free, type)) continue;
             SetMergeButtonGraphic(info.forcedInteractive?.forcedInteractive ?? true);
             return;
         }
         SetMergeButtonGraphic(false);
+    }
+
+    /// <summary>Whether two of the free workers are of the type: the second one found settles it.</summary>
+    static bool HasPair(List<HumanComponentGroup> free, MergeAbleCharacterType type)
+    {
+        int count = 0;
+        foreach (var worker in free)
+            if (worker.data2?.type == type && ++count >= 2) return true;
+        return false;
     }
 
     public void SetMergeButtonGraphic(bool active)

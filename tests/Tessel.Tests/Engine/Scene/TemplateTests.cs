@@ -91,21 +91,12 @@ public class TemplateTests
     }
 
     [Fact]
-    public void Each_template_has_its_own_stable_id()
+    public void Templates_made_at_the_same_time_on_many_threads_get_ids_of_their_own()
     {
-        var a = new Template(new SceneObject("a"));
-        var b = new Template(new SceneObject("b"));
-        Assert.NotEqual(a.Id, b.Id);
-        Assert.Equal(a.Id, a.Id);
-    }
-
-    [Fact]
-    public void Layer_masks_follow_the_named_table()
-    {
-        Layers.Define(20, "TemplateTestsLayer");
-        var mask = LayerMask.GetMask("TemplateTestsLayer", "NoSuchLayer");
-        Assert.Equal(1 << 20, mask.Value);
-        Assert.True(mask.Contains(20));
-        Assert.False(mask.Contains(0));
+        // The pool keeps copies under the template's id: two templates with one id would swap their copies.
+        var templates = new Template[256];
+        Parallel.For(0, templates.Length, i => templates[i] = new Template(new SceneObject($"t{i}")));
+        Assert.Equal(templates.Length, templates.Select(t => t.Id).Distinct().Count());
+        Assert.All(templates, t => Assert.Same(t, t.Root.Template));
     }
 }

@@ -4,7 +4,7 @@ using Tessel.Tests.Game.scene;
 
 namespace Tessel.Tests.Game.content;
 
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class FirstAreaMachinesTests
 {
     [Fact]

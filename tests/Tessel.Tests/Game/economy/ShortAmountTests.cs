@@ -37,6 +37,12 @@ public class ShortAmountTests
     [InlineData(999, 1000, false)]
     [InlineData(1100, 1150, false)] // 1.1K against 1.2K
     [InlineData(0, 1, false)]
+    [InlineData(1249, 1250, true)]          // 12.5 tenths round to the even 12: both show 1.2K
+    [InlineData(1249, 1251, false)]         // 1.2K against 1.3K
+    [InlineData(999_999, 1_000_000, false)] // 1000.0K against 1.0M: one coin short and shown apart
+    [InlineData(1_049_999, 1_050_000, true)] // both 1.0M
+    [InlineData(1_050_000, 1_050_001, false)] // 1.0M against 1.1M
+    [InlineData(int.MaxValue - 1, int.MaxValue, true)]
     public void Affordable_when_covered_or_shown_alike(int money, int price, bool affordable) =>
         Assert.Equal(affordable, ShortAmount.IsAffordable(money, price));
 

@@ -169,6 +169,40 @@ public class UpgradeManagerTests
         Assert.Contains("Spawn Lv1 True True", world.journal);
     }
 
+    [Theory]
+    [InlineData(1500, 1500, 1_000_000_000, 1550)] // at the track's limit: still grows
+    [InlineData(1501, 1500, 1_000_000_000, 1501)] // one past it: stays
+    [InlineData(2000, -1, 2000, 2050)]            // at the price ceiling: still grows
+    [InlineData(2001, -1, 2000, 2001)]            // one past it: stays
+    public void A_worker_price_at_a_limit_grows_once_more_and_one_past_it_stays(int price, int upperLimit, int maxUpgradeMoney, int next)
+    {
+        using var world = new UpgradeWorld();
+        world.stat.money = 10_000;
+        world.resources.maxUpgradeMoney = maxUpgradeMoney;
+        var info = WorkerTrack(Bracket(1, ApplyType.Addition, 50f));
+        info.requireUpperLimit = upperLimit;
+        var track = world.Track(world.stat.upgradeStatus_AddHuman, price, info);
+
+        world.hub.onHumanAddButtonPushed!();
+
+        Assert.Equal((10_000 - price, next), (world.stat.money, track.require));
+    }
+
+    [Theory]
+    [InlineData(2000, 3000)] // at the price ceiling: still grows
+    [InlineData(2001, 2001)] // one past it: stays
+    public void A_battery_income_price_at_the_ceiling_grows_once_more_and_one_past_it_stays(int price, int next)
+    {
+        using var world = new UpgradeWorld();
+        world.stat.money = 10_000;
+        world.resources.maxUpgradeMoney = 2000;
+        var track = world.Track(world.stat.upgradeStatus_BatteryIncome, price, new UpgradeInfo { identifyName = "BatteryIncome", upgradeCostIncreasePower = 1.5f });
+
+        world.hub.onBatteryIncomeButtonPushed!();
+
+        Assert.Equal((10_000 - price, 2, next), (world.stat.money, track.level, track.require));
+    }
+
     [Fact]
     public void A_price_grown_past_the_32_bit_range_stays_at_the_largest_price()
     {

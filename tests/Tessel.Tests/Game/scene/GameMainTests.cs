@@ -34,9 +34,67 @@ public sealed class GameMainTests
         Assert.Same(world.Master, world.Game.updater.masterSystem);
         Assert.False(world.Game.fadeLayer.SceneObject.ActiveSelf);
         Assert.Equal(systemOrder, world.Master.systems.Select(s => s.GetType()));
-        Assert.Equal([world.Game.tweenSystem, world.Master.systems[3], world.Master.systems[2], world.Master.systems[24], world.Master.systems[5]],
+        Assert.Equal([world.System<TweenSystem>(), world.System<LifeTimeSystem>(), world.System<HapticsSystem>(), world.System<CameraSystem>(), world.System<BackGroundControllSystem>()],
             world.Game.effectSystems);
+        Assert.Same(world.Game.tweenSystem, world.System<TweenSystem>());
         Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Systems_add_their_handlers_in_their_order_the_bootstrap_last_and_the_answering_slots_hold_one_each()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        var hub = world.Hub;
+        // A finger lift is a tap before it is a drop: the boost looks at the held worker before the drop lets it go.
+        var lift = hub.onWorkerHoldEnd!.GetInvocationList().Select(d => d.Target).ToList();
+        Assert.True(lift.IndexOf(world.System<GameRuleSystem>().workerBoostManager) < lift.FindIndex(t => t is WorkerSystem), "the boost comes after the drop");
+        Assert.Same(world.Game, hub.onGameConnectiveReset!.GetInvocationList()[^1].Target);
+        Assert.Same(world.Game, hub.onGameConnectiveResetPrepare!.GetInvocationList()[^1].Target);
+
+        Delegate[] slots = [hub.saveDataControllEvent.onDataLoad!, hub.saveDataControllEvent.onDataSave!, hub.onGetRagdollHuman!, hub.onSpawnRagdollHuman!];
+        Assert.All(slots, slot => Assert.Single(slot.GetInvocationList()));
+        Assert.Same(world.Game.saveDataManager, slots[0].Target);
+        Assert.IsType<HumanCultureFluidSystem>(slots[2].Target);
+        Assert.Same(world.Game.poolSystem, world.Master.gameFunction.onSpawnEntityFromPool.Target);
+    }
+
+    [Fact]
+    public void The_fade_uncovers_the_loaded_world_over_its_period_and_covers_it_again_for_a_loop_reset()
+    {
+        using var world = new GameWorld();
+        var layer = world.Game.fadeLayer;
+        var opening = new List<float>();
+        for (int i = 0; i < 600 && !world.Game.loadedData; i++)
+        {
+            world.Frame();
+            if (layer.SceneObject.ActiveSelf) opening.Add(layer.canvasGroup.Alpha);
+        }
+        Assert.False(layer.SceneObject.ActiveSelf);
+        AssertFade(opening, from: 1f, to: 0f, world.Game.fadePeriod);
+
+        var old = world.Master;
+        old.gameEvent.onGameConnectiveResetPrepare!(new GameLoopInfo());
+        old.gameEvent.onGameConnectiveReset!(new GameLoopInfo());
+        var closing = new List<float>();
+        while (world.Game.masterSystem == old)
+        {
+            world.Frame();
+            Assert.True(layer.SceneObject.ActiveSelf, "the world is torn down in view");
+            closing.Add(layer.canvasGroup.Alpha);
+        }
+        // Fully covered before the new world is built; its fade-in takes its first step in the frame that builds it.
+        Assert.Contains(1f, closing);
+        AssertFade(closing.TakeWhile(a => a < 1f).Prepend(0f).Append(1f).ToList(), from: 0f, to: 1f, world.Game.fadePeriod);
+    }
+
+    /// <summary>The opacity runs steadily from one end to the other in about the period's frames.</summary>
+    static void AssertFade(List<float> alphas, float from, float to, float period)
+    {
+        var moving = alphas.SkipWhile(a => a == from).TakeWhile(a => a != to).ToList();
+        Assert.InRange(moving.Count, (int)(period / GameWorld.FrameTime) - 3, (int)(period / GameWorld.FrameTime) + 2);
+        var steps = moving.Zip(moving.Skip(1), (a, b) => b - a).ToList();
+        Assert.All(steps, step => Assert.Equal(MathF.Sign(to - from), MathF.Sign(step)));
+        Assert.All(steps, step => Assert.Equal(GameWorld.FrameTime / period, MathF.Abs(step), 3));
     }
 
     [Fact]
@@ -240,6 +298,70 @@ public sealed class GameMainTests
         Assert.Equal(4, world.Master.entityManager.GetEntityNumbers<HumanComponentGroup>());
         Assert.All(fresh, worker => Assert.Same(game.mergeSpotColliderDependsOnUI.Transform, worker.Transform.Parent));
         Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void Every_charger_of_the_stages_areas_is_in_play()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        int authored = world.Stat.gameEnvironment!.areaInfos.Sum(a => a.chargerEntities.Count);
+        Assert.True(authored > 0);
+        Assert.Equal(authored, world.Master.entityManager.GetEntityNumbers<ChargerComponentGroup>());
+    }
+
+    [Fact]
+    public void Pausing_stores_what_changed_without_a_save_of_its_own_as_closing_does()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        AddWorkers(world, 1);
+        world.Stat.money = 1234;
+        world.Clock.Advance(TimeSpan.FromMinutes(3));
+
+        world.Game.Pause();
+
+        var basic = SaveTestStage.StoredBasicSaveData(world.DataDirectory);
+        Assert.Equal((1234, OfflineTimestamp.FromUtc(world.Clock.UtcNow)), (basic.money, basic.offlineStartTime));
+        Assert.Single(SaveTestStage.StoredSaveData(world.DataDirectory).existHumanInfos!);
+    }
+
+    [Fact]
+    public void The_runs_counters_go_on_counting_on_the_hub_of_the_next_loop()
+    {
+        using var world = new GameWorld().UntilLoaded();
+        world.Hub.onChargedEffectFinished!(Vector3.Zero);
+        world.Click(UISystem.BUTTONNAME_HUMANADD);
+        var oldMaster = world.Master;
+        oldMaster.gameEvent.onGameConnectiveResetPrepare!(new GameLoopInfo());
+        oldMaster.gameEvent.onGameConnectiveReset!(new GameLoopInfo());
+        world.UntilRebuilt(oldMaster);
+
+        world.Hub.onChargedEffectFinished!(Vector3.Zero);
+        world.Click(UISystem.BUTTONNAME_HUMANADD);
+
+        var counters = world.Game.runCounters;
+        Assert.Equal((2, 2), (counters.batteriesSold, counters.workersBought));
+        Assert.Equal(2 * world.Store.resourceData!.stageData!.upgradeInfo_AddHuman.iniRequire, counters.moneySpent);
+    }
+
+    [Fact]
+    public void A_loop_reset_is_on_disk_from_its_start_so_a_game_closed_during_the_fade_begins_the_next_loop()
+    {
+        using var saved = new TempDirectory();
+        using (var first = new GameWorld().UntilLoaded())
+        {
+            first.Hub.onGameConnectiveResetPrepare!(new GameLoopInfo { sumOfHumanLevel = 6 });
+            // The process ends here, before the fade is over: no quit, no further save.
+            SaveTestStage.CopyData(first.DataDirectory, saved.Path);
+        }
+
+        using var again = new GameWorld(prepareDataDirectory: dir => SaveTestStage.CopyData(saved.Path, dir)).UntilLoaded();
+        again.Frames(180);
+
+        Assert.Equal((1, false), (again.Store.saveData.loopData!.loopCount, again.Store.saveData.isLoopActive));
+        Assert.Equal(1, again.Stat.loopCount);
+        var types = again.Store.resourceData!.stickManTypes;
+        Assert.Equal([1, 2], again.Master.entityManager.GetChunk<HumanComponentGroup>().groups.Cast<HumanComponentGroup>()
+            .Where(g => g.isActivated).Select(g => types.IndexOf(g.data2!.type!)).Order());
     }
 
     /// <summary>Level-1 workers bought with the "Add" button (what the A key pushes), after they have landed.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessel.Engine;
 
 namespace Tessel.Tests.Game.scene;
@@ -40,10 +41,34 @@ sealed class GameWorld : IDisposable
     public string DataDirectory => dir.Path;
     public Singleton Store => Singleton.instance!;
     public MasterSystem Master => Game.masterSystem!;
+    public GameStat Stat => Game.gameStat;
+    public GameEvent Hub => Master.gameEvent;
+    public MainGameCanvasItems Canvas => Game.canvases.mainGameCanvas!;
+
+    /// <summary>The running master's one system of a type.</summary>
+    public T System<T>() where T : AGameSystem => Master.systems.OfType<T>().Single();
 
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++) Frame();
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime));
+
+    /// <summary>Pushes the named button as a click on it does; it must be there and pushable.</summary>
+    public void Click(string button)
+    {
+        Assert.Equal(ButtonClickResult.Clicked, Engine.UI.ClickButton(button));
+        Frame();
+    }
+
+    /// <summary>A finger pressing and lifting at a point of the screen, one frame each.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        Engine.Touch.Press(screenPoint);
+        Frame();
+        Engine.Touch.Release(screenPoint);
+        Frame();
     }
 
     /// <summary>One frame as the host runs it: input, physics, then the game.</summary>

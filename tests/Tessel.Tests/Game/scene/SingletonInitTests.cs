@@ -2,13 +2,6 @@ using Tessel.Engine;
 
 namespace Tessel.Tests.Game.scene;
 
-/// <summary>Tests that start the process-wide store; they share the one instance, so they never run side by side.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SingletonInstanceCollection
-{
-    public const string Name = "Singleton.instance";
-}
-
 [Collection(SingletonInstanceCollection.Name)]
 public sealed class SingletonInitTests : IDisposable
 {

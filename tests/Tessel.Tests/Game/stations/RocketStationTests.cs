@@ -4,7 +4,7 @@ using static Tessel.Tests.Game.scene.SaveTestStage;
 namespace Tessel.Tests.Game.stations;
 
 /// <summary>The rocket station of the first planet, through the game's own wiring.</summary>
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class RocketStationTests
 {
     [Fact]

@@ -45,6 +45,10 @@ public class PurchaseButtonTests
 
         world.gameStat.money = 10_150;
         world.hub.onGetMoney!(9_250, default);
+        // The gain alone moves the counter (it counts up from below a thousand) and lights the button.
+        world.Frames(40);
+        Assert.Equal("10.2K", items.coinText.Content);
+        Assert.True(items.humanAddButton.button.Interactable);
         world.gameStat.upgradeStatus_AddHuman.require = 1_750;
         world.hub.onAddHuman!();
 

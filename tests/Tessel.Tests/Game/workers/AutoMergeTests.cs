@@ -7,7 +7,7 @@ public class AutoMergeTests
     [Fact]
     public void The_merge_button_merges_the_first_free_pair_of_the_lowest_level_in_registry_order()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var twos = new[] { world.Landed(1), world.Landed(1) };
         var ones = new[] { world.Landed(0), world.Landed(0), world.Landed(0) };
         world.journal.Clear();
@@ -29,7 +29,7 @@ public class AutoMergeTests
     [Fact]
     public void The_first_worker_glides_onto_the_second_and_the_result_stands_there()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var first = world.LandedAt(0, -4f, 0f);
         var second = world.LandedAt(0, 4f, 0f);
 
@@ -53,7 +53,7 @@ public class AutoMergeTests
     [InlineData(Busy.TopLevel)]
     public void Workers_that_are_busy_are_never_paired(Busy busy)
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         int level = busy == Busy.TopLevel ? ResourcesDataAsset.WorkerLevels - 1 : 0;
         world.Landed(level);
         switch (busy)
@@ -86,7 +86,7 @@ public class AutoMergeTests
     [Fact]
     public void Four_workers_and_three_presses_leave_one_worker_of_the_third_level()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         for (int i = 0; i < 4; i++) world.Landed();
 
         for (int press = 0; press < 3; press++)

@@ -4,7 +4,7 @@ using Tessel.Tests.Game.scene;
 namespace Tessel.Tests.Game.workers;
 
 /// <summary>The worker gesture in the whole game: the finger's touches through input, holding and dropping.</summary>
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class FingerGestureTests : IDisposable
 {
     readonly GameWorld world = new GameWorld().UntilLoaded();

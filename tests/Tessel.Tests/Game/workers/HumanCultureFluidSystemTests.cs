@@ -3,8 +3,9 @@ using Tessel.Engine;
 
 namespace Tessel.Tests.Game.workers;
 
-public sealed class HumanCultureFluidSystemTests
+public sealed class HumanCultureFluidSystemTests : IDisposable
 {
+    readonly TempDirectory directory = new();
     const float Frame = 1f / 60f;
 
     readonly EngineContext engine;
@@ -16,15 +17,20 @@ public sealed class HumanCultureFluidSystemTests
     public HumanCultureFluidSystemTests()
     {
         var log = Log.Capture();
-        string directory = Path.Combine(Path.GetTempPath(), "tessel-fluid-unused");
-        engine = new EngineContext(directory, log, new RandomSource(11));
-        store = new Singleton(StoreServices.ForDataDirectory(directory, new GameResources(), log, new ManualWallClock(new DateTime(2024, 1, 1))))
+        engine = new EngineContext(directory.Path, log, new RandomSource(11));
+        store = new Singleton(StoreServices.ForDataDirectory(directory.Path, new GameResources(), log, new ManualWallClock(new DateTime(2024, 1, 1))))
         {
             resourceData = ResourcesDataAsset.Create(),
         };
         gameStat.gameEnvironment = engine.Scene.CreateObject("Stage").AddBehaviour<GameEnvironment>();
         fluid = new HumanCultureFluidSystem(engine, store);
         master = new MasterSystem(gameStat, [new PoolSystem(), fluid], engine.Scene);
+    }
+
+    public void Dispose()
+    {
+        engine.Log.Dispose();
+        directory.Dispose();
     }
 
     MergeAbleCharacterType Type(int index) => store.resourceData!.stickManTypes[index];

@@ -10,7 +10,7 @@ public class MergeTests
     [Fact]
     public void Dropping_a_worker_onto_one_of_its_level_leaves_one_of_the_next_level_where_the_second_stood()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var second = world.LandedAt(2, -3f, 1f);
         second.owner!.transform.Rotation = Rotations.Euler(0f, 30f, 0f);
         var held = world.LandedAt(2, 2f, 2f);
@@ -35,7 +35,7 @@ public class MergeTests
     [Fact]
     public void Merged_is_raised_while_both_workers_are_still_registered_but_already_hidden()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var first = world.Landed();
         var second = world.Landed();
         var seen = new List<string>();
@@ -54,7 +54,7 @@ public class MergeTests
     [Fact]
     public void A_merge_plays_the_merge_effect_at_the_new_worker_which_then_goes_away()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var first = world.LandedAt(0, 1f, 1f);
         var second = world.LandedAt(0, -1f, -1f);
         Entity? effect = null;
@@ -71,7 +71,7 @@ public class MergeTests
     [Fact]
     public void A_drop_merge_onto_a_worker_in_a_slot_leaves_the_result_working_in_that_slot()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var machine = world.Machine("Bike", 4, machinePlace);
         var slotWorker = world.Working(machine, 3, levelIndex: 1);
         var held = world.Landed(1);
@@ -93,7 +93,7 @@ public class MergeTests
     [Fact]
     public void Dropping_onto_a_full_machine_glides_into_the_slot_worker_of_the_same_level_and_merges()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var machine = world.Machine("Bike", 3, machinePlace);
         world.Working(machine, 0, levelIndex: 1);
         var target = world.Working(machine, 1, levelIndex: 0);
@@ -118,7 +118,7 @@ public class MergeTests
     [Fact]
     public void A_slot_merge_of_two_levels_is_refused()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var a = world.Landed(0);
         var b = world.Landed(1);
 
@@ -133,7 +133,7 @@ public class MergeTests
     [Fact]
     public void Top_level_workers_never_merge()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         int top = ResourcesDataAsset.WorkerLevels - 1;
         var a = world.Landed(top);
         var b = world.Landed(top);
@@ -149,7 +149,7 @@ public class MergeTests
     [InlineData(ResourcesDataAsset.WorkerLevels - 1, false)]
     public void Picking_a_worker_up_makes_it_a_merge_target_when_its_level_has_a_next(int level, bool mergeAble)
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var worker = world.Landed(level);
         var character = worker.owner!.GetComponent<MergeAbleComponent>()!;
         character.mergeAble = false;
@@ -162,7 +162,7 @@ public class MergeTests
     [Fact]
     public void Removing_a_worker_in_a_slot_frees_the_slot()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var machine = world.Machine("Bike", 2, machinePlace);
         var worker = world.Working(machine, 1);
 

@@ -12,7 +12,7 @@ public class WorkerDropTests
     [Fact]
     public void Picking_up_frees_the_slot_detaches_the_worker_and_shrinks_its_box()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var machine = world.Machine("Bike", 2, machinePlace);
         var worker = world.Working(machine, 1);
         var local = worker.owner!.transform.LocalPosition;
@@ -40,7 +40,7 @@ public class WorkerDropTests
     [Fact]
     public void Picking_up_does_nothing_during_a_motion_or_while_another_worker_is_held()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var machine = world.Machine("Bike", 1, machinePlace);
         var moving = world.Landed();
         var other = world.Landed();
@@ -60,7 +60,7 @@ public class WorkerDropTests
     [Fact]
     public void A_worker_let_go_over_a_free_slot_slides_into_it_and_works_after_half_a_second()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var machine = world.Machine("Bike", 3, machinePlace);
         world.Working(machine, 0);
         var worker = world.Landed();
@@ -108,7 +108,7 @@ public class WorkerDropTests
     [MemberData(nameof(SentHome))]
     public void A_drop_that_cannot_be_taken_sends_the_worker_back_where_it_was_picked_up(Target target, Home home)
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var origin = world.Machine("Origin", 2, new Vector3(-20f, 0f, 0f));
         var worker = home == Home.Slot ? world.Working(origin, 0) : world.LandedAt(0, 2f, 1f);
         var start = worker.owner!.transform.Position;
@@ -170,7 +170,7 @@ public class WorkerDropTests
     [Fact]
     public void A_worker_taken_from_a_slot_returns_to_the_lowest_free_slot_of_its_machine()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var machine = world.Machine("Bike", 3, machinePlace);
         var worker = world.Working(machine, 2);
         world.Hold(worker);
@@ -189,7 +189,7 @@ public class WorkerDropTests
     [Fact]
     public void Dropping_on_the_merge_area_puts_the_worker_where_the_ray_hit()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var worker = world.LandedAt(0, 0f, 0f);
         world.Hold(worker);
         var point = new Vector3(3f, 0.1f, -2f);
@@ -208,7 +208,7 @@ public class WorkerDropTests
     [InlineData(0, 0, true)]
     public void Dropping_onto_a_standing_worker_it_cannot_merge_with_puts_it_beside_that_worker(int heldLevel, int otherLevel, bool otherNeverPicked)
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var other = world.LandedAt(otherLevel, -3f, 1f);
         if (otherNeverPicked) other.owner!.GetComponent<MergeAbleComponent>()!.mergeAble = false;
         var held = world.LandedAt(heldLevel, 2f, 2f);
@@ -226,7 +226,7 @@ public class WorkerDropTests
     [Fact]
     public void The_held_worker_follows_the_hold_point_easing_towards_it()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var camera = ObjectBuilder.Create("Camera").At(0f, 10f, -10f).Turned(45f, 0f, 0f).With<Camera>().AddTo(world.engine.Scene).GetBehaviour<Camera>()!;
         world.gameStat.mainCamera = camera;
         var worker = world.Landed();
@@ -247,7 +247,7 @@ public class WorkerDropTests
     [Fact]
     public void From_high_up_with_a_wide_view_the_held_worker_floats_above_the_merge_area_under_the_hold_point()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var camera = ObjectBuilder.Create("Camera").At(0f, 40f, -30f).Turned(55f, 0f, 0f).With<Camera>().AddTo(world.engine.Scene).GetBehaviour<Camera>()!;
         world.gameStat.mainCamera = camera;
         var worker = world.Landed();

@@ -10,7 +10,7 @@ public class WorkerFrameAllocationTests
     [Fact]
     public void Worker_frames_with_a_full_merge_area_and_a_held_worker_allocate_nothing()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         world.gameStat.mainCamera = ObjectBuilder.Create("Camera").At(0f, 10f, -10f).Turned(45f, 0f, 0f)
             .With<Camera>().AddTo(world.engine.Scene).GetBehaviour<Camera>()!;
         for (int i = 0; i < 40; i++) world.Landed(i % 4);

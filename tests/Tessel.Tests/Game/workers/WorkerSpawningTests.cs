@@ -10,7 +10,7 @@ public class WorkerSpawningTests
     [InlineData(false, 1f)]
     public void A_bought_worker_starts_nearly_exhausted_and_any_other_with_full_stamina(bool isInitial, float stamina)
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var worker = world.Spawn(isInitial: isInitial);
 
         Assert.Equal(stamina, worker.stamina);
@@ -26,7 +26,7 @@ public class WorkerSpawningTests
     [InlineData(TutorialState.Finish, false)]
     public void During_the_first_tutorial_steps_workers_drop_onto_the_centre_later_from_above_a_point_inside_the_rim(TutorialState step, bool centre)
     {
-        var world = new WorkersWorld(step);
+        using var world = new WorkersWorld(step);
         world.mergeSpot.Transform.Position = new Vector3(3f, 2f, -4f);
 
         for (int i = 0; i < 20; i++)
@@ -59,7 +59,7 @@ public class WorkerSpawningTests
     [Fact]
     public void A_falling_worker_lands_on_the_merge_area_through_the_workers_already_standing_there()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var standing = world.LandedAt(0, 0f, 0f);
         var falling = world.Spawn();
         falling.owner!.transform.Position = new Vector3(0f, 20f, 0f);
@@ -83,7 +83,7 @@ public class WorkerSpawningTests
     [Fact]
     public void A_worker_that_misses_the_merge_area_lands_on_the_ground()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var worker = world.Spawn();
         worker.owner!.transform.Position = new Vector3(30f, 20f, 30f);
 
@@ -96,7 +96,7 @@ public class WorkerSpawningTests
     [Fact]
     public void A_falling_worker_cannot_be_picked_up_until_it_lands()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var worker = world.Spawn();
 
         world.Hold(worker);
@@ -110,7 +110,7 @@ public class WorkerSpawningTests
     [Fact]
     public void No_template_means_the_default_worker()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var worker = world.hub.onSpawnHuman!(null, false, true)!;
 
         Assert.Equal(0, world.LevelIndexOf(worker));
@@ -119,7 +119,7 @@ public class WorkerSpawningTests
     [Fact]
     public void A_worker_from_the_pool_keeps_nothing_of_its_former_life_but_its_speed()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var first = world.Landed();
         var machine = world.Machine("Bike", 1, new Vector3(20f, 0f, 0f));
         world.Hold(first);
@@ -151,7 +151,7 @@ public class WorkerSpawningTests
     [Fact]
     public void A_new_copy_made_while_every_pooled_worker_works_is_in_no_slot()
     {
-        var world = new WorkersWorld();
+        using var world = new WorkersWorld();
         var machine = world.Machine("Bike", 1, new Vector3(20f, 0f, 0f));
         var working = world.Working(machine, 0);
 

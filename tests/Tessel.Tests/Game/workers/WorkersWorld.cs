@@ -8,8 +8,10 @@ namespace Tessel.Tests.Game.workers;
 /// hub and the worker system) over the authored tuning asset; frames step physics, the systems, then the animators.
 /// The journal records the worker events in the order they were raised.
 /// </summary>
-sealed class WorkersWorld
+sealed class WorkersWorld : IDisposable
 {
+    readonly TempDirectory directory = new();
+
     public const float Frame = 1f / 60f;
 
     /// <summary>The merge spot's box: its top lies at y = 0.1.</summary>
@@ -28,9 +30,8 @@ sealed class WorkersWorld
     {
         GameLayers.Define();
         var log = Log.Capture();
-        string directory = Path.Combine(Path.GetTempPath(), "tessel-workers-unused");
-        engine = new EngineContext(directory, log, new RandomSource(7));
-        store = new Singleton(StoreServices.ForDataDirectory(directory, new GameResources(), log, new ManualWallClock(new DateTime(2024, 1, 1))))
+        engine = new EngineContext(directory.Path, log, new RandomSource(7));
+        store = new Singleton(StoreServices.ForDataDirectory(directory.Path, new GameResources(), log, new ManualWallClock(new DateTime(2024, 1, 1))))
         {
             resourceData = ResourcesDataAsset.Create(),
         };
@@ -164,4 +165,10 @@ sealed class WorkersWorld
     public static string AnimationOf(WorkerComponent worker) => worker.animator!.CurrentState.Name;
 
     public int LevelIndexOf(WorkerComponent worker) => resources.stickManTypes.IndexOf(worker.owner!.GetComponent<MergeAbleComponent>()!.type!);
+
+    public void Dispose()
+    {
+        engine.Log.Dispose();
+        directory.Dispose();
+    }
 }

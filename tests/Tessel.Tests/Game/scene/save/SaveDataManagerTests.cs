@@ -4,7 +4,7 @@ using static Tessel.Tests.Game.scene.SaveTestStage;
 
 namespace Tessel.Tests.Game.scene;
 
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class SaveDataManagerTests
 {
     [Fact]

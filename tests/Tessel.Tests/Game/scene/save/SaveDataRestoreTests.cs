@@ -5,7 +5,7 @@ using static Tessel.Tests.Game.scene.SaveTestStage;
 namespace Tessel.Tests.Game.scene;
 
 /// <summary>Restoring from records that a previous run, an older stage or a hostile hand left behind.</summary>
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class SaveDataRestoreTests
 {
     static SaveData Record(Action<SaveData> change)

@@ -5,7 +5,7 @@ using Tessel.Tests.Game.scene;
 namespace Tessel.Tests.Game.scene.save;
 
 /// <summary>A data directory that refuses every write, the whole game on it, and the recovery once it takes writes again.</summary>
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class SaveFailureTests
 {
     static readonly string[] records = [PreferenceStore.FileName, Definition.BasicSaveDataName];

@@ -69,6 +69,7 @@ public partial class SaveReaderFuzzTests
             SaveRepair.Repair(data, resources, log);
 
             AssertUsable(data, text);
+            AssertEntriesComeFromTheText(data, text);
             var written = writer.Write(data);
             Assert.True(SaveDataJsonReader.TryRead(written, Log.Capture(), out var again, out _), text);
             Assert.Equal(written, writer.Write(again));
@@ -92,6 +93,42 @@ public partial class SaveReaderFuzzTests
             if (record is SaveData_HumanGenerator g)
                 Assert.All(g.stockedHumanIDs.Concat(g.preparedFireHumanIDs), id => Assert.InRange(id, 0, types - 1));
         });
+    }
+
+    [GeneratedRegex("\"key\"\\s*:\\s*(\"(?:[^\"\\\\]|\\\\.)*\")\\s*,\\s*\"value\"\\s*:\\s*(-?[\\w.+]+)")]
+    private static partial Regex KeyValue();
+
+    [GeneratedRegex("\"(characterTypeIndex|level)\"\\s*:\\s*(-?\\d+)")]
+    private static partial Regex NumberMember();
+
+    /// <summary>
+    /// A dictionary entry, a worker's type or a track's level that the reader kept holds a value that
+    /// stands in the text (under its key), or the default or the repair's floor: a value of another kind
+    /// must be skipped, never turned into a value that looks real.
+    /// </summary>
+    static void AssertEntriesComeFromTheText(SaveData data, string text)
+    {
+        var numbers = NumberMember().Matches(text).Select(m => (m.Groups[1].Value, m.Groups[2].Value == "-0" ? "0" : m.Groups[2].Value)).ToHashSet();
+        Assert.All(data.existHumanInfos ?? [], h => Assert.True(h.characterTypeIndex == -1 || numbers.Contains(("characterTypeIndex", Invariant(h.characterTypeIndex))),
+            $"worker type {h.characterTypeIndex} does not stand in {text}"));
+        data.upgradeStatuses?.ForEach(e => Assert.True(e.value.level == 1 || numbers.Contains(("level", Invariant(e.value.level))), $"level {e.value.level} does not stand in {text}"));
+        if ((data.areaLevels?.Count ?? 0) + (data.machineUnlockStatuses?.Count ?? 0) == 0) return;
+        var pairs = KeyValue().Matches(text).Select(m => (m.Groups[1].Value, m.Groups[2].Value == "-0" ? "0" : m.Groups[2].Value)).ToHashSet();
+        data.areaLevels?.ForEach(e =>
+        {
+            if (e.value != -1) AssertStands(pairs, text, e.key, Invariant(e.value));
+        });
+        data.machineUnlockStatuses?.ForEach(e => AssertStands(pairs, text, e.key, e.value ? "true" : "false"));
+    }
+
+    static string Invariant(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static void AssertStands(HashSet<(string, string)> pairs, string text, string key, string value)
+    {
+        var quoted = System.Text.Json.JsonSerializer.Serialize(key);
+        // Keys the writer escapes otherwise than the serializer are rare in these inputs; leave them out.
+        if (!text.Contains(quoted, StringComparison.Ordinal)) return;
+        Assert.True(pairs.Contains((quoted, value)), $"{key} = {value} does not stand in {text}");
     }
 
     static byte[] RandomBytes(Random random)
