@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tessel.Tests.Game.stations;
 
 /// <summary>The harbour of the first planet, through the game's own wiring.</summary>
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class ShipStationTests
 {
     [Fact]

@@ -6,7 +6,7 @@ using static Tessel.Tests.Game.scene.SaveTestStage;
 namespace Tessel.Tests.Game.workers;
 
 /// <summary>The human generator stations of the first planet, through the game's own wiring.</summary>
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class HumanGeneratorStationTests
 {
     [Theory]
@@ -191,7 +191,7 @@ public sealed class HumanGeneratorStationTests
     }
 }
 
-[Collection("Singleton.instance")]
+[Collection(SingletonInstanceCollection.Name)]
 public sealed class HumanGeneratorTankTests
 {
     [Fact]
