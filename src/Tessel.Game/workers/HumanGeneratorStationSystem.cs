@@ -196,7 +196,10 @@ public sealed partial class HumanGeneratorStationSystem : ALargeMachineControllS
         // Spread round the tank's centre so that a fresh stock does not start as one knot. In the tank
         // only the spine drifts, damped, and the limbs ride on it: a tank of loose limbs costs the
         // physics fifteen bodies a human and lets beads slip out between the walls.
-        at += new Vector3(engine.Random.Range(-0.3f, 0.3f), engine.Random.Range(-0.2f, 0.2f), engine.Random.Range(-0.3f, 0.3f));
+        // The spread is by the ragdoll's place in the tank, not drawn: the look needs no chance.
+        int place = fluid.stockedHumans.Count + generator.preparedHumans.Count;
+        float angle = place * 2.39996f;
+        at += new Vector3(MathF.Cos(angle) * 0.3f, (place % 3 - 1) * 0.18f, MathF.Sin(angle) * 0.3f);
         // The hips, not the feet, go to that point.
         var root = ragdoll.owner!.transform;
         var hips = ragdoll.ragdollInfo.rigidBody_spine?.Transform.Position ?? root.Position;
