@@ -32,7 +32,8 @@ public sealed class EngineContext
         Physics = new PhysicsWorld(Scene, Log);
         Animation = new AnimationWorld(Scene, Log);
         Rendering = new RenderSet(Scene);
-        Preferences = new PreferenceStore(DataDirectory, Log, Clock, SaveNotices);
+        Saves = new SaveWriter(Log);
+        Preferences = new PreferenceStore(DataDirectory, Log, Clock, SaveNotices, Saves);
 
         foreach (var behaviour in Scene.Behaviours) FitCamera(behaviour);
         Scene.BehaviourEntered += FitCamera;
@@ -63,6 +64,9 @@ public sealed class EngineContext
 
     /// <summary>What the player must be told about their saves; the game shows these lines on screen.</summary>
     public SaveNotices SaveNotices { get; } = new();
+
+    /// <summary>Writes save files off the frame; the game waits for it when it pauses, quits or resets a loop.</summary>
+    public SaveWriter Saves { get; }
     public IVibrator Vibrator { get; }
 
     /// <summary>Loads authored resources by path; set by whoever owns the content.</summary>

@@ -7,7 +7,8 @@ namespace Tessel.Benchmarks.Game;
 /// One headless frame of the whole game (physics, every system, the animators) with 100 workers at
 /// work on 50 room runners that feed 10 chargers: energy running along 50 cables, batteries filling,
 /// completing and selling. Warmed up for half a minute of play, so that every pool and list has grown.
-/// The second benchmark leaves the physics step out, to show the game's own share of the frame.
+/// The second benchmark leaves the physics step out, to show the game's own share of the frame; the third is
+/// the physics step alone on that field.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -40,6 +41,9 @@ public class PowerFrameBenchmarks
 
     [Benchmark]
     public void FrameWithHundredWorkersAtWork() => runner.Frame(1f / 60);
+
+    [Benchmark]
+    public void PhysicsStepWithHundredWorkers() => engine.Physics.Step();
 
     [Benchmark]
     public void FrameWithoutPhysicsStep()

@@ -28,6 +28,9 @@ public sealed class HostCommandLine
     readonly Option<double?> fixedDt = ValueParsers.SecondsOption("--fixed-dt",
         "Hand the game this frame time instead of the measured one (default 1/60 when headless).", 1.0);
 
+    readonly Option<int?> fps = ValueParsers.IntOption("--fps",
+        "The window's frame rate; 0 for as many frames as it can draw (default: what the game asks for, 60).", 0, 1000, "count");
+
     readonly Option<int?> seed = ValueParsers.IntOption("--seed",
         "The run's random seed (default: a fresh one, written to the log).", int.MinValue, int.MaxValue, "number");
 
@@ -75,7 +78,7 @@ public sealed class HostCommandLine
 
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, seed, screenshot, script, report, exportSave, importSave, bot, botNoAds, noAds, demo, debug, writeIcon,
+        dataDir, headless, frames, fixedDt, fps, seed, screenshot, script, report, exportSave, importSave, bot, botNoAds, noAds, demo, debug, writeIcon,
     };
 
     /// <summary>
@@ -123,11 +126,14 @@ public sealed class HostCommandLine
             Demo = result.GetValue(demo),
             Debug = result.GetValue(debug),
             WriteIcon = CheckOutputFile(result.GetValue(writeIcon), "--write-icon", ".png"),
+            Fps = result.GetValue(fps),
         };
         if (options.ExportSave is not null && options.ImportSave is not null)
             throw new HostOptionException("--export-save and --import-save cannot be combined; run one, then the other.");
         if (options.Headless && options.Screenshot is not null)
             throw new HostOptionException("--screenshot needs the window; it cannot be combined with --headless.");
+        if (options.Headless && options.Fps is not null)
+            throw new HostOptionException("--fps paces the window; a headless run goes as fast as it can.");
         return options.ScriptPath is null ? options : options with { Script = ReadScript(options.ScriptPath) };
     }
 

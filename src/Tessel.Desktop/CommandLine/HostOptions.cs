@@ -35,6 +35,9 @@ public sealed record HostOptions
     /// <summary>Where --write-icon puts the icon; the host writes it and exits without playing.</summary>
     public string? WriteIcon { get; init; }
 
+    /// <summary>The window's frame rate, 0 for uncapped; null to follow the game.</summary>
+    public int? Fps { get; init; }
+
     /// <summary>The number of frames to run, or null to run until the window closes.</summary>
     public int? EffectiveFrames => Frames ?? (Headless ? DefaultHeadlessFrames : null);
 

@@ -33,6 +33,7 @@ public sealed class HostSession : IDisposable
     public IGameApp App { get; }
     public AppRunner Runner { get; }
     public Log Log => Engine.Log;
+    public FrameStats Stats { get; } = new();
 
     /// <summary>True once --frames frames have run; the host then quits as when the window closes.</summary>
     public bool ReachedFrameLimit => options.EffectiveFrames is { } limit && hostFrames >= limit;
@@ -89,7 +90,9 @@ public sealed class HostSession : IDisposable
         if (!Runner.IsPaused) script.Apply(Runner.FrameCount, Engine);
         Runner.Frame(deltaSeconds);
         hostFrames++;
-        if (options.ReportPath is not null && hostFrames == WarmUpFrames) heapAfterWarmUp = GC.GetTotalMemory(forceFullCollection: true);
+        if (options.ReportPath is not null && hostFrames == WarmUpFrames)
+            heapAfterWarmUp = Stats.Excluding(() => GC.GetTotalMemory(forceFullCollection: true));
+        Stats.FrameDone();
     }
 
     /// <summary>
@@ -105,9 +108,11 @@ public sealed class HostSession : IDisposable
     /// <summary>Quits the game and writes the report when one was asked for; returns the process exit code.</summary>
     public int Finish()
     {
+        Stats.FramesEnded();
         Runner.Quit();
         if (options.ReportPath is null) return 0;
         var report = RunReport.Build(Runner.FrameCount, Runner.SimulatedSeconds, wall.Elapsed.TotalSeconds, Log, App);
+        Stats.AddTo(report);
         RunReport.AddMemory(report, heapAfterWarmUp, GC.GetTotalMemory(forceFullCollection: true));
         try
         {

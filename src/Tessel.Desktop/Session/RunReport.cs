@@ -44,10 +44,6 @@ public static class RunReport
     public static void AddMemory(JsonObject report, long? afterWarmUp, long atEnd)
     {
         report["gcHeapBytes"] = new JsonObject { ["afterWarmUp"] = afterWarmUp, ["atEnd"] = atEnd };
-        report["gcCollections"] = new JsonObject
-        {
-            ["gen0"] = GC.CollectionCount(0), ["gen1"] = GC.CollectionCount(1), ["gen2"] = GC.CollectionCount(2),
-        };
     }
 
     /// <summary>Writes the report in one step, so a reader never sees half of it.</summary>

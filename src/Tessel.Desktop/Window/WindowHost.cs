@@ -25,7 +25,7 @@ public static class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tessel");
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, $"Tessel {AppVersion.Text}");
         SetIcon();
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -58,11 +58,12 @@ public static class WindowHost
         session.Engine.UI.MeasureText = graphics.MeasureText;
         using var input = new WindowInput();
         var focus = new FocusPause();
-        int frameRate = 0;
+        int frameRate = -1;
         session.Start();
         while (!session.ShouldEnd && !Raylib.WindowShouldClose())
         {
-            frameRate = PaceFrames(session.Engine, frameRate);
+            frameRate = PaceFrames(session.Engine, frameRate, options.Fps);
+            session.Stats.Tick();
             view = FitView(session.Engine);
             switch (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             {
@@ -80,10 +81,10 @@ public static class WindowHost
         return session.Finish();
     }
 
-    /// <summary>Follows the frame rate the game asks for (60 unless it says otherwise).</summary>
-    static int PaceFrames(EngineContext engine, int current)
+    /// <summary>Follows --fps when given (0: as fast as it can), else the frame rate the game asks for (60 unless it says otherwise).</summary>
+    static int PaceFrames(EngineContext engine, int current, int? fps)
     {
-        int wanted = Math.Clamp(engine.TargetFrameRate, 15, 240);
+        int wanted = fps ?? Math.Clamp(engine.TargetFrameRate, 15, 240);
         if (wanted != current) Raylib.SetTargetFPS(wanted);
         return wanted;
     }

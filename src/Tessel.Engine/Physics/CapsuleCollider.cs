@@ -8,9 +8,41 @@ namespace Tessel.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
-    public CapsuleAxis Direction { get; set; } = CapsuleAxis.Y;
+    float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    float height = 2f;
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            ShapeChanged();
+        }
+    }
+
+    CapsuleAxis direction = CapsuleAxis.Y;
+
+    public CapsuleAxis Direction
+    {
+        get => direction;
+        set
+        {
+            direction = value;
+            ShapeChanged();
+        }
+    }
 
     internal override ColliderShape WorldShape()
     {

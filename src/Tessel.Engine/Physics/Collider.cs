@@ -9,10 +9,29 @@ namespace Tessel.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger { get; set; }
+    bool isTrigger;
+    Vector3 center;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
 
     public int Layer => SceneObject.Layer;
     public string Tag => SceneObject.Tag;
@@ -36,12 +55,31 @@ public abstract class Collider : Behaviour
 
     internal abstract ColliderShape WorldShape();
 
-    // Kept by the physics world between and during steps.
+    /// <summary>Tells the physics world that the shape must be worked out again, though the transform did not move.</summary>
+    protected void ShapeChanged() => ShapeVersion++;
+
+    internal int ShapeVersion;
+
+    // Kept by the physics world between and during steps: what the shape was worked out from, whether the
+    // collider took part, its places in the sweep order and the solids list, and the triggers it touches.
     internal int PhysicsId;
     internal ColliderShape StepShape;
     internal Rigidbody? StepBody;
-    internal int SweepIndex;
-    internal int SweepRun;
+    internal bool StepLive;
+    internal bool StepHidden;
+    internal int RestPoseVersion = -1;
+
+    // Where the box was before its latest change: a body resting on it wakes when it moves away.
+    internal Vector3 StepFromMin;
+    internal Vector3 StepFromMax;
+    internal bool StepIsTrigger;
+    internal int StepLayer;
+    internal int StepShapeVersion = -1;
+    internal int StepPoseVersion = -1;
+    internal int SweepSlot = -1;
+    internal int SolidIndex = -1;
+    internal int PairMark;
+    internal readonly List<Collider> TriggerPartners = new();
 
     /// <summary>The transform's world scale with the sign dropped, as shapes use it.</summary>
     protected Vector3 WorldScale => Vector3.Abs(Transform.LossyScale);

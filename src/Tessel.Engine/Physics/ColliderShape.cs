@@ -64,6 +64,11 @@ internal readonly struct ColliderShape
 
     public Bounds Bounds => Bounds.FromMinMax(Min, Max);
 
+    /// <summary>The same shape in the same place, to the bit; the turned axes and box follow from these.</summary>
+    public bool SameAs(in ColliderShape other) =>
+        Kind == other.Kind && Center.Equals(other.Center) && Rotation.Equals(other.Rotation) &&
+        HalfExtents.Equals(other.HalfExtents) && Radius.Equals(other.Radius) && P0.Equals(other.P0) && P1.Equals(other.P1);
+
     /// <summary>Half the length of the shape's projection on a unit axis, measured from <see cref="Center"/>.</summary>
     public float ProjectedRadius(Vector3 axis) => Kind switch
     {

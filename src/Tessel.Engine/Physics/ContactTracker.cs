@@ -29,13 +29,23 @@ internal sealed class ContactTracker
     /// </summary>
     public void SortStartedFrom(int first) => CollectionsMarshal.AsSpan(started)[first..].Sort(byIds);
 
+    /// <summary>
+    /// A touching pair of solids. Trigger pairs are kept by the step from one step to the next; a pair that touched
+    /// as a trigger pair on the last step (one of them was a trigger then) has not begun.
+    /// </summary>
     public void Record(Collider a, Collider b, bool isTrigger)
     {
         long key = Key(a.PhysicsId, b.PhysicsId);
-        if (current.Add(key) && !previous.Contains(key)) started.Add(new Started(a, b, isTrigger));
+        if (current.Add(key) && !previous.Contains(key) && !a.TriggerPartners.Contains(b)) started.Add(new Started(a, b, isTrigger));
     }
 
-    /// <summary>Ends a step: what touched now is what the next step compares with; then the new contacts are told.</summary>
+    /// <summary>A trigger pair that did not touch on the last step; one that touched as solids then has not begun.</summary>
+    public void RecordTriggerStart(Collider trigger, Collider other)
+    {
+        if (!previous.Contains(Key(trigger.PhysicsId, other.PhysicsId))) started.Add(new Started(trigger, other, true));
+    }
+
+    /// <summary>Ends a step: the solids that touched now are what the next step compares with; then the new contacts are told.</summary>
     public void EndStep()
     {
         (previous, current) = (current, previous);

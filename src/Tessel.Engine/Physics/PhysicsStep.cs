@@ -5,9 +5,11 @@ namespace Tessel.Engine;
 /// <summary>
 /// One fixed step of the world: move the dynamic bodies (in small enough slices that a fast body cannot
 /// pass through a thin floor), push them out of static and kinematic colliders, push dynamic bodies
-/// apart, find trigger overlaps, and report the contacts that began. All lists are kept between steps.
+/// apart, find trigger overlaps, and report the contacts that began. Shapes, lists, the sweep order and
+/// the trigger pairs are kept between steps: only what moved or changed is worked out again (see
+/// PhysicsStep.Gather.cs).
 /// </summary>
-internal sealed class PhysicsStep
+internal sealed partial class PhysicsStep
 {
     /// <summary>Colliders this close count as touching, so a resting body keeps its contact.</summary>
     internal const float Skin = 0.01f;
@@ -15,16 +17,18 @@ internal sealed class PhysicsStep
     /// <summary>Overlap left in place, so that a resting body does not leave and re-enter its contact.</summary>
     internal const float Slop = 0.005f;
 
+    /// <summary>
+    /// How far pushes may move a collider before the solids found near it at the start of a slice no longer
+    /// cover every one it could touch; past it, the rest of the solids are all tested.
+    /// </summary>
+    const float NearMargin = 0.25f;
+
     const int MaxSlices = 16;
     const float SpinDampingInContact = 8f;
 
     readonly PhysicsWorld world;
     readonly ContactTracker contacts;
-    readonly List<Collider> live = new();
-    readonly List<Collider> solids = new();
-    readonly List<Collider> triggers = new();
-    readonly List<Rigidbody> moving = new();
-    readonly TriggerSweep sweep = new();
+    readonly List<Collider> near = new();
 
     public PhysicsStep(PhysicsWorld world, Log? log)
     {
@@ -35,41 +39,13 @@ internal sealed class PhysicsStep
     public void Run(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies, float dt)
     {
         Gather(colliders, bodies);
-        for (int i = 0; i < moving.Count; i++) Integrate(moving[i], dt);
+        for (int i = 0; i < moving.Count; i++) IntegrateOrRest(moving[i], dt);
         for (int i = 0; i < moving.Count; i++)
             for (int j = i + 1; j < moving.Count; j++)
                 SeparateBodies(moving[i], moving[j]);
+        TakeRest();
         FindTriggerOverlaps();
         contacts.EndStep();
-    }
-
-    public void ForgetContacts() => contacts.Clear();
-
-    void Gather(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies)
-    {
-        live.Clear();
-        solids.Clear();
-        triggers.Clear();
-        moving.Clear();
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            body.StepColliders.Clear();
-            body.StepRoot = OutermostBody(body);
-            if (body.IsSimulated) moving.Add(body);
-        }
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            if (!collider.IsActiveAndEnabled) continue;
-            var body = collider.AttachedRigidbody;
-            collider.StepBody = body;
-            collider.StepShape = collider.WorldShape();
-            live.Add(collider);
-            if (collider.IsTrigger) triggers.Add(collider);
-            if (body is { IsSimulated: true }) body.StepColliders.Add(collider);
-            else if (!collider.IsTrigger) solids.Add(collider);
-        }
     }
 
     void Integrate(Rigidbody body, float dt)
@@ -90,7 +66,7 @@ internal sealed class PhysicsStep
 
         Turn(body, w, dt);
         RefreshShapes(body);
-        body.StepInertiaPerMass = body.InertiaPerMass();
+        body.StepInertiaPerMass = body.StepHiddenColliders == 0 ? body.InertiaFromStepShapes() : body.InertiaPerMass();
 
         var start = body.Transform.Position;
         var position = start;
@@ -123,21 +99,57 @@ internal sealed class PhysicsStep
         {
             var collider = own[i];
             if (collider.IsTrigger) continue;
-            for (int j = 0; j < solids.Count; j++)
+            FindSolidsNear(collider);
+            float budget = NearMargin;
+            int nearAt = 0, next = 0;
+            while (true)
             {
-                var solid = solids[j];
+                // The solids near the collider in the order of the full list; once pushes have used up the
+                // margin, every solid after the last one tested.
+                Collider solid;
+                if (budget >= 0f)
+                {
+                    if (nearAt >= near.Count) break;
+                    solid = near[nearAt++];
+                }
+                else
+                {
+                    if (next >= solids.Count) break;
+                    solid = solids[next];
+                }
+                next = solid.SolidIndex + 1;
                 if (solid.StepBody is { } other && other.StepRoot == body.StepRoot) continue;
                 if (!Touch(collider, solid, Skin, out var normal, out float depth)) continue;
                 contacts.Record(collider, solid, isTrigger: false);
+                body.RestContacts.Add((collider, solid));
                 float push = depth - Slop;
                 if (push > 0f)
                 {
                     var delta = body.ConstrainMotion(normal * push);
                     position += delta;
                     Translate(body, delta);
+                    budget -= delta.Length();
                 }
                 if (depth > 0f) StopInto(body, collider, normal, ref v, ref w, dt);
             }
+        }
+    }
+
+    /// <summary>The solids whose boxes come within the skin and the margin of the collider, in the solids' order.</summary>
+    void FindSolidsNear(Collider collider)
+    {
+        near.Clear();
+        keptSolids.Query(collider.StepShape.Min, collider.StepShape.Max, Skin + NearMargin + 1e-3f, near);
+        for (int s = 1; s < near.Count; s++)
+        {
+            var solid = near[s];
+            int t = s - 1;
+            while (t >= 0 && near[t].SolidIndex > solid.SolidIndex)
+            {
+                near[t + 1] = near[t];
+                t--;
+            }
+            near[t + 1] = solid;
         }
     }
 
@@ -212,6 +224,7 @@ internal sealed class PhysicsStep
 
     static void Separate(Rigidbody a, Rigidbody b, Vector3 normal, float depth)
     {
+        if (depth - Slop > 0f) a.AtRest = b.AtRest = a.RestCandidate = b.RestCandidate = false;
         float inverseA = 1f / a.Mass, inverseB = 1f / b.Mass, total = inverseA + inverseB;
         float push = depth - Slop;
         if (push > 0f)
@@ -222,6 +235,7 @@ internal sealed class PhysicsStep
         float closing = Vector3.Dot(a.Velocity - b.Velocity, normal);
         if (closing >= 0f) return;
         float impulse = -closing / total;
+        a.AtRest = b.AtRest = a.RestCandidate = b.RestCandidate = false;
         a.Velocity = a.ConstrainMotion(a.Velocity + normal * (impulse * inverseA));
         b.Velocity = b.ConstrainMotion(b.Velocity - normal * (impulse * inverseB));
     }
@@ -231,21 +245,6 @@ internal sealed class PhysicsStep
         if (delta == Vector3.Zero) return;
         body.Transform.Position += delta;
         Translate(body, delta);
-    }
-
-    void FindTriggerOverlaps()
-    {
-        int firstNew = contacts.StartedCount;
-        sweep.Run(live);
-        for (int i = 0; i < sweep.Count; i++)
-        {
-            var (trigger, other) = sweep[i];
-            if (trigger.StepBody is null && other.StepBody is null) continue;
-            if (trigger.StepBody is not null && trigger.StepBody == other.StepBody) continue;
-            if (Touch(trigger, other, 0f, out _, out _)) contacts.Record(trigger, other, isTrigger: true);
-        }
-        sweep.Clear();
-        contacts.SortStartedFrom(firstNew);
     }
 
     bool Touch(Collider a, Collider b, float skin, out Vector3 normal, out float depth)
@@ -286,15 +285,6 @@ internal sealed class PhysicsStep
         if (float.IsPositiveInfinity(thinnest)) return 1;
         float step = MathF.Max(thinnest * 0.5f, 0.01f);
         return Math.Clamp((int)MathF.Ceiling(distance / step), 1, MaxSlices);
-    }
-
-    /// <summary>Bodies nested in one another (a ragdoll's limbs) move as one and do not collide among themselves.</summary>
-    static Rigidbody OutermostBody(Rigidbody body)
-    {
-        var outermost = body;
-        for (var t = body.Transform.Parent; t is not null; t = t.Parent)
-            if (t.SceneObject.GetBehaviour<Rigidbody>() is { } above) outermost = above;
-        return outermost;
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly PhysicsStep step;
     double pending;
     int nextColliderId;
+    int ignoredLayersVersion;
 
     /// <param name="log">Where failing contact handlers are reported; without one they throw out of the step.</param>
     public PhysicsWorld(Scene scene, Log? log = null)
@@ -78,6 +79,10 @@ public sealed class PhysicsWorld : IDisposable
         SetBit(layerA, layerB, ignore);
         SetBit(layerB, layerA, ignore);
     }
+
+    internal int IgnoredLayersVersion => ignoredLayersVersion;
+
+    internal int HierarchyVersion => scene.HierarchyVersion;
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         (uint)layerA < Layers.Count && (uint)layerB < Layers.Count && (ignoredLayers[layerA] & (1u << layerB)) != 0;
@@ -151,6 +156,7 @@ public sealed class PhysicsWorld : IDisposable
 
     void SetBit(int row, int column, bool value)
     {
+        ignoredLayersVersion++;
         if (value) ignoredLayers[row] |= 1u << column;
         else ignoredLayers[row] &= ~(1u << column);
     }
@@ -161,6 +167,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             case Collider collider when !colliders.Contains(collider):
                 collider.PhysicsId = ++nextColliderId;
+                step.Enter(collider);
                 colliders.Add(collider);
                 break;
             case Rigidbody body when !bodies.Contains(body):
@@ -171,7 +178,10 @@ public sealed class PhysicsWorld : IDisposable
 
     void OnBehaviourLeft(Behaviour behaviour)
     {
-        if (behaviour is Collider collider) colliders.Remove(collider);
+        if (behaviour is Collider collider)
+        {
+            if (colliders.Remove(collider)) step.Leave(collider);
+        }
         else if (behaviour is Rigidbody body) bodies.Remove(body);
     }
 }

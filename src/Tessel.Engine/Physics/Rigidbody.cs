@@ -97,6 +97,29 @@ public sealed class Rigidbody : Behaviour
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
         GrowByColliders(SceneObject, ref min, ref max);
+        return InertiaOfBox(min, max);
+    }
+
+    /// <summary>
+    /// The same from the shapes the step already worked out, when every collider that counts takes part in the
+    /// step (none sits on an inactive object).
+    /// </summary>
+    internal float InertiaFromStepShapes()
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < StepColliders.Count; i++)
+        {
+            if (StepColliders[i].IsTrigger) continue;
+            var bounds = StepColliders[i].StepShape.Bounds;
+            min = Vector3.Min(min, bounds.Min);
+            max = Vector3.Max(max, bounds.Max);
+        }
+        return InertiaOfBox(min, max);
+    }
+
+    static float InertiaOfBox(Vector3 min, Vector3 max)
+    {
         if (min.X > max.X) return 0.1f;
         var half = (max - min) * 0.5f;
         float radius = MathF.Max((half.X + half.Y + half.Z) / 3f, 0.05f);
@@ -124,5 +147,17 @@ public sealed class Rigidbody : Behaviour
     // Step bookkeeping of the physics world.
     internal readonly List<Collider> StepColliders = new();
     internal Rigidbody? StepRoot;
+    internal bool StepSimulated;
+
+    // At rest: not stepped while nothing it depends on changes (see PhysicsStep.Rest.cs).
+    internal bool AtRest;
+    internal bool RestCandidate;
+    internal bool RestedThisStep;
+    internal PhysicsStep.RestState Rest;
+    internal readonly List<(Collider Collider, Collider Solid)> RestContacts = new();
+
+    // Enabled solid colliders on inactive objects that move with this body: they count for its inertia though
+    // the step leaves them out.
+    internal int StepHiddenColliders;
     internal float StepInertiaPerMass = 0.1f;
 }

@@ -3,7 +3,17 @@ namespace Tessel.Engine;
 /// <summary>A ball; under uneven scale it takes the largest axis, so it never shrinks below what is drawn.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal override ColliderShape WorldShape()
     {

@@ -82,6 +82,14 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>
+    /// Goes up whenever a behaviour enters or leaves or an object changes parent: what hangs on the shape of the
+    /// tree (which body a collider moves with) is worked out again only then.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void OnHierarchyChanged() => HierarchyVersion++;
+
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
@@ -94,6 +102,7 @@ public sealed class Scene
     internal void OnBehaviourEntered(Behaviour behaviour)
     {
         behaviours.Add(behaviour);
+        HierarchyVersion++;
         behaviour.OnEnterScene(this);
         BehaviourEntered?.Invoke(behaviour);
     }
@@ -101,6 +110,7 @@ public sealed class Scene
     internal void OnBehaviourLeft(Behaviour behaviour)
     {
         behaviours.Remove(behaviour);
+        HierarchyVersion++;
         behaviour.OnLeaveScene(this);
         BehaviourLeft?.Invoke(behaviour);
     }

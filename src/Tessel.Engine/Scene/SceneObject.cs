@@ -7,6 +7,7 @@ public sealed class SceneObject
 
     readonly List<Behaviour> behaviours = new();
     bool activeSelf = true;
+    bool activeInHierarchy = true;
 
     /// <summary>Makes a loose object that belongs to no scene; parent it into a scene or a template.</summary>
     public SceneObject(string name = "Object")
@@ -30,17 +31,15 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.SceneObject.activeSelf) return false;
-            return true;
-        }
-    }
+    /// <summary>Active itself and under active parents; kept up to date as activity and parents change, so asking is cheap.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
 
-    public void SetActive(bool value) => activeSelf = value;
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshActivity();
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -120,9 +119,21 @@ public sealed class SceneObject
         foreach (var child in Transform.Children) child.SceneObject.CollectSubtree(results);
     }
 
+    /// <summary>Works out the activity from the parent's; children follow only when it changed.</summary>
+    void RefreshActivity()
+    {
+        bool now = activeSelf && (Transform.Parent is not { } parent || parent.SceneObject.activeInHierarchy);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity();
+    }
+
     internal void OnParentChanged()
     {
+        RefreshActivity();
         var parentTransform = Transform.Parent;
+        (parentTransform?.SceneObject.Scene ?? Scene)?.OnHierarchyChanged();
         if (parentTransform is null)
         {
             Scene?.AddRoot(this);

@@ -17,6 +17,7 @@ public sealed class Transform
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
     Vector3 lossyScale;
+    int poseVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -218,6 +219,14 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>
+    /// Changes each time the world pose is worked out anew; with <see cref="IsStale"/> it tells whether the pose
+    /// may differ from the one seen at a given version.
+    /// </summary>
+    internal int PoseVersion => poseVersion;
+
+    internal bool IsStale => stale;
+
     void Invalidate()
     {
         if (stale) return;
@@ -242,6 +251,7 @@ public sealed class Transform
             lossyScale = localScale * parent.lossyScale;
         }
         stale = false;
+        poseVersion++;
     }
 
     static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

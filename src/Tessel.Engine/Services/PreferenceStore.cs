@@ -24,6 +24,7 @@ public sealed class PreferenceStore
     readonly ArrayBufferWriter<byte> buffer = new(4096);
     readonly Utf8JsonWriter writer;
     readonly Log log;
+    readonly SaveWriter saves;
     readonly IWallClock clock;
     readonly SaveNotices notices;
 
@@ -31,9 +32,12 @@ public sealed class PreferenceStore
     bool fileIsGood;
 
     /// <summary>Opens the store of a data directory, reading what is saved there.</summary>
-    public PreferenceStore(string dataDirectory, Log log, IWallClock clock, SaveNotices? notices = null)
+    /// <param name="saves">Who writes the file; by default at once, on the caller's thread.</param>
+    public PreferenceStore(string dataDirectory, Log log, IWallClock clock, SaveNotices? notices = null, SaveWriter? saves = null)
     {
+        this.saves = saves ?? SaveWriter.Direct;
         FilePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
+        BackupPath = FilePath + BackupSuffix;
         this.log = log;
         this.clock = clock;
         this.notices = notices ?? new SaveNotices();
@@ -42,7 +46,7 @@ public sealed class PreferenceStore
     }
 
     public string FilePath { get; }
-    public string BackupPath => FilePath + BackupSuffix;
+    public string BackupPath { get; }
     public int Count => values.Count;
 
     /// <summary>False when the file could not be read nor moved aside: saving would destroy it.</summary>
@@ -75,8 +79,9 @@ public sealed class PreferenceStore
         notices.Add(SaveNotices.NotSaving(record));
     }
 
-    /// <summary>Writes every key to preferences.json; the previous file stays whole if this fails.</summary>
-    public void Save()
+    /// <summary>Writes every key to preferences.json (through the store's writer); the previous file stays whole if this fails.</summary>
+    /// <param name="note">Handed to the writer with the file, for whoever follows its <see cref="SaveWriter.Written"/>; -1 for none.</param>
+    public void Save(long note = -1)
     {
         if (!CanSave) return;
         buffer.ResetWrittenCount();
@@ -85,7 +90,7 @@ public sealed class PreferenceStore
         foreach (var (key, value) in values) writer.WriteString(key, value);
         writer.WriteEndObject();
         writer.Flush();
-        AtomicFile.WriteAllBytes(FilePath, buffer.WrittenSpan, fileIsGood ? BackupPath : null);
+        saves.Write(FilePath, buffer.WrittenSpan, fileIsGood ? BackupPath : null, note);
         fileIsGood = true;
     }
 

@@ -10,13 +10,15 @@ namespace Tessel;
 /// shows (money, prices, workers, machines in view) and, every half second, does the first of these
 /// that it can: seat an idle worker on a free place, press "Merge" for a pair, merge an idle worker
 /// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
-/// worker, whichever is cheaper; with screws it buys the cheapest machine upgrade they cover. It goes to a neighbouring area where a full rocket waits to launch, and to
-/// an open neighbour with free places when it has a worker to seat and none here. It likes adverts: it
-/// watches one for the boost, for a free worker and for a balloon's worker whenever one is ready, watches
-/// every advert to its end and takes the tripled offline money; told to skip adverts, it never starts one
-/// and takes the offline money as it is. It draws no random numbers, so a seeded run plays the same every time.
+/// worker, whichever is cheaper; with screws it buys the cheapest machine upgrade they cover. Before those it looks after progress: it opens an affordable lock sign
+/// in view or the lock panel of the area shown, walks toward an area an arrow marks, and, once the last
+/// area is open and its workers are strong, sends the UFO. It goes to a neighbouring area where a full rocket
+/// waits to launch, and to an open neighbour with free places when it has a worker to seat and none here. It
+/// likes adverts: it watches one for the boost, for a free worker and for a balloon's worker whenever one is
+/// ready, watches every advert to its end and takes the tripled offline money; told to skip adverts, it never
+/// starts one and takes the offline money as it is. It draws no random numbers, so a seeded run plays the same every time.
 /// </summary>
-public sealed class AutoPlayer : IAutoPlayer
+public sealed partial class AutoPlayer : IAutoPlayer
 {
     public const float ThinkInterval = 0.5f;
     public const string AddButton = "Add";
@@ -94,6 +96,7 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         CollectIdleWorkers();
         CollectOpenMachines();
+        if (Progress()) return;
         if (GoToWaitingLaunch()) return;
         if (SeatIdleWorker()) return;
         if (idle.Count >= 2 && HasIdlePair() && Press(MergeButton, Keys.M)) return;

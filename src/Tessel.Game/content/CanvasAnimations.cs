@@ -61,6 +61,30 @@ public static class CanvasAnimations
             },
         });
 
+    /// <summary>The lock panel's card rests, bounces gently while the unlock can be pushed, and swells away on the unlock.</summary>
+    public static AnimatorController AreaLockPanel(Transform panel)
+    {
+        var card = panel.Find("Card")!;
+        return new AnimatorController("AreaLockPanel")
+            .State(AreaMoveUIManager.idleHash, new AnimationClip(AreaMoveUIManager.idleHash, 1f, loop: true) { Pose = (_, _) => card.LocalScale = Vector3.One })
+            .State(AreaMoveUIManager.unlockableHash, new AnimationClip(AreaMoveUIManager.unlockableHash, 0.9f, loop: true)
+            {
+                Pose = (_, p) =>
+                {
+                    float scale = 1f + 0.035f * MathF.Sin(2f * MathF.PI * p);
+                    card.LocalScale = new Vector3(scale, scale, 1f);
+                },
+            })
+            .State(AreaMoveUIManager.unlockHash, new AnimationClip(AreaMoveUIManager.unlockHash, AreaMoveUIManager.UnlockAnimationTime)
+            {
+                Pose = (_, p) =>
+                {
+                    float scale = 1f + 0.25f * p;
+                    card.LocalScale = new Vector3(scale, scale, 1f);
+                },
+            });
+    }
+
     static AnimationClip OneShot(string name, float length, Action<Animator, float> pose) =>
         new AnimationClip(name, length) { Pose = pose }.Event(1f, AnimationEventListener.EventName);
 

@@ -25,4 +25,19 @@ public static class EffectTemplates
         }
         return root.ToTemplate();
     }
+
+    /// <summary>The star that twinkles where the UFO vanished: a bright core with four rays.</summary>
+    public static Template UFOStar()
+    {
+        GameLayers.Define();
+        var light = new Material("UFOStar", Color.FromHex("#FFFDE7")) { Emission = Color.FromHex("#FFEB3B") };
+        var root = ObjectBuilder.Create("UFOStar").OnLayer(GameLayers.Effect)
+            .Child("Core", c => c.OnLayer(GameLayers.Effect).Scaled(1.2f).Draw(Shape.Sphere, light));
+        for (int i = 0; i < 4; i++)
+        {
+            float roll = i * 45f;
+            root.Child($"Ray{i}", r => r.OnLayer(GameLayers.Effect).Turned(0f, 0f, roll).Scaled(0.2f, 3.2f, 0.2f).Draw(Shape.Box, light));
+        }
+        return root.ToTemplate();
+    }
 }

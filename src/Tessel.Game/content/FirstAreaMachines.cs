@@ -4,79 +4,72 @@ using Tessel.Engine;
 namespace Tessel;
 
 /// <summary>
-/// The machines and chargers of the first area, on the paved plot behind the merge area: two bicycles
-/// and a room runner in front, each with a cable to one of the two chargers at the back. Each one is
-/// a child of the level's parent (inside <see cref="StageLayout.MachineZoneCenter"/> and
-/// <see cref="StageLayout.MachineZoneSize"/>) and its holder is listed in the area's
-/// <see cref="AreaInfo.machines"/> or <see cref="AreaInfo.chargerEntities"/>.
+/// The first area, "Init": two bicycles and a room runner in front, each with a cable to one of the
+/// two chargers at the back, and an air pump between them behind a money lock. Unlocking the pump
+/// raises the second level, where a third bicycle with its own charger waits behind a lock that opens
+/// once the pump is open.
 /// </summary>
 public static class FirstAreaMachines
 {
     /// <summary>Machines lie side-on to the camera, their riders heading to the right.</summary>
-    const float MachineYaw = 90f;
+    public const float MachineYaw = 90f;
 
-    /// <summary>The top of the paved plot the machines stand on.</summary>
-    const float FloorTop = 0.08f;
+    public const int AirPumpPrice = 3_000;
+    public const int ThirdBicyclePrice = 20_000;
 
-    const float CableHeight = FloorTop + 0.04f;
-    const float CableWidth = 0.07f;
-    static readonly Color cableColor = Color.FromHex("#3E2723");
+    const float FloorTop = StageParts.FloorTop;
 
     public static readonly Vector3 BicyclePositionA = new(-2.6f, FloorTop, 4.6f);
     public static readonly Vector3 BicyclePositionB = new(-2.6f, FloorTop, 6.9f);
     public static readonly Vector3 RoomRunnerPosition = new(2.3f, FloorTop, 5.6f);
+    public static readonly Vector3 AirPumpPosition = new(-0.35f, FloorTop, 6.0f);
     public static readonly Vector3 ChargerPositionA = new(-2.4f, FloorTop, 9.9f);
     public static readonly Vector3 ChargerPositionB = new(2.4f, FloorTop, 9.9f);
+    public static readonly Vector3 BicyclePositionC = new(-2.6f, FloorTop, 14.4f);
+    public static readonly Vector3 ChargerPositionC = new(-2.4f, FloorTop, 17.4f);
 
-    public static void Place(ObjectBuilder levelParent, AreaInfo area, MachineKinds kinds)
+    public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds)
     {
-        EntityComponent chargerA = null!, chargerB = null!;
-        levelParent.Child("Charger_A", c => chargerA = Chargers.WithoutBelt(c.At(ChargerPositionA), 3));
-        levelParent.Child("Charger_B", c => chargerB = Chargers.WithoutBelt(c.At(ChargerPositionB), 3));
+        var level = levels[0];
+        var chargerA = StageParts.Charger(level, "Charger_A", ChargerPositionA, 3, area);
+        var chargerB = StageParts.Charger(level, "Charger_B", ChargerPositionB, 3, area);
 
-        var bicycleA = Machine(levelParent, "Bicycle_A", BicyclePositionA, m => PowerMachines.Bicycle(m, kinds.bicycle, "Init_Bicycle_A"), area);
-        var bicycleB = Machine(levelParent, "Bicycle_B", BicyclePositionB, m => PowerMachines.Bicycle(m, kinds.bicycle, "Init_Bicycle_B"), area);
-        var runner = Machine(levelParent, "RoomRunner", RoomRunnerPosition, m => PowerMachines.RoomRunner(m, kinds.roomRunner, "Init_RoomRunner"), area);
+        StageParts.Machine(level, "Bicycle_A", BicyclePositionA, MachineYaw, m => PowerMachines.Bicycle(m, kinds.bicycle, "Init_Bicycle_A"), area, out var bicycleA);
+        StageParts.Machine(level, "Bicycle_B", BicyclePositionB, MachineYaw, m => PowerMachines.Bicycle(m, kinds.bicycle, "Init_Bicycle_B"), area, out var bicycleB);
+        StageParts.Machine(level, "RoomRunner", RoomRunnerPosition, MachineYaw, m => PowerMachines.RoomRunner(m, kinds.roomRunner, "Init_RoomRunner"), area, out var runner);
+        var pumpHolder = StageParts.Machine(level, "AirPump", AirPumpPosition, MachineYaw, m => PowerMachines.AirPump(m, kinds.airPump, "Init_AirPump"), area, out var pump);
+        LockSigns.Lock(level, pumpHolder, "Init_AirPump", AirPumpPosition, new Vector2(1.6f, 1.3f), ObjectLockComponent.RequireType.Money, AirPumpPrice,
+            area.areaLevelInfos[1].cameraPoint);
 
-        var dynamoA = MachinePoint(BicyclePositionA, PowerMachines.BicycleDynamo);
-        var dynamoB = MachinePoint(BicyclePositionB, PowerMachines.BicycleDynamo);
-        var motor = MachinePoint(RoomRunnerPosition, PowerMachines.RoomRunnerMotor);
-        var socketA = ChargerPositionA + Chargers.Socket with { Y = CableHeight };
-        var socketB = ChargerPositionB + Chargers.Socket with { Y = CableHeight };
+        var dynamoA = StageParts.MachinePoint(BicyclePositionA, MachineYaw, PowerMachines.BicycleDynamo);
+        var dynamoB = StageParts.MachinePoint(BicyclePositionB, MachineYaw, PowerMachines.BicycleDynamo);
+        var motor = StageParts.MachinePoint(RoomRunnerPosition, MachineYaw, PowerMachines.RoomRunnerMotor);
+        var outlet = StageParts.MachinePoint(AirPumpPosition, MachineYaw, PowerMachines.AirPumpOutlet);
+        var socketA = StageParts.Socket(ChargerPositionA);
+        var socketB = StageParts.Socket(ChargerPositionB);
         // The front bicycle's cable goes round the left of the back one; no two cables cross.
-        Cable(levelParent, "Cable_Bicycle_A", bicycleA, chargerA,
-            [dynamoA, Ground(dynamoA), new(-4.1f, CableHeight, dynamoA.Z), new(-4.1f, CableHeight, 8.8f), new(socketA.X - 0.25f, CableHeight, 8.8f), socketA - new Vector3(0.25f, 0f, 0f)]);
-        Cable(levelParent, "Cable_Bicycle_B", bicycleB, chargerA,
-            [dynamoB, Ground(dynamoB), new(dynamoB.X, CableHeight, 8.3f), new(socketA.X + 0.25f, CableHeight, 8.3f), socketA + new Vector3(0.25f, 0f, 0f)]);
-        Cable(levelParent, "Cable_RoomRunner", runner, chargerB,
-            [motor, Ground(motor), new(motor.X, CableHeight, 8.8f), new(socketB.X, CableHeight, 8.8f), socketB]);
+        StageParts.Cable(level, "Cable_Bicycle_A", bicycleA, chargerA, dynamoA,
+            new(-4.1f, dynamoA.Z), new(-4.1f, 8.8f), new(socketA.X - 0.25f, 8.8f), new(socketA.X - 0.25f, socketA.Z));
+        StageParts.Cable(level, "Cable_Bicycle_B", bicycleB, chargerA, dynamoB,
+            new(dynamoB.X, 8.3f), new(socketA.X + 0.25f, 8.3f), new(socketA.X + 0.25f, socketA.Z));
+        StageParts.Cable(level, "Cable_RoomRunner", runner, chargerB, motor,
+            new(motor.X, 8.8f), new(socketB.X, 8.8f), new(socketB.X, socketB.Z));
+        StageParts.Cable(level, "Cable_AirPump", pump, chargerB, outlet,
+            new(outlet.X, 9.2f), new(socketB.X - 0.25f, 9.2f), new(socketB.X - 0.25f, socketB.Z));
 
-        area.chargerEntities.Add(chargerA);
-        area.chargerEntities.Add(chargerB);
+        PlaceSecondLevel(levels[1], area, kinds, pumpHolder);
     }
 
-    /// <summary>Writes a machine at its place, turned side-on, and lists it in the area.</summary>
-    static PowerGeneratorComponent Machine(ObjectBuilder levelParent, string name, Vector3 position,
-        Func<ObjectBuilder, PowerGeneratorComponent> build, AreaInfo area)
+    static void PlaceSecondLevel(ObjectBuilder level, AreaInfo area, MachineKinds kinds, EntityComponent pump)
     {
-        PowerGeneratorComponent generator = null!;
-        levelParent.Child(name, m =>
-        {
-            generator = build(m.At(position).Turned(0f, MachineYaw, 0f));
-            area.machines.Add(m.Object.GetBehaviour<EntityComponent>()!);
-        });
-        return generator;
-    }
-
-    /// <summary>A point of a machine (in its own space) on the level, for a machine turned by <see cref="MachineYaw"/>.</summary>
-    static Vector3 MachinePoint(Vector3 machine, Vector3 local) => machine + Vector3.Transform(local, Rotations.Euler(0f, MachineYaw, 0f));
-
-    static Vector3 Ground(Vector3 point) => point with { Y = CableHeight };
-
-    /// <summary>A cable on the ground from a machine to its charger; the machine's energy runs along it.</summary>
-    static void Cable(ObjectBuilder levelParent, string name, PowerGeneratorComponent generator, EntityComponent charger, Vector3[] points)
-    {
-        levelParent.Child(name, c => c.Line(points, CableWidth, cableColor).Keep(out generator.chargeLine));
-        generator.targetCharger = charger;
+        StageParts.MachineFloor(level, new Vector3(0f, 0f, 16.0f), new Vector2(9.4f, 4.8f));
+        var charger = StageParts.Charger(level, "Charger_C", ChargerPositionC, 2, area);
+        var holder = StageParts.Machine(level, "Bicycle_C", BicyclePositionC, MachineYaw,
+            m => PowerMachines.Bicycle(m, kinds.bicycle, "Init_Bicycle_C"), area, out var bicycle);
+        LockSigns.Lock(level, holder, "Init_Bicycle_C", BicyclePositionC, new Vector2(2.4f, 1.3f), ObjectLockComponent.RequireType.Money, ThirdBicyclePrice,
+            null, pump);
+        var dynamo = StageParts.MachinePoint(BicyclePositionC, MachineYaw, PowerMachines.BicycleDynamo);
+        var socket = StageParts.Socket(ChargerPositionC);
+        StageParts.Cable(level, "Cable_Bicycle_C", bicycle, charger, dynamo, new(dynamo.X, 16.2f), new(socket.X, 16.2f), new(socket.X, socket.Z));
     }
 }

@@ -14,10 +14,14 @@ public static class GameScene
     public const string MainCameraName = "Main Camera";
     public const string MergeSpotName = "MergeSpot";
     public const string ExistEntitiesName = "ExistEntities";
+    public const string BackGroundName = "BackGround";
 
     static readonly Color skyColor = Color.FromHex("#9FD8F7");
     static readonly Material mergePadMaterial = new("MergeSpot_Pad", Color.FromHex("#B9A57C"));
     static readonly Material mergeRimMaterial = new("MergeSpot_Rim", Color.FromHex("#FFFFFF"));
+    static readonly Material seaMaterial = new("BackGround_Sea", Color.FromHex("#3FA7D6"));
+    static readonly Material farShoreMaterial = new("BackGround_FarShore", Color.FromHex("#6AB55B"));
+    static readonly Material quayMaterial = new("BackGround_Quay", Color.FromHex("#B89B72"));
 
     public static void Build(EngineContext engine, GameMain gameMain)
     {
@@ -29,6 +33,7 @@ public static class GameScene
         var camera = MainCamera().AddTo(scene);
         gameMain.mergeSpotColliderDependsOnUI = MergeSpot(scene, camera.Transform);
         gameMain.existEntitiesParent = ObjectBuilder.Create(ExistEntitiesName).AddTo(scene);
+        gameMain.backGroundObjects = BackGround().AddTo(scene).GetBehaviour<BackGroundObjects>();
         gameMain.fadeLayer = FadeCanvas.Build(scene);
         gameMain.canvases.mainGameCanvas = MainCanvas.Build(scene, out var effectsParent, gameMain.launchOptions.Debug);
         gameMain.canvases.UIEffectsParent = effectsParent;
@@ -41,6 +46,22 @@ public static class GameScene
         review.log = engine.Log;
         review.window?.SetActive(false);
         gameMain.reviewService = review;
+    }
+
+    /// <summary>
+    /// What lies around the row of areas and keeps for the whole game: the sea, the far shore behind the
+    /// areas and the quay along their front; each loop dresses them anew.
+    /// </summary>
+    static ObjectBuilder BackGround()
+    {
+        var objects = new BackGroundObjects();
+        float middle = StageLayout.AreaSpacing * (StageLayout.AreaCount - 1) * 0.5f;
+        float length = StageLayout.AreaSpacing * StageLayout.AreaCount + 40f;
+        return ObjectBuilder.Create(BackGroundName).With(objects)
+            .Child("Sea", s => s.At(middle, -0.8f, 10f).Scaled(length + 120f, 1f, 170f).Draw(Shape.Plane, seaMaterial).Keep(out Renderer sea).Apply(_ => objects.seaRenderers.Add(sea)))
+            .Child("FarShore", f => f.At(middle, -0.3f, 58f).Scaled(length + 60f, 0.8f, 18f).Draw(Shape.Box, farShoreMaterial).Keep(out Renderer shore).Apply(_ => objects.groundRenderers.Add(shore)))
+            .Child("FarHills", f => f.At(middle, 2.5f, 66f).Scaled(length + 40f, 6f, 8f).Draw(Shape.Sphere, farShoreMaterial).Keep(out Renderer hills).Apply(_ => objects.groundRenderers.Add(hills)))
+            .Child("Quay", q => q.At(middle, -0.35f, StageLayout.GroundFront - 0.5f).Scaled(length, 0.7f, 1.2f).Draw(Shape.Box, quayMaterial).Keep(out Renderer quay).Apply(_ => objects.portRenderers.Add(quay)));
     }
 
     static ObjectBuilder MainCamera() => ObjectBuilder.Create(MainCameraName)

@@ -36,6 +36,7 @@ public static partial class MainCanvas
             .Child("LoopDiamondUI", b => LoopDiamondCounter(b, items))
             .Child("SettingButton", b => SettingButton(b, items, listener))
             .Apply(b => { if (debug) b.Child("DebugActivate", d => DebugToggle(d, listener)).Child("DebugButtons", d => DebugButtons(d, items, listener)); })
+            .Child("AreaLockPanel", b => AreaLockPanel(b, items, listener))
             .Child("LeftAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_LEFTAREAMOVE, left: true, items, listener))
             .Child("RightAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_RIGHTAREAMOVE, left: false, items, listener))
             .Child("MainButtons", b => MainButtons(b, items, listener))

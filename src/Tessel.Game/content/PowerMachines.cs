@@ -7,7 +7,7 @@ namespace Tessel;
 /// The power machines as they stand on the stage. Each is written in its own space facing +Z, with a
 /// drop box on the machine layer, work points in slot order, and the parts its motion moves.
 /// </summary>
-public static class PowerMachines
+public static partial class PowerMachines
 {
     static readonly Material frameMaterial = new("Bicycle_Frame", Color.FromHex("#E53935"));
     static readonly Material darkMaterial = new("Machine_Dark", Color.FromHex("#263238"));

@@ -34,6 +34,7 @@ public static class ResourcesDataAsset
         BalloonTemplates.Author(data.stickManTypes);
         data.humanDefaultTemplate = workers[0].template;
         data.mergeEffectTemplate = EffectTemplates.MergeEffect();
+        data.ufoStarTemplate = EffectTemplates.UFOStar();
         data.energyLineEffectTemplate = EnergyTemplates.EnergyUnit();
         data.chargedBatterySpreadEffectTemplate = EnergyTemplates.SpreadBattery();
         // A lone worker fills a battery in about five seconds of work.
@@ -71,6 +72,7 @@ public static class ResourcesDataAsset
         data.humanHoldPosOffset = new Vector3(0f, 160f, -60f);
         data.onlyHuman = GameLayers.onlyHuman;
         data.putableArea = GameLayers.putableArea;
+        data.putableArea_m_Mask = GameLayers.putableArea_m_Mask;
 
         // Machine upgrades and the screw counter open with the harbour's area.
         data.machineUpgradeUnlockAreaName = "Area_2";

@@ -40,7 +40,7 @@ public static class ShipStations
         // Round the basin's back and out to sea again.
         var back = basinCenter.Z + basinSize.Y * 0.5f - 0.9f;
         component.endSpline = Path(root.Transform,
-            [mooring with { Y = WaterTop }, new(mooring.X - 2.2f, WaterTop, mooring.Z), new(mooring.X - 2.2f, WaterTop, back), new(mooring.X, WaterTop, back), new(mooring.X + 16f, WaterTop, back)]);
+            [mooring with { Y = WaterTop }, new(mooring.X - 1.3f, WaterTop, mooring.Z), new(mooring.X - 1.3f, WaterTop, back), new(mooring.X, WaterTop, back), new(mooring.X + 16f, WaterTop, back)]);
 
         station.Child("Water", w => w.At(basinCenter.X, WaterTop - 0.05f, basinCenter.Z).Scaled(basinSize.X, 0.1f, basinSize.Y).Draw(Shape.Box, waterMaterial));
         float quayZ = basinCenter.Z - basinSize.Y * 0.5f - 0.2f;
@@ -50,7 +50,7 @@ public static class ShipStations
             float x = basinCenter.X - basinSize.X * 0.35f + i * basinSize.X * 0.35f;
             station.Child($"Bollard_{i}", b => b.At(x, 0.3f, quayZ + 0.12f).Scaled(0.16f, 0.22f, 0.16f).Draw(Shape.Cylinder, bollardMaterial));
         }
-        Board(station, component, new Vector3(basinCenter.X + basinSize.X * 0.5f - 1.6f, 0f, quayZ - 0.9f), shipTypes);
+        Board(station, component, new Vector3(basinCenter.X - basinSize.X * 0.5f - 0.2f, 0f, quayZ + 0.2f), shipTypes);
         area.largeMachineEntities.Add(holder);
         return holder;
     }

@@ -9,7 +9,7 @@ namespace Tessel;
 public static class StageLayout
 {
     public const float AreaSpacing = 20f;
-    public const int AreaCount = 3;
+    public const int AreaCount = 4;
 
     /// <summary>The camera's downward tilt in degrees; it never turns, it only moves between camera points.</summary>
     public const float CameraPitch = 52f;
@@ -19,7 +19,7 @@ public static class StageLayout
     public static readonly Vector3 FirstCameraOffset = new(0f, 14.5f, -8.5f);
 
     /// <summary>Each further level shows more: its camera point stands this much higher and further back.</summary>
-    public static readonly Vector3 CameraStepPerLevel = new(0f, 2.5f, -2f);
+    public static readonly Vector3 CameraStepPerLevel = new(0f, 6f, -4.5f);
 
     /// <summary>The merge spot's centre in the first area (its box straddles the ground).</summary>
     public static readonly Vector3 MergeSpotCenter = new(0f, 0f, 0f);
@@ -28,7 +28,7 @@ public static class StageLayout
     /// <summary>The first level's ground: wide enough for the merge area in front and a row of machines behind.</summary>
     public const float GroundWidth = 11f;
     public const float GroundFront = -3.5f;
-    public const float GroundBack = 14f;
+    public const float GroundBack = 12.5f;
 
     /// <summary>The strip of ground a second level adds behind the first.</summary>
     public const float SecondLevelDepth = 7f;

@@ -4,22 +4,38 @@ using Tessel.Engine;
 namespace Tessel;
 
 /// <summary>
-/// The stage: the planet's row of areas on the sea, each with its ground, its camera points and its
-/// levels, and the <see cref="GameEnvironment"/> at the root. The first area is open; the others are
-/// locked frames that later content fills with machines. The merge spot is not part of the stage: it
-/// rides under the main camera (see <see cref="GameScene"/>).
+/// The stage: the planet's row of four areas ("Init", "Area_1", "Area_2", "Area_3"), each on its own
+/// ground with its camera points and levels, and the <see cref="GameEnvironment"/> at the root. Every
+/// level past the first adds a strip of ground behind the last; the machines of each area are written
+/// by its own content file. The merge spot is not part of the stage: it rides under the main camera
+/// (see <see cref="GameScene"/>), and the sea and far shore are the scene's background.
 /// </summary>
 public static class StageTemplate
 {
     public const string Name = "Stage";
     public const string FirstAreaName = "Init";
 
-    static readonly Material groundMaterial = new("Stage_Ground", Color.FromHex("#7BC86C"));
-    static readonly Material machineFloorMaterial = new("Stage_MachineFloor", Color.FromHex("#B5AD99"));
-    static readonly Material machineFloorEdgeMaterial = new("Stage_MachineFloorEdge", Color.FromHex("#A89F8A"));
-    static readonly Material seaMaterial = new("Stage_Sea", Color.FromHex("#3FA7D6"));
-    static readonly Material trunkMaterial = new("Stage_Trunk", Color.FromHex("#8A6240"));
-    static readonly Material crownMaterial = new("Stage_Crown", Color.FromHex("#4E9F4A"));
+    /// <summary>Money to open "Area_1"; about what five to eight minutes of play earn.</summary>
+    public const int AreaOnePrice = 150_000;
+
+    /// <summary>
+    /// Rockets launched from "Area_1" that open "Area_2": the station's first (small) rocket raises its
+    /// level, and every rocket after it is a large one.
+    /// </summary>
+    public const int AreaTwoLaunches = 6;
+    public const string AreaTwoRocketName = "LargeRocket";
+
+    /// <summary>Money to open "Area_3" (or an advert).</summary>
+    public const int AreaThreePrice = 3_000_000;
+
+    /// <summary>Each area's own ground, and the levels it grows through.</summary>
+    static readonly (string ground, int levels)[] plans =
+    [
+        ("#7BC86C", 2),
+        ("#D9C27E", 3),
+        ("#C98E62", 2),
+        ("#9C8BB8", 2),
+    ];
 
     public static Template Create(MachineKinds kinds, StageStationTuning stations)
     {
@@ -27,14 +43,22 @@ public static class StageTemplate
         var environment = new GameEnvironment { humanSpawnPosY = 20f };
         var root = ObjectBuilder.Create(Name).With(environment);
         var areas = new AreaInfo[StageLayout.AreaCount];
+        var levels = new ObjectBuilder[StageLayout.AreaCount][];
         for (int i = 0; i < areas.Length; i++)
         {
             int index = i;
-            root.Child(AreaObjectName(index), a => areas[index] = BuildArea(a, index, kinds, environment, stations));
+            root.Child(AreaObjectName(index), a => (areas[index], levels[index]) = BuildArea(a, index));
         }
         LinkNeighbours(areas);
         environment.areaInfos = [.. areas];
-        root.Child("Sea", s => s.At(StageLayout.AreaSpacing, -0.8f, 10f).Scaled(200f, 1f, 150f).Draw(Shape.Plane, seaMaterial));
+
+        FirstAreaMachines.Place(levels[0], areas[0], kinds);
+        environment.beltConveyorEntities.Add(BeltAndRocketArea.Place(levels[1][0], areas[1], kinds, AreaName(1)));
+        AreaOneMachines.Place(levels[1], areas[1], kinds);
+        // "Area_2" opens by the small rockets that the station of "Area_1" launches.
+        areas[2].lockInfo.targetLargeMachine = areas[1].largeMachineEntities[0];
+        AreaTwoMachines.Place(levels[2], areas[2], kinds, environment, stations);
+        AreaThreeMachines.Place(levels[3], areas[3], kinds, environment, stations);
         return root.ToTemplate();
     }
 
@@ -42,40 +66,43 @@ public static class StageTemplate
 
     public static string AreaName(int index) => index == 0 ? FirstAreaName : $"Area_{index}";
 
-    static AreaInfo BuildArea(ObjectBuilder area, int index, MachineKinds kinds, GameEnvironment environment, StageStationTuning stations)
+    static (AreaInfo, ObjectBuilder[]) BuildArea(ObjectBuilder area, int index)
     {
+        var (groundHex, levelCount) = plans[index];
+        var ground = new Material($"Stage_Ground_{AreaName(index)}", Color.FromHex(groundHex));
         var info = new AreaInfo { areaName = AreaName(index), currentLevel = index == 0 ? 0 : -1, lockInfo = LockOf(index) };
         area.At(StageLayout.AreaOrigin(index)).With(info);
 
-        var levels = new ObjectBuilder[2];
+        var cameraPoints = new CameraMoveableArea[levelCount];
+        for (int l = 0; l < levelCount; l++)
+        {
+            int level = l;
+            area.Child($"CameraPoint_{level}", c => cameraPoints[level] = CameraPoint(c, level));
+        }
+        var levels = new ObjectBuilder[levelCount];
         area.Child("Level_0", level =>
         {
             levels[0] = level;
             var depth = StageLayout.GroundBack - StageLayout.GroundFront;
-            level.Child("Ground", g => Ground(g, new Vector3(0f, -0.5f, StageLayout.GroundFront + depth * 0.5f), new Vector3(StageLayout.GroundWidth, 1f, depth)));
-            MachineFloor(level);
-            Trees(level);
+            level.Child("Ground", g => Ground(g, new Vector3(0f, -0.5f, StageLayout.GroundFront + depth * 0.5f), new Vector3(StageLayout.GroundWidth, 1f, depth), ground));
+            StageParts.MachineFloor(level, StageLayout.MachineZoneCenter, StageLayout.MachineZoneSize);
+            Trees(level, index);
         });
-        area.Child("Level_1", level =>
+        for (int l = 1; l < levelCount; l++)
         {
-            levels[1] = level;
-            float z = StageLayout.GroundBack + StageLayout.SecondLevelDepth * 0.5f;
-            level.Child("Ground", g => Ground(g, new Vector3(0f, -0.5f, z), new Vector3(StageLayout.GroundWidth, 1f, StageLayout.SecondLevelDepth)));
-        });
-        for (int level = 0; level < levels.Length; level++)
-        {
-            int l = level;
-            area.Child($"CameraPoint_{l}", c => info.areaLevelInfos.Add(new AreaLevelInfo
+            int n = l;
+            area.Child($"Level_{n}", level =>
             {
-                cameraPoint = CameraPoint(c, l),
-                areaParent = levels[l].Transform,
-            }));
+                levels[n] = level;
+                float z = StageLayout.GroundBack + StageLayout.SecondLevelDepth * (n - 0.5f);
+                level.Child("Ground", g => Ground(g, new Vector3(0f, -0.5f, z), new Vector3(StageLayout.GroundWidth, 1f, StageLayout.SecondLevelDepth), ground));
+                StageParts.Tree(level, "Tree_L", -StageLayout.GroundWidth * 0.5f + 0.6f, z + 1.5f);
+                StageParts.Rock(level, "Rock_R", StageLayout.GroundWidth * 0.5f - 0.7f, z - 1.5f, 0.8f);
+            });
         }
-        if (index == 0) FirstAreaMachines.Place(levels[0], info, kinds);
-        if (index == 1) environment.beltConveyorEntities.Add(BeltAndRocketArea.Place(levels[0], info, kinds, AreaName(index)));
-        if (index == 2) environment.beltConveyorEntities.Add(ShipHarbourArea.Place(levels[0], info, kinds, AreaName(index), stations.shipTypes));
-        if (index == 2) HumanGeneratorArea.Place(levels[0], info, kinds, AreaName(index), new Vector3(2.1f, 0f, 6.6f), stations.gachaBoxes, stations.meterEmpty);
-        return info;
+        for (int l = 0; l < levelCount; l++)
+            info.areaLevelInfos.Add(new AreaLevelInfo { cameraPoint = cameraPoints[l], areaParent = levels[l].Transform });
+        return (info, levels);
     }
 
     static CameraMoveableArea CameraPoint(ObjectBuilder point, int level)
@@ -87,46 +114,30 @@ public static class StageTemplate
         return cameraPoint;
     }
 
-    static void Ground(ObjectBuilder ground, Vector3 center, Vector3 size) => ground
+    static void Ground(ObjectBuilder ground, Vector3 center, Vector3 size, Material material) => ground
         .At(center).Scaled(size).Tagged(WorkerSystem.GroundTag).OnLayer(GameLayers.Ground)
-        .Draw(Shape.Box, groundMaterial)
+        .Draw(Shape.Box, material)
         .BoxCollider(Vector3.One);
 
-    /// <summary>A paved plot behind the merge area, with a kerb, where the area's machines stand.</summary>
-    static void MachineFloor(ObjectBuilder level)
-    {
-        var center = StageLayout.MachineZoneCenter;
-        var size = StageLayout.MachineZoneSize;
-        level.Child("MachineFloor", f => f
-            .At(center + new Vector3(0f, 0.04f, 0f))
-            .Scaled(size.X, 0.08f, size.Y)
-            .Draw(Shape.Box, machineFloorMaterial));
-        level.Child("MachineFloorKerb", k => k
-            .At(center + new Vector3(0f, 0.02f, 0f))
-            .Scaled(size.X + 0.3f, 0.04f, size.Y + 0.3f)
-            .Draw(Shape.Box, machineFloorEdgeMaterial));
-    }
-
-    /// <summary>A few trees along the edges frame the field without standing where machines go.</summary>
-    static void Trees(ObjectBuilder level)
+    /// <summary>A few trees and rocks along the edges frame the field without standing where machines go.</summary>
+    static void Trees(ObjectBuilder level, int area)
     {
         float edge = StageLayout.GroundWidth * 0.5f - 0.6f;
-        float[] depths = [1.5f, 5f, 9f, 12.5f];
+        float[] depths = [1.5f, 5f, 9f, 11.8f];
         for (int i = 0; i < depths.Length; i++)
         {
-            float x = i % 2 == 0 ? -edge : edge;
-            float z = depths[i];
-            level.Child($"Tree_{i}", t => t.At(x, 0f, z)
-                .Child("Trunk", k => k.At(0f, 0.35f, 0f).Scaled(0.18f, 0.7f, 0.18f).Draw(Shape.Cylinder, trunkMaterial))
-                .Child("Crown", c => c.At(0f, 1.0f, 0f).Scaled(0.8f).Draw(Shape.Sphere, crownMaterial)));
+            float x = (i + area) % 2 == 0 ? -edge : edge;
+            if ((i + area) % 3 == 2) StageParts.Rock(level, $"Rock_{i}", x, depths[i]);
+            else StageParts.Tree(level, $"Tree_{i}", x, depths[i]);
         }
     }
 
     static LockInfo LockOf(int index) => index switch
     {
         0 => new LockInfo(),
-        1 => new LockInfo { locked = true, requireType = LockInfo.RequireType.Money, requireMoney = 250_000 },
-        _ => new LockInfo { locked = true, requireType = LockInfo.RequireType.LargeMachineLevel, requireMachineCount = 3, requireMachineName = "SmallRocket" },
+        1 => new LockInfo { locked = true, requireType = LockInfo.RequireType.Money, requireMoney = AreaOnePrice },
+        2 => new LockInfo { locked = true, requireType = LockInfo.RequireType.LargeMachineLevel, requireMachineCount = AreaTwoLaunches, requireMachineName = AreaTwoRocketName },
+        _ => new LockInfo { locked = true, requireType = LockInfo.RequireType.Money, requireMoney = AreaThreePrice },
     };
 
     static void LinkNeighbours(AreaInfo[] areas)

@@ -86,7 +86,8 @@ public static class WorkerTemplates
             .State(WorkerSystem.fallingAnimHash, 0.6f, loop: true)
             .State(WorkerSystem.pinchHash, 0.8f, loop: true)
             .State("Glad0", 0.9f, loop: true)
-            .State("Glad1", 1.1f, loop: true);
+            .State("Glad1", 1.1f, loop: true)
+            .State(UFOStationSystem.RunToUFOState, 0.6f, loop: true);
         foreach (var state in WorkStates)
         {
             if (state == CrankState) moves.State(state, CrankClip(), speedParameter: WorkerSystem.speedHash);

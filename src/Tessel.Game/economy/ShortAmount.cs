@@ -5,17 +5,21 @@ namespace Tessel;
 /// <summary>
 /// The short form every amount takes on screen (999, 1.2K, 123.5M) and the affordability rule built on
 /// it: a price is payable when the money shown looks the same as the price shown. Formatting is done in
-/// stack buffers, so the rule can run every frame without allocating.
+/// stack buffers, so the rule can run every frame without allocating; the texts handed out are kept (per
+/// thread, a few thousand at most), so a label counting up or showing the same amount again costs no new string.
 /// </summary>
 public static class ShortAmount
 {
     const int MaxLength = 48;
+    const int MaxKept = 4096;
     static readonly CultureInfo numberFormat = CultureInfo.InvariantCulture;
+
+    [ThreadStatic] static Dictionary<string, string>? kept;
 
     public static string Of(int n)
     {
         Span<char> buffer = stackalloc char[MaxLength];
-        return new string(buffer[..Format(n, buffer)]);
+        return Kept(buffer[..Format(n, buffer)]);
     }
 
     /// <summary>The short form of a rate: two decimals at most, without trailing zeros, below 1,000.</summary>
@@ -24,10 +28,26 @@ public static class ShortAmount
         Span<char> buffer = stackalloc char[MaxLength];
         x.TryFormat(buffer, out int written, "f2", numberFormat);
         float rounded = float.Parse(buffer[..written], NumberStyles.Float, numberFormat);
-        if (rounded < 1000f || !float.IsFinite(rounded)) return rounded.ToString(numberFormat);
+        if (rounded < 1000f || !float.IsFinite(rounded))
+        {
+            rounded.TryFormat(buffer, out written, default, numberFormat);
+            return Kept(buffer[..written]);
+        }
 
         bool millions = rounded >= 1_000_000f;
-        return new string(buffer[..FormatScaled(rounded / (millions ? 100_000f : 100f), millions, buffer)]);
+        return Kept(buffer[..FormatScaled(rounded / (millions ? 100_000f : 100f), millions, buffer)]);
+    }
+
+    /// <summary>The kept string of these characters; made (and kept) the first time they are asked for.</summary>
+    static string Kept(ReadOnlySpan<char> text)
+    {
+        kept ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        var lookup = kept.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(text, out var found)) return found;
+        if (kept.Count >= MaxKept) kept.Clear();
+        var made = new string(text);
+        kept[made] = made;
+        return made;
     }
 
     /// <summary>True when the money pays the price, or when both show the same short form.</summary>

@@ -28,7 +28,10 @@ public static class GameLayers
     /// <summary>Balloons carrying workers: only the balloon tap ray hits them.</summary>
     public const string Balloon = "Balloon";
 
-    static readonly string[] slots = [Human, HumanOnMergeArea, Effect, MergeArea, Ground, Machine, Balloon];
+    /// <summary>The lock signs and the UFO's button: what a tap is cast against.</summary>
+    public const string LockSign = "LockSign";
+
+    static readonly string[] slots = [Human, HumanOnMergeArea, Effect, MergeArea, Ground, Machine, Balloon, LockSign];
     const int FirstSlot = 8;
 
     /// <summary>What the pick ray can hit: workers at work and on the merge area, never a held one.</summary>
@@ -38,6 +41,9 @@ public static class GameLayers
     public static LayerMask putableArea => Mask(Machine, Human, HumanOnMergeArea, MergeArea);
 
     public static LayerMask balloon => Mask(Balloon);
+
+    /// <summary>What a tap on a lock sign can hit: the signs, and the machines and workers that may stand in front of them.</summary>
+    public static LayerMask putableArea_m_Mask => Mask(LockSign, Machine, Human, HumanOnMergeArea);
 
     public static void Define()
     {

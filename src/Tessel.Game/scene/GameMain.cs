@@ -25,6 +25,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public Transform? GDPRParent;
     public AudioSource? soundFX;
     public BoxCollider mergeSpotColliderDependsOnUI = null!;
+    public BackGroundObjects? backGroundObjects;
     public IReviewService reviewService = new NoReviewService();
     public Template? consentDialogTemplate;
 
@@ -60,6 +61,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public Vector3 mainCameraInitPos;
     public Quaternion mainCameraInitRotation = Quaternion.Identity;
     public Vector3 mergeSpotColliderInitLocalPos;
+
+    /// <summary>The merge spot's turn under the camera; the UFO's flight turns the camera while the spot is detached.</summary>
+    public Quaternion mergeSpotColliderInitLocalRotation = Quaternion.Identity;
 
     public bool loadedData;
     public bool isPause;
@@ -201,7 +205,8 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     }
 
     static StoreServices StoreServicesOf(EngineContext engine) =>
-        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate, engine.SaveNotices);
+        new(engine.DataDirectory, engine.Preferences, engine.Resources!, engine.Log, engine.Clock, rate => engine.TargetFrameRate = rate,
+            engine.SaveNotices, engine.Saves);
 
     void CreateOncePerStartSystems()
     {
@@ -229,6 +234,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         gameStat.stageData = stageData;
         CreateStage(stageData);
         mergeSpotColliderInitLocalPos = mergeSpotColliderDependsOnUI.Transform.LocalPosition;
+        mergeSpotColliderInitLocalRotation = mergeSpotColliderDependsOnUI.Transform.LocalRotation;
         gameStat.offlineEarningUI = canvases.offlineEarningUI;
     }
 
@@ -300,11 +306,11 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         tweenSystem = new TweenSystem();
         var lifeTimeSystem = new LifeTimeSystem();
         var hapticsSystem = new HapticsSystem(engine.Vibrator, Singleton.instance);
-        var cameraSystem = new CameraSystem(engine, Singleton.instance!);
-        var backGroundControllSystem = new BackGroundControllSystem();
+        var store = Singleton.instance!;
+        var cameraSystem = new CameraSystem(engine, store);
+        var backGroundControllSystem = new BackGroundControllSystem(engine, store, backGroundObjects);
         effectSystems = [tweenSystem, lifeTimeSystem, hapticsSystem, cameraSystem, backGroundControllSystem];
 
-        var store = Singleton.instance!;
         AGameSystem[] systems =
         [
             new TouchSystem(engine) { isEnabled = true },
@@ -320,12 +326,12 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             workerSystem,
             new BatteryChargeSystem(engine, store),
             new BeltConveyorSystem(engine, store),
-            new AreaMoveSystem(store),
-            new ObjectUnlockSystem(),
+            new AreaMoveSystem(engine, store),
+            new ObjectUnlockSystem(engine, store),
             new ShipStationSystem(engine, store),
             new RocketStationSystem(engine, store),
             new HumanGeneratorStationSystem(engine, store),
-            new UFOStationSystem(),
+            new UFOStationSystem(engine, store),
             balloonWorkerEffectSystem,
             new RowerSystem(),
             new FillMeterSystem(store),
@@ -374,6 +380,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             Announce(area.largeMachineEntities, gameEvent);
         }
         Announce(environment.beltConveyorEntities, gameEvent);
+        Announce(environment.stationEntities, gameEvent);
     }
 
     static void Announce(List<EntityComponent> holders, GameEvent gameEvent)
@@ -397,6 +404,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             if (updater.Enabled) saveDataManager?.SaveOnLeave();
             store.basicSaveData.offlineStartTime = OfflineTimestamp.FromUtc(now);
             store.BasicSave();
+            store.WaitForSaves();
             gameStat.offlineEarningDisplayable = false;
             return;
         }
@@ -413,6 +421,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
         if (updater.Enabled) saveDataManager?.SaveOnLeave();
         store.basicSaveData.offlineStartTime = OfflineTimestamp.FromUtc(engine.Clock.UtcNow);
         store.BasicSave();
+        store.WaitForSaves();
     }
 
     public void ReviewRequest() => StartCoroutine(ReviewRequestIE());
@@ -444,6 +453,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     IEnumerator GameConnectiveResetIE()
     {
         updater.Enabled = false;
+        Singleton.instance?.WaitForSaves();
         yield return fadeLayer.FadeOut(fadePeriod);
 
         masterSystem!.gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.nonFored);
@@ -468,6 +478,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
             mergeSpotColliderDependsOnUI.Transform.SetParent(camera.Transform, worldPositionStays: false);
         }
         mergeSpotColliderDependsOnUI.Transform.LocalPosition = mergeSpotColliderInitLocalPos;
+        mergeSpotColliderDependsOnUI.Transform.LocalRotation = mergeSpotColliderInitLocalRotation;
     }
 
     /// <summary>Leaves the previous run's leftovers behind before the new world is built.</summary>

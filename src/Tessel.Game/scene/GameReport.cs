@@ -52,15 +52,10 @@ public static class GameReport
         report["workersBought"] = counters.workersBought;
         report["upgradesBought"] = counters.upgradesBought;
         report["moneySpent"] = counters.moneySpent;
-        report["milestones"] = new JsonObject
-        {
-            ["firstRocket"] = Seconds(counters.firstRocket),
-            ["firstShip"] = Seconds(counters.firstShip),
-            ["firstGeneratedHuman"] = Seconds(counters.firstGeneratedHuman),
-        };
+        report["machinesUnlockedThisRun"] = counters.machinesUnlocked;
+        report["areasUnlockedThisRun"] = counters.areasUnlocked;
+        report["milestones"] = counters.milestones.ToJson();
     }
-
-    static JsonNode? Seconds(double? seconds) => seconds is { } s ? JsonValue.Create(Math.Round(s, 3)) : null;
 
     /// <summary>The stage's machines still locked and those open (a machine without a lock is open).</summary>
     static (int locked, int unlocked) MachineLocks(GameEnvironment environment)

@@ -18,20 +18,21 @@ public sealed class RunCounters
     /// <summary>Money paid for workers, upgrades and unlocks.</summary>
     public long moneySpent;
 
+    public int machinesUnlocked;
+    public int areasUnlocked;
+
     /// <summary>Seconds of game time this run has played, across loop resets.</summary>
     public double simulatedSeconds;
 
-    /// <summary>When the first rocket of this run launched; none until then.</summary>
-    public double? firstRocket;
-
-    /// <summary>When the first ship of this run sailed out; none until then.</summary>
-    public double? firstShip;
-
-    /// <summary>When the human generator first sent a worker out of its tank; none until then.</summary>
-    public double? firstGeneratedHuman;
+    /// <summary>When each first of this run happened; none until then.</summary>
+    public readonly Milestones milestones = new();
 
     /// <summary>Advances the run's clock by one frame.</summary>
-    public void Tick(float deltaSeconds) => simulatedSeconds += deltaSeconds;
+    public void Tick(float deltaSeconds)
+    {
+        simulatedSeconds += deltaSeconds;
+        milestones.simulatedSeconds = simulatedSeconds;
+    }
 
     /// <summary>Counts on a run's hub; each loop reset brings a new hub to count on.</summary>
     public void Subscribe(GameEvent gameEvent)
@@ -44,6 +45,9 @@ public sealed class RunCounters
         gameEvent.onBatteryIncomeUpgrade += OnUpgrade;
         gameEvent.onMachineUpgrade += OnMachineUpgrade;
         gameEvent.onConsumeMoney += OnConsumeMoney;
+        gameEvent.onGeneratorUnlock += _ => machinesUnlocked++;
+        gameEvent.onAreaUnlock += _ => areasUnlocked++;
+        milestones.Subscribe(gameEvent);
     }
 
     void OnBatterySold(Vector3 position) => batteriesSold++;
@@ -51,19 +55,14 @@ public sealed class RunCounters
     void OnFireRocket(RocketStationComponent station, RocketComponent rocket)
     {
         rocketsFired++;
-        firstRocket ??= simulatedSeconds;
     }
 
-    void OnShipStarted(Entity station, Entity ship)
-    {
-        shipsSailed++;
-        firstShip ??= simulatedSeconds;
-    }
+    void OnShipStarted(Entity station, Entity ship) => shipsSailed++;
 
     void OnHumanGenerated(WorkerComponent worker)
     {
         humansGenerated++;
-        firstGeneratedHuman ??= simulatedSeconds;
+        milestones.GeneratedHuman();
     }
 
     void OnAddHuman() => workersBought++;

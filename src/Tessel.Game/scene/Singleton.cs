@@ -35,6 +35,7 @@ public sealed class Singleton
         this.services = services;
         saveFailures = new SaveFailures(services.Log, GetSecureDataPath());
         SetBasicSavePaths();
+        services.Writer.Finished += OnWriteFinished;
     }
 
     /// <summary>Writes of either record that failed, for the message on screen and the retries.</summary>
@@ -101,9 +102,7 @@ public sealed class Singleton
             int workers = saveData.existHumanInfos?.Count ?? 0;
             if (SaveTrace.On) SaveTrace.Write($"saving {SaveDataPath} workers={workers}");
             services.Preferences.SetString(SaveDataPath, jsonWriter.Write(saveData));
-            services.Preferences.Save();
-            saveFailures.Succeeded(SaveDataPath);
-            if (SaveTrace.On && services.Preferences.CanSave) SaveTrace.Write($"saved {SaveDataPath} workers={workers}");
+            services.Preferences.Save(workers);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -132,10 +131,8 @@ public sealed class Singleton
             if (SaveTrace.On) SaveTrace.Write($"saving {Definition.BasicSaveDataName} money={money}");
             basicBuffer.ResetWrittenCount();
             BasicSaveDataCodec.Encode(basicSaveData, basicBuffer);
-            AtomicFile.WriteAllBytes(BasicSaveDataPath, basicBuffer.WrittenSpan, basicFileIsGood ? BasicSaveBackupPath : null);
+            services.Writer.Write(BasicSaveDataPath, basicBuffer.WrittenSpan, basicFileIsGood ? BasicSaveBackupPath : null, money);
             basicFileIsGood = true;
-            saveFailures.Succeeded(Definition.BasicSaveDataName);
-            if (SaveTrace.On) SaveTrace.Write($"saved {Definition.BasicSaveDataName} money={money}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -143,16 +140,39 @@ public sealed class Singleton
         }
     }
 
-    /// <summary>Writes again, every few seconds, the records whose last write failed.</summary>
+    /// <summary>
+    /// How a write of either record ended, told on the frame's thread: the failures the player is shown and
+    /// the retries follow it, and with the save trace on, the trace's second line.
+    /// </summary>
+    void OnWriteFinished(string path, long note, Exception? error)
+    {
+        string record;
+        if (path == BasicSaveDataPath) record = Definition.BasicSaveDataName;
+        else if (path == services.Preferences.FilePath) record = SaveDataPath;
+        else return;
+        if (error is not null)
+        {
+            saveFailures.Failed(record, error);
+            return;
+        }
+        saveFailures.Succeeded(record);
+        if (SaveTrace.On && note >= 0)
+            SaveTrace.Write(record == SaveDataPath ? $"saved {SaveDataPath} workers={note}" : $"saved {Definition.BasicSaveDataName} money={note}");
+    }
+
+    /// <summary>Blocks until both records handed to the writer are on disk.</summary>
+    public void WaitForSaves() => services.Writer.WaitForPending();
+
+    /// <summary>Writes again, every few seconds, the records whose last write failed; first hears how the last writes ended.</summary>
     public void RetryFailedSaves(float deltaTime)
     {
+        services.Writer.Deliver();
         if (!saveFailures.RetryDue(deltaTime)) return;
         if (saveFailures.IsFailingFor(SaveDataPath)) Save();
         if (saveFailures.IsFailingFor(Definition.BasicSaveDataName)) BasicSave();
     }
-
     /// <summary>The last good copy of the binary record.</summary>
-    public string BasicSaveBackupPath => BasicSaveDataPath + PreferenceStore.BackupSuffix;
+    public string BasicSaveBackupPath { get; private set; } = "";
 
     /// <summary>
     /// Reads the main record from its stored text: false, with the reason, for text that does not read
@@ -186,6 +206,7 @@ public sealed class Singleton
     {
         BasicSaveDataDir = GetSecureDataPath();
         BasicSaveDataPath = Path.Combine(BasicSaveDataDir, Definition.BasicSaveDataName);
+        BasicSaveBackupPath = BasicSaveDataPath + PreferenceStore.BackupSuffix;
     }
 
     SaveData ReadSaveData()

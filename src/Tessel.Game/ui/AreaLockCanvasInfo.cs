@@ -8,6 +8,9 @@ public sealed class AreaLockCanvasInfo
     public CanvasGroup? canvasGroup;
     public Image? grayOutBackGroundImage;
     public Button? lockButton;
+
+    /// <summary>Offers the area for an advert while its price cannot be paid and an advert is ready.</summary>
+    public Button? adsButton;
     public Text? lockButtonText;
     public Image? lockIcon;
     public Image? moneyIcon;

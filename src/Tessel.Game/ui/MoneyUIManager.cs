@@ -74,8 +74,9 @@ public class MoneyUIManager : AUISystemSubManager
         yield return TweenSystem.Tween(CountUpPeriod, p =>
         {
             if (isFixedMoneyUI || mainGameCanvasItems.coinText is not { } text) return;
-            float shown = start + Math.Clamp(p, 0f, 1f) * (gameStat.money - start);
-            text.Content = ((int)shown).ToString(CultureInfo.InvariantCulture);
+            int shown = (int)(start + Math.Clamp(p, 0f, 1f) * (gameStat.money - start));
+            // Below a thousand the short form is the plain number, and its text is kept from frame to frame.
+            text.Content = shown < CountUpLimit ? UISystem.TranslateShortAmount(shown) : shown.ToString(CultureInfo.InvariantCulture);
         });
         RenewMoneyUI();
     }

@@ -26,6 +26,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
     public const string BUTTONNAME_LEFTAREAMOVE = "LeftAreaMove";
     public const string BUTTONNAME_RIGHTAREAMOVE = "RightAreaMove";
     public const string BUTTONNAME_AREAUNLOCK = "AreaUnlock";
+    public const string BUTTONNAME_AREAUNLOCKADS = "AreaUnlockAds";
     public const string BUTTONNAME_BOOST = "Boost";
     public const string BUTTONNAME_SETTING = "Setting";
     public const string BUTTONNAME_LOOPGAME = "LoopGame";
@@ -88,7 +89,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         mergeButtonManager = new MergeButtonManager(entityManager, store);
         moneyGetEffectManager = new MoneyGetEffectManager(gameFunction, allCanvases.UIEffectsParent, store);
         moneyUIManager = new MoneyUIManager();
-        areaMoveUIManager = new AreaMoveUIManager();
+        areaMoveUIManager = new AreaMoveUIManager(store, adSdkManager);
         saveNoticeManager = new SaveNoticeManager(engine.SaveNotices);
         SetupSubManagers([
             moneyPerSecCountManager,
@@ -244,6 +245,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
             case BUTTONNAME_SETTING: return items.settingButtonInfo?.SceneObject;
             case BUTTONNAME_LOOPGAME: return items.loopButton?.SceneObject;
             case BUTTONNAME_AREAUNLOCK: return items.areaLockCanvasInfo?.lockButton?.SceneObject;
+            case BUTTONNAME_AREAUNLOCKADS: return items.areaLockCanvasInfo?.adsButton?.SceneObject;
             default:
                 log.Error(UndefinedButtonName);
                 return null;

@@ -5,8 +5,10 @@ using Tessel.Engine;
 namespace Tessel;
 
 /// <summary>
-/// The camera's scripted moves: it glides to another area when the view changes area, widens to a new
-/// camera point when a large machine's level-up asks for it, and shakes when a machine asks for it.
+/// The camera stands at camera points and moves only when the game moves it: placed at the first
+/// area's point at start, glided to a wider point when an unlock widens the field (play locked
+/// meanwhile), glided to another area on an area move, and shaken when a machine asks for it. Every
+/// target height stays within the stage's camera height range.
 /// </summary>
 public class CameraSystem : AGameSystem
 {
@@ -17,11 +19,20 @@ public class CameraSystem : AGameSystem
         EaseIn = 2,
     }
 
-    /// <summary>The amplitude of a shake at a progress, for a power.</summary>
     public delegate float ShakeAction(float progress, float power);
+
+    public const string CenterName = "CameraMoveAreasCenter";
+    public const string UndefinedShakeType = "Undefined ShakeType!";
+
+    /// <summary>Seconds a widening glide waits before it starts, and the glide's own length.</summary>
+    public const float ExpandWait = 1f;
+    public const float ExpandTime = 1f;
 
     readonly EngineContext engine;
     readonly Singleton store;
+
+    public Transform? mainCamerasTransform;
+    public Transform? mainCameraCenterPos;
 
     public CameraSystem(EngineContext engine, Singleton store)
     {
@@ -31,53 +42,104 @@ public class CameraSystem : AGameSystem
 
     ResourcesData resources => store.resourceData!;
 
-    Transform? mainCamerasTransform => gameStat.mainCamera?.Transform;
-
     public override void SetupEvents()
     {
+        gameEvent.onGeneratorUnlock += CameraMoveToExpandArea;
         gameEvent.onAppearNextRocket += CameraMoveToExpandArea;
+        gameEvent.onTutorialCameraLevelup += CameraMoveToExpandAreaOnTutorial;
         gameEvent.onAreaChangeStart += CameraMoveToNextArea;
         gameEvent.onCameraShake += CameraShake;
     }
 
-    public void CameraMoveToExpandArea(LargeMachineComponent largeMachine, int index)
+    public override void SystemSetupBeforeStart()
     {
-        if ((uint)index >= (uint)largeMachine.unlockInfosOnMachineLevelUp.Count) return;
-        if (largeMachine.unlockInfosOnMachineLevelUp[index] is not { cameraMoveAfterUnlock: true, nextMoveableArea: { } next } unlockInfo) return;
-        gameEvent.onTweenActivate?.Invoke(this, CameraMoveIE(unlockInfo, next.Transform.Position, 1f));
-    }
-
-    IEnumerator CameraMoveIE(UnlockRequireObject unlockInfo, Vector3 nextPos, float time)
-    {
-        gameStat.playable = false;
-        gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.unInteractive);
-        yield return TweenSystem.WaitTime(1f);
-        if (mainCamerasTransform is { } camera)
+        mainCamerasTransform = gameStat.mainCamera?.Transform;
+        if (mainCamerasTransform is not { } camera) return;
+        var areas = gameStat.gameEnvironment?.areaInfos;
+        if (areas is { Count: > 0 } && areas[0].areaLevelInfos.Count > 0)
         {
-            var from = camera.Position;
-            yield return TweenSystem.Tween(time, p => camera.Position = Vector3.Lerp(from, nextPos, WorkerMotion.Eased(resources.easeInOut, p)));
-            camera.Position = nextPos;
+            var first = areas[0];
+            int level = Math.Max(AreaMoveSystem.SavedLevel(first, store.saveData, engine.Log), 0);
+            gameStat.currentMoveableArea = first.areaLevelInfos[level].cameraPoint;
         }
-        gameStat.currentUnlockedMaxCameraPos = nextPos.Y;
-        gameStat.currentMoveableArea = unlockInfo.nextMoveableArea;
-        if (!unlockInfo.cameraMoveAfterUnlock) yield break;
-        gameStat.playable = true;
-        gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.nonFored);
+        gameStat.currentUnlockedMaxCameraPos = camera.Position.Y;
+        if (gameStat.currentMoveableArea is { } point) camera.Position = ClampHeight(point.Transform.Position);
+        // A loop reset builds a new camera system; the marker of the last run is used again.
+        var center = engine.Scene.FindRoot(CenterName) ?? engine.Scene.CreateObject(CenterName);
+        center.Transform.Position = camera.Position;
+        mainCameraCenterPos = center.Transform;
     }
 
-    public void CameraMoveToNextArea(AreaInfo? nextAreaInfo, AreaMoveSystem.MoveDirection direction, bool unlockSameTime)
+    /// <summary>A target's height kept within the stage's camera range, when the stage gives one.</summary>
+    public Vector3 ClampHeight(Vector3 position)
     {
-        if (nextAreaInfo is null || nextAreaInfo.areaLevelInfos.Count == 0) return;
+        if (gameStat.stageData is not { } stage || stage.cameraPosY_max <= stage.cameraPosY_min) return position;
+        return position with { Y = Math.Clamp(position.Y, stage.cameraPosY_min, stage.cameraPosY_max) };
+    }
+
+    public void CameraMoveToExpandArea(ObjectLockComponent generator)
+    {
+        if (generator.unlockRequireObject is { cameraMoveAfterUnlock: true, nextMoveableArea: { } next } sign)
+            gameEvent.onTweenActivate?.Invoke(this, CameraMoveIE(sign, next, ExpandTime, lockPlay: true));
+    }
+
+    public void CameraMoveToExpandArea(LargeMachineComponent largeMachineComponent, int index)
+    {
+        var infos = largeMachineComponent.unlockInfosOnMachineLevelUp;
+        if (index < 0 || index >= infos.Count) return;
+        if (infos[index] is { cameraMoveAfterUnlock: true, nextMoveableArea: { } next } sign)
+            gameEvent.onTweenActivate?.Invoke(this, CameraMoveIE(sign, next, ExpandTime, lockPlay: true));
+    }
+
+    public void CameraMoveToExpandAreaOnTutorial(UnlockRequireObject unlockRequireObject)
+    {
+        if (unlockRequireObject.nextMoveableArea is { } next)
+            gameEvent.onTweenActivate?.Invoke(this, CameraMoveIE(unlockRequireObject, next, ExpandTime, lockPlay: false));
+    }
+
+    IEnumerator CameraMoveIE(UnlockRequireObject sign, CameraMoveableArea next, float time, bool lockPlay)
+    {
+        if (mainCamerasTransform is not { } camera) yield break;
+        if (lockPlay)
+        {
+            gameStat.playable = false;
+            gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.unInteractive);
+        }
+        yield return TweenSystem.WaitTime(ExpandWait);
+        var from = camera.Position;
+        var nextPos = ClampHeight(next.Transform.Position);
+        var ease = resources.easeInOut;
+        yield return TweenSystem.Tween(time, p => camera.Position = Vector3.Lerp(from, nextPos, Factor(ease, p)));
+
+        if (mainCameraCenterPos is { } center) center.Position = nextPos - new Vector3(0f, 0f, next.forwardMoveMax);
+        camera.Position = nextPos;
+        gameStat.currentUnlockedMaxCameraPos = nextPos.Y;
+        gameStat.currentMoveableArea = next;
+        if (lockPlay && sign.cameraMoveAfterUnlock)
+        {
+            gameStat.playable = true;
+            gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.nonFored);
+        }
+    }
+
+    public void CameraMoveToNextArea(AreaInfo nextAreaInfo, AreaMoveSystem.MoveDirection moveDirection, bool unlockSameTime)
+    {
+        if (nextAreaInfo.areaLevelInfos.Count == 0) return;
         gameEvent.onTweenActivate?.Invoke(this, CameraMoveIE(nextAreaInfo, resources.areaMoveAnimationTime));
     }
 
-    IEnumerator CameraMoveIE(AreaInfo next, float time)
+    IEnumerator CameraMoveIE(AreaInfo nextAreaInfo, float time)
     {
-        int level = Math.Clamp(next.currentLevel, 0, next.areaLevelInfos.Count - 1);
-        if (next.areaLevelInfos[level].cameraPoint is not { } point || mainCamerasTransform is not { } camera) yield break;
+        if (mainCamerasTransform is not { } camera) yield break;
         var from = camera.Position;
-        var target = point.Transform.Position;
-        yield return TweenSystem.Tween(time, p => camera.Position = Vector3.Lerp(from, target, WorkerMotion.Eased(resources.easeOut, p)));
+        int level = Math.Max(AreaMoveSystem.SavedLevel(nextAreaInfo, store.saveData, engine.Log), 0);
+        var point = nextAreaInfo.areaLevelInfos[level].cameraPoint;
+        if (point is null) yield break;
+        var target = ClampHeight(point.Transform.Position);
+        var ease = resources.easeOut;
+        yield return TweenSystem.Tween(time, p => camera.Position = Vector3.Lerp(from, target, Factor(ease, p)));
+        camera.Position = target;
+        if (mainCameraCenterPos is { } center) center.Position = target;
         gameStat.currentUnlockedMaxCameraPos = target.Y;
         gameStat.currentMoveableArea = point;
     }
@@ -86,14 +148,14 @@ public class CameraSystem : AGameSystem
     {
         ShakeAction? amplitude = shakeType switch
         {
-            ShakeType.Normal => (_, pow) => pow,
-            ShakeType.EaseOut => (p, pow) => WorkerMotion.Eased(resources.easeIn, 1f - p) * pow,
-            ShakeType.EaseIn => (p, pow) => WorkerMotion.Eased(resources.easeOut, p) * pow,
+            ShakeType.Normal => (_, strength) => strength,
+            ShakeType.EaseOut => (p, strength) => Evaluate(resources.easeIn, 1f - p) * strength,
+            ShakeType.EaseIn => (p, strength) => Evaluate(resources.easeOut, p) * strength,
             _ => null,
         };
         if (amplitude is null)
         {
-            engine.Log.Error("Undefined ShakeType!");
+            engine.Log.Error(UndefinedShakeType);
             return;
         }
         gameEvent.onTweenActivate?.Invoke(this, CameraShakeIE(time, power, amplitude));
@@ -111,4 +173,8 @@ public class CameraSystem : AGameSystem
         });
         camera.Position = rest;
     }
+
+    static float Evaluate(Curve? curve, float progress) => curve?.Evaluate(progress) ?? progress;
+
+    static float Factor(Curve? curve, float progress) => Math.Clamp(Evaluate(curve, progress), 0f, 1f);
 }

@@ -21,6 +21,9 @@ public class GameEnvironment : Behaviour
     /// <summary>The belts of the stage; announced at start with the areas' machines.</summary>
     public List<EntityComponent> beltConveyorEntities = new();
 
+    /// <summary>Stations of the stage that are neither machines, chargers nor large machines, such as the UFO.</summary>
+    public List<EntityComponent> stationEntities = new();
+
     /// <summary>The first locked machine, which the tutorial points at.</summary>
     public SceneObject? initLockObject;
 

@@ -1,5 +1,217 @@
+using System.Collections;
+using System.Numerics;
+using Tessel.Ads;
+using Tessel.Engine;
+
 namespace Tessel;
 
+/// <summary>
+/// The machine locks: a locked machine is hidden behind its sign, which shows the price, an advert
+/// icon or, while prerequisites are missing, a closed lock. A tap on an open sign pays (or plays an
+/// advert), and the sign shrinks away while the machine and its grouped machines grow into place.
+/// </summary>
 public class ObjectUnlockSystem : AGameSystem
 {
+    public const string UnlockRequireObjectTag = "UnlockRequireObject";
+    public const float UnlockRayDistance = 9999f;
+    public const float UnlockEffectTime = 1f;
+
+    /// <summary>The tutorial step at which tutorial locks open.</summary>
+    const TutorialState TutorialUnlockStep = TutorialState.Unlock;
+
+    readonly EngineContext engine;
+    readonly Singleton store;
+    readonly List<ObjectLockComponent> locks = new();
+
+    public ObjectUnlockSystem(EngineContext engine, Singleton store)
+    {
+        this.engine = engine;
+        this.store = store;
+    }
+
+    ResourcesData resources => store.resourceData!;
+
+    public override void SetupEvents()
+    {
+        gameEvent.onOneTouchBegin += Unlock;
+        gameEvent.onUnlockInTutorial += OnUnlockInTutorial;
+    }
+
+    public override void SystemSetupBeforeStart()
+    {
+        if (gameStat.gameEnvironment is { } environment)
+            foreach (var area in environment.areaInfos)
+                foreach (var holder in area.machines)
+                    if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { } objectLock) objectLock.putAreaInfo = area;
+
+        CollectLocks();
+        foreach (var objectLock in locks) SetupLock(objectLock);
+        RenewAllObjectsUnlockAble();
+    }
+
+    void CollectLocks()
+    {
+        locks.Clear();
+        foreach (var group in entityManager.GetChunk<ObjectLockComponentGroup>().groups)
+            if (group is ObjectLockComponentGroup { isActivated: true } lockGroup) locks.Add(lockGroup.data1);
+    }
+
+    void SetupLock(ObjectLockComponent objectLock)
+    {
+        var sign = objectLock.unlockRequireObject;
+        if (!objectLock.locked)
+        {
+            sign?.SceneObject.SetActive(false);
+            return;
+        }
+        if (objectLock.thisIsSubLockObject) return;
+
+        if (sign is not null)
+        {
+            if (sign.requireMoneyText is { } price) price.Text = UISystem.TranslateShortAmount(objectLock.requiredMoney);
+            if (sign.lockTriggerListener is { } listener) listener.owner = objectLock.owner;
+            if (sign.unlockInAdvance_machineList.Count > 0 || (objectLock.tutorialLock && store.saveData.tutorialState < TutorialUnlockStep))
+                ShowClosed(objectLock, sign);
+        }
+        objectLock.owner?.gameObject.SetActive(false);
+        if (sign?.groupOfLockedGenerators is not { } group) return;
+        foreach (var holder in group)
+        {
+            if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { } grouped)
+            {
+                grouped.locked = true;
+                grouped.thisIsSubLockObject = true;
+            }
+            holder.SceneObject.SetActive(false);
+        }
+    }
+
+    void ShowClosed(ObjectLockComponent objectLock, UnlockRequireObject sign)
+    {
+        sign.lockIconRenderer?.SceneObject.SetActive(true);
+        LockableIconSetActive(objectLock, false);
+    }
+
+    /// <summary>Shows or hides the price icons of the lock's kind; the other kind's icons are hidden.</summary>
+    public static void LockableIconSetActive(ObjectLockComponent objectLock, bool isActive)
+    {
+        if (objectLock.unlockRequireObject is not { } sign) return;
+        bool money = objectLock.requireType == ObjectLockComponent.RequireType.Money;
+        sign.coinIconRenderer?.SceneObject.SetActive(money && isActive);
+        sign.requireMoneyText?.SceneObject.SetActive(money && isActive);
+        sign.adsIconRenderer?.SceneObject.SetActive(!money && isActive);
+    }
+
+    /// <summary>Opens every sign whose prerequisites are unlocked and whose tutorial step has come.</summary>
+    public void RenewAllObjectsUnlockAble()
+    {
+        foreach (var objectLock in locks)
+        {
+            if (objectLock.unlockRequireObject is not { } sign) continue;
+            if (objectLock.tutorialLock && store.saveData.tutorialState < TutorialUnlockStep) continue;
+            if (AnyLocked(sign.unlockInAdvance_machineList)) continue;
+            sign.lockIconRenderer?.SceneObject.SetActive(false);
+            LockableIconSetActive(objectLock, true);
+        }
+    }
+
+    /// <summary>Whether any of the machines still has a lock that is locked.</summary>
+    public static bool AnyLocked(List<EntityComponent> machines)
+    {
+        foreach (var holder in machines)
+            if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { locked: true }) return true;
+        return false;
+    }
+
+    void OnUnlockInTutorial()
+    {
+        foreach (var objectLock in locks)
+        {
+            if (!objectLock.tutorialLock) continue;
+            objectLock.tutorialLock = false;
+            objectLock.unlockRequireObject?.lockIconRenderer?.SceneObject.SetActive(false);
+            LockableIconSetActive(objectLock, true);
+        }
+    }
+
+    /// <summary>A tap: unlocks the machine whose open sign is under the finger, when it can be paid.</summary>
+    public void Unlock(Vector3 touchPos)
+    {
+        if (gameStat.currentArea is not { currentLevel: >= 0 } || gameStat.selectedHumanInfo.worker is not null) return;
+        if (gameStat.mainCamera is not { } camera) return;
+        var ray = camera.ScreenPointToRay(touchPos);
+        if (!engine.Physics.Raycast(ray, out var hit, UnlockRayDistance, resources.putableArea_m_Mask)) return;
+        if (hit.Collider is not { } collider || !collider.CompareTag(UnlockRequireObjectTag)) return;
+        var owner = collider.SceneObject.GetBehaviour<ColliderTriggerListener>()?.owner;
+        if (owner?.GetComponent<ObjectLockComponent>() is not { locked: true } objectLock) return;
+        if (objectLock.unlockRequireObject is not { } sign || sign.lockIconRenderer is { SceneObject.ActiveSelf: true }) return;
+
+        if (objectLock.requireType == ObjectLockComponent.RequireType.Ads)
+        {
+            gameEvent.onVribrate?.Invoke(HapticsType.Medium);
+            gameEvent.onPlayRewardAd?.Invoke(() => UnlockProcess(objectLock, vibrate: false), RewardAdsType.UnlockObject);
+            return;
+        }
+        if (gameStat.money < objectLock.requiredMoney) return;
+        gameStat.money -= objectLock.requiredMoney;
+        gameEvent.onConsumeMoney?.Invoke(objectLock.requiredMoney);
+        UnlockProcess(objectLock, vibrate: true);
+    }
+
+    void UnlockProcess(ObjectLockComponent objectLock, bool vibrate)
+    {
+        // The advert may end after the sign was already used by another path.
+        if (!objectLock.locked || objectLock.unlockRequireObject is not { } sign) return;
+        if (sign.lockTriggerListener?.SceneObject.GetBehaviour<Collider>() is { Enabled: false }) return;
+        // A later loop starts the first area a level up, so its first unlock may find the level reached already.
+        if (sign.cameraMoveAfterUnlock && gameStat.gameEnvironment?.GetAreaInfo(sign.nextMoveableArea) is { } area)
+            area.currentLevel = Math.Min(area.currentLevel + 1, area.areaLevelInfos.Count - 1);
+        gameEvent.onTweenActivate?.Invoke(this, UnlockEffectIE(objectLock));
+        if (vibrate) gameEvent.onVribrate?.Invoke(HapticsType.Medium);
+        gameEvent.onGeneratorUnlock?.Invoke(objectLock);
+    }
+
+    IEnumerator UnlockEffectIE(ObjectLockComponent objectLock)
+    {
+        var sign = objectLock.unlockRequireObject!;
+        if (sign.lockTriggerListener?.SceneObject.GetBehaviour<Collider>() is { } collider) collider.Enabled = false;
+        var grouped = new List<ObjectLockComponent>();
+        var groupObjects = new List<Transform>();
+        if (sign.groupOfLockedGenerators is { } group)
+        {
+            foreach (var holder in group)
+            {
+                groupObjects.Add(holder.Transform);
+                if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { } groupedLock) grouped.Add(groupedLock);
+            }
+        }
+        var ease = resources.easeInOut;
+        var signTransform = sign.Transform;
+        var signScale = signTransform.LocalScale;
+        yield return TweenSystem.Tween(UnlockEffectTime, p => signTransform.LocalScale = Vector3.Lerp(signScale, Vector3.Zero, Factor(ease, p)));
+
+        var machine = objectLock.owner!.transform;
+        var normal = machine.LocalScale;
+        machine.LocalScale = Vector3.Zero;
+        objectLock.owner.gameObject.SetActive(true);
+        foreach (var part in groupObjects)
+        {
+            part.LocalScale = Vector3.Zero;
+            part.SceneObject.SetActive(true);
+        }
+        yield return TweenSystem.Tween(UnlockEffectTime, p =>
+        {
+            var scale = Vector3.Lerp(Vector3.Zero, normal, Factor(ease, p));
+            machine.LocalScale = scale;
+            foreach (var part in groupObjects) part.LocalScale = scale;
+        });
+
+        sign.SceneObject.SetActive(false);
+        objectLock.locked = false;
+        RenewAllObjectsUnlockAble();
+        gameEvent.onUnlockAnimationCompleted?.Invoke();
+        foreach (var groupedLock in grouped) groupedLock.locked = false;
+    }
+
+    static float Factor(Curve? curve, float progress) => Math.Clamp(curve?.Evaluate(progress) ?? progress, 0f, 1f);
 }

@@ -7,7 +7,7 @@ static class MeasuredReportFields
 {
     public static JsonObject Without(JsonObject report)
     {
-        foreach (var field in new[] { "wallSeconds", "gcHeapBytes", "gcCollections" }) report.Remove(field);
+        foreach (var field in new[] { "wallSeconds", "gcHeapBytes", "gcCollections", "gcAllocatedBytesPerFrame" }) report.Remove(field);
         return report;
     }
 }

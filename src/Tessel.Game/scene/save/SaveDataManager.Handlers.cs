@@ -36,8 +36,13 @@ public sealed partial class SaveDataManager
 
     void OnGeneratorUnlock(ObjectLockComponent objectLock)
     {
+        var statuses = saveData.machineUnlockStatuses ??= new();
         if (objectLock.owner?.GetComponent<PowerGeneratorComponent>() is { } generator)
-            Put(saveData.machineUnlockStatuses ??= new(), generator.idenfityName, false);
+            Put(statuses, generator.idenfityName, false);
+        // Grouped machines open with their sign; stored as still locked they would stay hidden for good.
+        if (objectLock.unlockRequireObject?.groupOfLockedGenerators is { } group)
+            foreach (var holder in group)
+                if (holder.ToEntity().GetComponent<PowerGeneratorComponent>() is { } grouped) Put(statuses, grouped.idenfityName, false);
         store.Save();
     }
 

@@ -112,7 +112,8 @@ public sealed partial class SaveDataManager
         var levels = saveData.areaLevels ??= new();
         LoadFromDictionary(stage.areaInfos, levels,
             area => area.areaName,
-            area => levels.Add(area.areaName, -1),
+            // An area the record does not know starts as authored: the first area open, the others locked.
+            area => levels.Add(area.areaName, area.currentLevel),
             ApplyAreaLevel,
             onRemoved: element => log.Warning($"{Singleton.SaveDataPath}: areaLevels[\"{element.key}\"] matches no area of the stage; it was dropped."));
     }

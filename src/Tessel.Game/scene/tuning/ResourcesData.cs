@@ -52,6 +52,9 @@ public sealed class ResourcesData
     public GameSoundSystemResources? systemResources_GameSound;
     public LayerMask onlyHuman;
     public LayerMask putableArea;
+
+    /// <summary>What a tap on a lock sign is cast against.</summary>
+    public LayerMask putableArea_m_Mask;
     public Vector3 humanHoldPosOffset;
     public Template? mergeEffectTemplate;
     public GeneratorType? type_AirPump;

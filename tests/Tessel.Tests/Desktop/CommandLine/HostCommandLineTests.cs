@@ -13,7 +13,7 @@ public class HostCommandLineTests : IDisposable
     {
         string script = Path.Combine(folder, "s.json");
         File.WriteAllText(script, """{"steps":[{"frame":3,"key":"A"}]}""");
-        var parse = HostCommandLine.Parse(["--data-dir", folder, "--frames", "90", "--fixed-dt", "0.02", "--seed", "-7",
+        var parse = HostCommandLine.Parse(["--data-dir", folder, "--frames", "90", "--fixed-dt", "0.02", "--fps", "0", "--seed", "-7",
             "--screenshot", Path.Combine(folder, "a.png"), "--script", script, "--report", Path.Combine(folder, "r.json"),
             "--bot", "--no-ads", "--demo"]);
 
@@ -22,6 +22,7 @@ public class HostCommandLineTests : IDisposable
         Assert.Equal(folder, o.DataDir);
         Assert.Equal(90, o.Frames);
         Assert.Equal(0.02, o.FixedDt);
+        Assert.Equal(0, o.Fps);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(Path.Combine(folder, "a.png"), o.Screenshot);
         Assert.Equal(Path.Combine(folder, "r.json"), o.ReportPath);
@@ -73,6 +74,9 @@ public class HostCommandLineTests : IDisposable
         { ["--fixed-dt", "1,5"], "--fixed-dt" },
         { ["--fixed-dt", "2"], "--fixed-dt" },
         { ["--seed", "x"], "--seed" },
+        { ["--fps", "-1"], "--fps" },
+        { ["--fps", "100000"], "--fps" },
+        { ["--headless", "--fps", "30"], "--fps" },
         { ["--screenshot", "shot.jpg"], "--screenshot" },
         { ["--write-icon", "icon.jpg"], "--write-icon" },
         { ["--screenshot", "/no/such/folder/shot.png"], "--screenshot" },

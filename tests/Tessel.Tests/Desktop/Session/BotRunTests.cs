@@ -58,7 +58,8 @@ public sealed class BotRunTests : IDisposable
 
         Assert.True((int)played["rocketsFired"]! >= 1, $"No rocket was fired: {played.ToJsonString()}");
         Assert.InRange((double)played["milestones"]!["firstRocket"]!, 1.0, 5 * 60.0);
-        Assert.Equal(1, (int)played["areaLevels"]!["Area_1"]!);
+        // The first launch raises the belt area a level; the seesaw behind a lock up there may raise the next.
+        Assert.True((int)played["areaLevels"]!["Area_1"]! >= 1, $"Area_1 did not rise: {played["areaLevels"]!.ToJsonString()}");
         Assert.Equal(0, (int)played["exceptions"]!);
         Assert.Equal(0, (int)played["logErrors"]!);
     }

@@ -42,6 +42,9 @@ public class HeadlessSessionTests : IDisposable
         Assert.True(report.ContainsKey("wallSeconds"));
         Assert.Equal(0, (int)report["demoColourClicks"]!);
         Assert.True(File.Exists(Path.Combine(folder, "data", Log.FileName)));
+        Assert.True(report.ContainsKey("gcAllocatedBytesPerFrame") && report["gcAllocatedBytesPerFrame"] is null, "no bytes per frame before the warm-up ends");
+        Assert.True((int)report["gcCollections"]!["gen0"]! >= (int)report["gcCollections"]!["gen2"]!);
+        Assert.False(report.ContainsKey("fps"), "the frame rate is the window's");
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Tessel.Tests.Desktop;
 /// <summary>
 /// The host is killed at random moments while the bot plays and saves, then started again on the same
 /// data directory. After every kill both records must read, and hold what the run last reported as
-/// saved (or the save it had begun, if that one reached the disk).
+/// saved (or one of the saves it had begun since: saves are written off the frame, the newest pending one
+/// first, so any of them may be the one that reached the disk).
 /// </summary>
 public partial class KillDuringSaveTests : IDisposable
 {
@@ -19,8 +20,12 @@ public partial class KillDuringSaveTests : IDisposable
     [GeneratedRegex(@"^(saving|saved) (BasicSave money|GameSave workers)=(-?\d+)$")]
     private static partial Regex TraceLine();
 
-    /// <summary>What a killed run reported: for each record, the last value on disk and the one being written then.</summary>
-    sealed record Reported(int? Money, int? PendingMoney, int? Workers, int? PendingWorkers);
+    /// <summary>What a killed run reported: for each record, the last value on disk and those begun since.</summary>
+    sealed record Reported(int? Money, List<int> PendingMoney, int? Workers, List<int> PendingWorkers)
+    {
+        public override string ToString() =>
+            $"money {Money} (begun since: {string.Join(", ", PendingMoney)}), workers {Workers} (begun since: {string.Join(", ", PendingWorkers)})";
+    }
 
     [Fact]
     public void Records_survive_kills_during_saves_and_hold_the_last_saved_values()
@@ -51,7 +56,7 @@ public partial class KillDuringSaveTests : IDisposable
         Assert.True(unreadable == 0 && losses == 0, string.Join("\n", problems));
     }
 
-    static bool Holds(int onDisk, int? saved, int? pending) => saved is null || onDisk == saved || onDisk == pending;
+    static bool Holds(int onDisk, int? saved, List<int> pending) => saved is null || onDisk == saved || pending.Contains(onDisk);
 
     static Reported RunAndKill(string data, int seed, int afterMilliseconds)
     {
@@ -76,22 +81,31 @@ public partial class KillDuringSaveTests : IDisposable
 
     static Reported Parse(IEnumerable<string> lines)
     {
-        int? money = null, pendingMoney = null, workers = null, pendingWorkers = null;
+        int? money = null, workers = null;
+        List<int> pendingMoney = [], pendingWorkers = [];
         foreach (var line in lines)
         {
             var match = TraceLine().Match(line);
             if (!match.Success) continue;
             int value = int.Parse(match.Groups[3].Value);
             bool saved = match.Groups[1].Value == "saved";
-            if (match.Groups[2].Value.StartsWith("BasicSave"))
-            {
-                if (saved) (money, pendingMoney) = (value, null);
-                else pendingMoney = value;
-            }
-            else if (saved) (workers, pendingWorkers) = (value, null);
-            else pendingWorkers = value;
+            if (match.Groups[2].Value.StartsWith("BasicSave")) Follow(saved, value, ref money, pendingMoney);
+            else Follow(saved, value, ref workers, pendingWorkers);
         }
         return new Reported(money, pendingMoney, workers, pendingWorkers);
+    }
+
+    /// <summary>A save on disk ends itself and what was begun before it; what was begun after it may still come.</summary>
+    static void Follow(bool saved, int value, ref int? onDisk, List<int> begun)
+    {
+        if (!saved)
+        {
+            begun.Add(value);
+            return;
+        }
+        onDisk = value;
+        int written = begun.LastIndexOf(value);
+        begun.RemoveRange(0, written + 1);
     }
 
     /// <summary>Both records as the next start reads them: the file, or the copy when a kill fell between the two renames.</summary>

@@ -21,7 +21,7 @@ public sealed class GameWindowTests : IDisposable
         var png = PngPixels.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         WindowScreenshotTests.AssertNear((206, 190, 153), png[270, 620], "the sand merge pad below the centre");
-        WindowScreenshotTests.AssertNear((201, 199, 189), png[270, 300], "the paved plot for machines above it");
+        WindowScreenshotTests.AssertNear((201, 199, 189), png[270, 425], "the paved plot for machines above it, in front of the lock sign");
         WindowScreenshotTests.AssertNear((137, 231, 133), png[480, 780], "the ground around them");
         WindowScreenshotTests.AssertNear((63, 178, 127), png[30, 900], "the green Add button at the bottom left");
         // A first start is in the tutorial, which locks everything but Add (and a second in no advert has

@@ -47,7 +47,8 @@ public sealed class WorkerColorTests
             for (int j = i + 1; j < colors.Count; j++)
                 Assert.True(Difference(colors[i], colors[j]) >= 25, $"Levels {i + 1} and {j + 1} look alike.");
 
-        var backgrounds = new[] { ("the merge pad", MaterialColor(world, "MergeSpot_Pad")), ("the ground", MaterialColor(world, "Stage_Ground")) };
+        var backgrounds = new[] { ("the merge pad", MaterialColor(world, "MergeSpot_Pad")) }
+            .Concat(world.Game.gameStat.gameEnvironment!.areaInfos.Select(a => ($"the ground of {a.areaName}", MaterialColor(world, $"Stage_Ground_{a.areaName}"))));
         foreach (var (name, background) in backgrounds)
             for (int i = 0; i < colors.Count; i++)
                 Assert.True(Difference(colors[i], background) >= 30, $"Level {i + 1} fades into {name}.");

@@ -46,6 +46,21 @@ public class ShortAmountTests
     public void Affordable_when_covered_or_shown_alike(int money, int price, bool affordable) =>
         Assert.Equal(affordable, ShortAmount.IsAffordable(money, price));
 
+    /// <summary>A money label counting up through a sale asks for the same texts over and over.</summary>
+    [Fact]
+    public void An_amount_shown_again_reuses_its_text()
+    {
+        for (int i = 0; i < 300; i++) ShortAmount.Of(900 + i * 7);
+        ShortAmount.Of(0.25f);
+
+        Assert.Same(ShortAmount.Of(1234), ShortAmount.Of(1234));
+        AllocationAssert.NoAllocation(() =>
+        {
+            for (int i = 0; i < 300; i++) ShortAmount.Of(900 + i * 7);
+            ShortAmount.Of(0.25f);
+        }, "Showing amounts again");
+    }
+
     [Fact]
     public void The_affordability_rule_allocates_nothing()
     {

@@ -197,9 +197,7 @@ public sealed class GameMainTests
 
         Assert.Equal(before, world.Store.basicSaveData.offlineStartTime);
         Assert.Equal(0, world.Game.gameStat.offlineTotalTime);
-        var bytes = File.ReadAllBytes(Path.Combine(world.DataDirectory, Definition.BasicSaveDataName));
-        Assert.True(BasicSaveDataCodec.TryDecode(bytes, out var stored, out _));
-        Assert.Equal(before, stored!.offlineStartTime);
+        Assert.Equal(before, ReadStoredOfflineStart(world));
     }
 
     [Fact]
@@ -209,6 +207,28 @@ public sealed class GameMainTests
         world.Clock.Advance(TimeSpan.FromMinutes(5));
         world.Game.Quit();
         Assert.Equal(OfflineTimestamp.FromUtc(world.Clock.UtcNow), ReadStoredOfflineStart(world));
+    }
+
+    public static TheoryData<string, Action<GameMain>> Leaving => new()
+    {
+        { "pause", game => game.Pause() },
+        { "quit", game => game.Quit() },
+    };
+
+    /// <summary>Saves go to disk off the frame; leaving must not return before they are there.</summary>
+    [Theory]
+    [MemberData(nameof(Leaving))]
+    public void Leaving_the_game_waits_until_the_saves_are_on_disk(string how, Action<GameMain> leave)
+    {
+        using var world = new GameWorld().UntilLoaded();
+        world.Clock.Advance(TimeSpan.FromMinutes(5));
+
+        leave(world.Game);
+
+        Assert.True(world.Engine.Saves.PendingCount == 0, how);
+        var bytes = File.ReadAllBytes(Path.Combine(world.DataDirectory, Definition.BasicSaveDataName));
+        Assert.True(BasicSaveDataCodec.TryDecode(bytes, out var stored, out _), how);
+        Assert.Equal(OfflineTimestamp.FromUtc(world.Clock.UtcNow), stored!.offlineStartTime);
     }
 
     [Fact]
@@ -278,7 +298,10 @@ public sealed class GameMainTests
         Assert.Same(world.Engine.Scene, game.spawnedStage!.Scene);
         Assert.NotSame(oldStat, game.gameStat);
         Assert.Same(game.gameStat.gameEnvironment!.SceneObject, game.spawnedStage);
-        Assert.Equal(initPosition, camera.Position);
+        // The camera is back in its first pose, and the new run stands it at the first area's level:
+        // a later loop starts that area at level 1.
+        var first = game.gameStat.gameEnvironment!.areaInfos[0];
+        Assert.Equal(first.areaLevelInfos[first.currentLevel].cameraPoint!.Transform.Position, camera.Position);
         Assert.Equal(initRotation, camera.Rotation);
         Assert.Same(camera, game.mergeSpotColliderDependsOnUI.Transform.Parent);
         Assert.Equal(game.mergeSpotColliderInitLocalPos, game.mergeSpotColliderDependsOnUI.Transform.LocalPosition);
@@ -397,6 +420,7 @@ public sealed class GameMainTests
 
     static long ReadStoredOfflineStart(GameWorld world)
     {
+        world.Engine.Saves.WaitForPending();
         var bytes = File.ReadAllBytes(Path.Combine(world.DataDirectory, Definition.BasicSaveDataName));
         Assert.True(BasicSaveDataCodec.TryDecode(bytes, out var record, out var error), error);
         return record!.offlineStartTime;

@@ -38,7 +38,15 @@ sealed class GameWorld : IDisposable
     public AppRunner Runner { get; }
     public Log Log { get; }
     public ManualWallClock Clock { get; }
-    public string DataDirectory => dir.Path;
+    /// <summary>The data directory, once every save the game has handed to the writer is on disk: tests read it as a next start would.</summary>
+    public string DataDirectory
+    {
+        get
+        {
+            Engine.Saves.WaitForPending();
+            return dir.Path;
+        }
+    }
     public Singleton Store => Singleton.instance!;
     public MasterSystem Master => Game.masterSystem!;
     public GameStat Stat => Game.gameStat;
@@ -101,6 +109,8 @@ sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
+        // Whatever the game handed to the save writer is on disk before the next start reads the folder.
+        Engine.Saves.Dispose();
         Singleton.ForgetInstance();
         Log.Dispose();
         dir.Dispose();

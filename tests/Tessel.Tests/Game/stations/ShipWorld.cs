@@ -27,11 +27,12 @@ sealed class ShipWorld : IDisposable
         Assert.Same(area, stat.currentArea);
     }
 
-    /// <summary>A saved game whose areas up to the harbour have been bought.</summary>
+    /// <summary>A saved game whose areas have all been bought: the harbour's and the human generator's beyond it.</summary>
     public static SaveData OpenHarbour()
     {
         var data = RocketWorld.OpenBeltArea();
         data.areaLevels!.Add(HarbourArea, 0);
+        data.areaLevels.Add(Tessel.Tests.Game.workers.GeneratorWorld.GeneratorArea, 0);
         return data;
     }
 

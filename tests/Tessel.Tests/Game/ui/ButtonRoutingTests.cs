@@ -184,7 +184,6 @@ public class ButtonRoutingTests
         using var world = new CanvasWorld();
 
         Assert.Null(world.ui.GetButtonObject("LoopGame"));
-        Assert.Null(world.ui.GetButtonObject("AreaUnlock"));
         Assert.Equal(0, world.log.ErrorCount);
     }
 

@@ -7,7 +7,7 @@ namespace Tessel.Tests.Game.workers;
 /// <summary>The whole game with the generator's area open, and its two stations (one per gacha box) picked out of it.</summary>
 sealed class GeneratorWorld : IDisposable
 {
-    public const string GeneratorArea = "Area_2";
+    public const string GeneratorArea = "Area_3";
 
     public readonly GameWorld world;
 

@@ -46,7 +46,7 @@ public sealed class DamagedSaveTests
         // Repaired: the repaired value is in play.
         ["a machine level below 1 runs the machine at its base speed"] = new(Bicycle("-4"), w => Generator(w, Open).energyCreateSpeed, 1f),
         ["a machine level of 3 runs the machine two steps faster"] = new(Bicycle("3"), w => Generator(w, Open).energyCreateSpeed, 1.2f),
-        ["an area level past the last is the last"] = new(Areas("99"), w => AreaLevel(w, "Area_1"), 1),
+        ["an area level past the last is the last"] = new(Areas("99"), w => AreaLevel(w, "Area_1"), 2),
         ["an area level below locked is locked"] = new(Areas("-7"), w => AreaLevel(w, "Area_1"), -1),
         ["a negative loop count is the first loop"] = new("\"loopData\":{\"loopCount\":-3,\"loopDiamond\":4}", w => (w.Stat.loopCount, w.Stat.loopDiamond), (0, 4)),
         ["money below -1 in the binary record is none"] = new(Sound, w => (w.Stat.money, w.Canvas.coinText!.Content), (0, "0"), b => b.money = -50),

@@ -12,10 +12,10 @@ public sealed class SaveDataManagerTests
     {
         using var world = Loaded();
         var stage = world.Store.resourceData!.stageData!;
-        var stored = StoredSaveData(world.DataDirectory);
+        var stored = StoredSaveData(world);
 
         Assert.Equal(SaveData.SAVEDATA_VERSION, stored.saveDataVersion);
-        Assert.Equal([("Init", 0), ("Area_1", -1), ("Area_2", -1)], stored.areaLevels!.elementList.Select(e => (e.key, e.value)));
+        Assert.Equal([("Init", 0), ("Area_1", -1), ("Area_2", -1), ("Area_3", -1)], stored.areaLevels!.elementList.Select(e => (e.key, e.value)));
         Assert.Equal(["AddHuman", "BatteryIncome", "Bicycle", "Cauge", "Pump", "RoomRunner", "RotateFurnace", "Seesaw"],
             stored.upgradeStatuses!.elementList.Select(e => e.key));
         Assert.All(stored.upgradeStatuses.elementList, e => Assert.Equal(1, e.value.level));
@@ -24,7 +24,7 @@ public sealed class SaveDataManagerTests
         Assert.True(stored.machineUnlockStatuses.GetElement(Locked)!.value);
         Assert.Equal(new LoopData().loopCount, stored.loopData!.loopCount);
 
-        var basic = StoredBasicSaveData(world.DataDirectory);
+        var basic = StoredBasicSaveData(world);
         Assert.Equal(stage.initMoney, basic.money);
         Assert.Equal(OfflineTimestamp.FromUtc(GameWorld.StartTime), basic.offlineStartTime);
         var stat = world.Game.gameStat;
@@ -73,7 +73,7 @@ public sealed class SaveDataManagerTests
         Assert.Equal(2, restored.upgradeStatus_Bicycle.level);
         Assert.Equal(3 * again.Store.resourceData!.stageData!.initBatterySold, restored.batterySold);
         Assert.False(Lock(again, Locked).locked);
-        Assert.Equal([0, 0, -1], restored.gameEnvironment!.areaInfos.Select(a => a.currentLevel));
+        Assert.Equal([0, 0, -1, -1], restored.gameEnvironment!.areaInfos.Select(a => a.currentLevel));
 
         var workers = Generator(again, Open).workers;
         var types = again.Store.resourceData!.stickManTypes;
@@ -162,7 +162,7 @@ public sealed class SaveDataManagerTests
         world.Frames(20);
         var (raise, check) = HandlerCases[handler];
         raise(world);
-        check(world, StoredSaveData(world.DataDirectory), StoredBasicSaveData(world.DataDirectory));
+        check(world, StoredSaveData(world), StoredBasicSaveData(world));
     }
 
     [Fact]
@@ -178,9 +178,9 @@ public sealed class SaveDataManagerTests
         hub.onGetMoney!(1, Vector3.Zero);
 
         Assert.Equal(200, world.Store.basicSaveData.money);
-        Assert.Equal(100, StoredBasicSaveData(world.DataDirectory).money);
+        Assert.Equal(100, StoredBasicSaveData(world).money);
         world.Frames((int)(SaveDataManager.MoneySaveInterval / GameWorld.FrameTime) + 2);
-        Assert.Equal(200, StoredBasicSaveData(world.DataDirectory).money);
+        Assert.Equal(200, StoredBasicSaveData(world).money);
     }
     [Fact]
     public void After_two_workers_merge_the_stored_workers_hold_the_new_one_and_neither_of_the_two()
@@ -193,7 +193,7 @@ public sealed class SaveDataManagerTests
 
         Assert.False(a.owner!.gameObject.ActiveSelf);
         Assert.False(b.owner!.gameObject.ActiveSelf);
-        Assert.Equal([2], StoredSaveData(world.DataDirectory).existHumanInfos!.Select(i => i.characterTypeIndex));
+        Assert.Equal([2], StoredSaveData(world).existHumanInfos!.Select(i => i.characterTypeIndex));
     }
 
     sealed class RocketRecords : ILargeMachineSaveDataController
@@ -228,7 +228,7 @@ public sealed class SaveDataManagerTests
         Assert.Same(first, world.Store.saveData.largeMachineSaveData!.GetElement("RocketStation")!.value.data);
 
         slots.onDataSave!(controller, rocket);
-        var stored = (SaveData_RocketStation)StoredSaveData(world.DataDirectory).largeMachineSaveData!.GetElement("RocketStation")!.value.data!;
+        var stored = (SaveData_RocketStation)StoredSaveData(world).largeMachineSaveData!.GetElement("RocketStation")!.value.data!;
         Assert.Equal((2, 6), (stored.unlockLevel, stored.currentChargeAmount));
     }
 
@@ -244,10 +244,10 @@ public sealed class SaveDataManagerTests
 
         world.Game.Quit();
 
-        var stored = Assert.Single(StoredSaveData(world.DataDirectory).existHumanInfos!);
+        var stored = Assert.Single(StoredSaveData(world).existHumanInfos!);
         Assert.Equal(2, stored.characterTypeIndex);
         Assert.True(string.IsNullOrEmpty(stored.workingTargetMachineName));
-        var basic = StoredBasicSaveData(world.DataDirectory);
+        var basic = StoredBasicSaveData(world);
         Assert.Equal((17, 4), (basic.money, basic.screw));
     }
 }

@@ -57,15 +57,15 @@ public sealed class SaveDataRestoreTests
         Assert.Equal(4, Workers(world).Count);
         Assert.True(Lock(world, Locked).locked);
         Assert.Null(Generator(world, Locked).workers[0]);
-        Assert.Equal([1, -1, -1], areas.Select(a => a.currentLevel));
+        Assert.Equal([1, -1, -1, -1], areas.Select(a => a.currentLevel));
         Assert.Equal(1, stat.upgradeStatus_BatteryIncome.level);
         Assert.Equal(1, stat.upgradeStatus_AddHuman.level);
         Assert.Equal(world.Store.resourceData.stageData!.upgradeInfo_AddHuman.iniRequire, stat.upgradeStatus_AddHuman.require);
 
-        var stored = StoredSaveData(world.DataDirectory);
+        var stored = StoredSaveData(world);
         Assert.Equal([(0, null), (0, null), (1, OnePlace), (2, null)], stored.existHumanInfos!.Select(Stored).Order());
-        Assert.Equal([Locked, OnePlace, Open], stored.machineUnlockStatuses!.elementList.Select(e => e.key).Order());
-        Assert.Equal(["Area_1", "Area_2", "Init"], stored.areaLevels!.elementList.Select(e => e.key).Order());
+        Assert.Equal([Locked, OnePlace, Open], stored.machineUnlockStatuses!.elementList.Select(e => e.key).Where(k => k.StartsWith("TestBicycle", StringComparison.Ordinal)).Order());
+        Assert.Equal(["Area_1", "Area_2", "Area_3", "Init"], stored.areaLevels!.elementList.Select(e => e.key).Order());
         Assert.DoesNotContain(stored.upgradeStatuses!.elementList, e => e.key == "Warp");
         Assert.Equal(0, stored.loopHumanLevelCount);
 
@@ -90,7 +90,7 @@ public sealed class SaveDataRestoreTests
         });
         var initMoney = world.Store.resourceData!.stageData!.initMoney;
         Assert.Equal(initMoney, world.Game.gameStat.money);
-        Assert.Equal(initMoney, StoredBasicSaveData(world.DataDirectory).money);
+        Assert.Equal(initMoney, StoredBasicSaveData(world).money);
         Assert.Equal(0, world.Game.gameStat.offlineTotalTime);
         Assert.Single(Workers(world));
         Assert.Contains(world.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("starting money", StringComparison.Ordinal));
@@ -136,7 +136,7 @@ public sealed class SaveDataRestoreTests
         var counts = Workers(world).GroupBy(g => types.IndexOf(g.data2!.type!)).ToDictionary(g => g.Key, g => g.Count());
         for (int i = 0; i < countByTypeIndex.Length; i++) Assert.Equal(countByTypeIndex[i], counts.GetValueOrDefault(i));
         Assert.Equal(countByTypeIndex.Sum(), counts.Values.Sum());
-        Assert.Equal(0, StoredSaveData(world.DataDirectory).loopHumanLevelCount);
+        Assert.Equal(0, StoredSaveData(world).loopHumanLevelCount);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public sealed class SaveDataRestoreTests
 
         world.Game.saveDataManager!.InitializeSaveData_OnLoop();
 
-        var stored = StoredSaveData(world.DataDirectory);
+        var stored = StoredSaveData(world);
         Assert.Equal((3, 2), (stored.loopData!.loopCount, stored.loopData.loopDiamond));
         Assert.Equal((false, true), (stored.settingInfo.isActiveAudio, stored.settingInfo.isActiveVibration));
         Assert.True(stored.currencyUnlockInfo.isUnlock_Screw);
@@ -182,7 +182,7 @@ public sealed class SaveDataRestoreTests
         Assert.Equal(0, stored.largeMachineSaveData!.Count);
         Assert.All(stored.upgradeStatuses!.elementList, e => Assert.Equal(1, e.value.level));
         Assert.True(stored.machineUnlockStatuses!.GetElement(Locked)!.value);
-        Assert.Equal([("Init", 1), ("Area_1", -1), ("Area_2", -1)], stored.areaLevels!.elementList.Select(e => (e.key, e.value)));
+        Assert.Equal([("Init", 1), ("Area_1", -1), ("Area_2", -1), ("Area_3", -1)], stored.areaLevels!.elementList.Select(e => (e.key, e.value)));
 
         var basic = world.Store.basicSaveData;
         Assert.Equal((world.Store.resourceData!.stageData!.initMoney, 0), (basic.money, basic.screw));
@@ -198,15 +198,19 @@ public sealed class SaveDataRestoreTests
         {
             data.machineUnlockStatuses = new();
             data.machineUnlockStatuses.Add(Locked, !unlocked);
+            // The unlock raised the first area's level, as it does in play.
+            data.areaLevels = new();
+            data.areaLevels.Add(StageTemplate.FirstAreaName, unlocked ? 1 : 0);
         });
         using var world = LoadedFrom(record);
         var stat = world.Game.gameStat;
         var point = stat.gameEnvironment!.areaInfos[0].areaLevelInfos[1].cameraPoint!;
         var camera = world.Engine.MainCamera!.Transform.Position;
-        var expected = point.Transform.Position - new Vector3(0f, 0f, point.forwardMoveMax);
+        var first = stat.gameEnvironment.areaInfos[0].areaLevelInfos[0].cameraPoint!;
 
-        Assert.Equal(moved, Vector3.Distance(expected, camera) < 1e-3f);
-        Assert.Equal(moved ? point : null, stat.currentMoveableArea);
+        // The camera then stands at the camera point of the first area's restored level.
+        Assert.Equal(moved ? point : first, stat.currentMoveableArea);
+        Assert.True(Vector3.Distance((moved ? point : first).Transform.Position, camera) < 1e-3f);
         if (moved) Assert.Equal(point.Transform.Position.Y, stat.currentUnlockedMaxCameraPos, 3);
     }
 }

@@ -19,8 +19,8 @@ public sealed class SaveFuzzTests
     static (byte[][] Preferences, byte[][] BasicSaves, SaveData Fresh, BasicSaveData FreshBasic) RealSaves()
     {
         using var world = new GameWorld().UntilLoaded();
-        var fresh = SaveTestStage.StoredSaveData(world.DataDirectory);
-        var freshBasic = SaveTestStage.StoredBasicSaveData(world.DataDirectory);
+        var fresh = SaveTestStage.StoredSaveData(world);
+        var freshBasic = SaveTestStage.StoredBasicSaveData(world);
         var preferences = new List<byte[]> { File.ReadAllBytes(Path.Combine(world.DataDirectory, PreferenceStore.FileName)) };
         var basic = new List<byte[]> { File.ReadAllBytes(Path.Combine(world.DataDirectory, Definition.BasicSaveDataName)) };
 

@@ -18,13 +18,15 @@ public sealed class SaveRecoveryTests : IDisposable
     public SaveRecoveryTests()
     {
         using var world = new GameWorld().UntilLoaded();
-        // Saved twice, so that the last good copy holds the same values as the record.
+        // Written twice, so that the last good copy holds the same values as the record (a save handed
+        // over while the one before is still pending replaces it, hence the wait).
         for (int i = 0; i < 2; i++)
         {
             world.Store.saveData.loopData!.loopCount = SavedLoops;
             world.Store.Save();
             world.Store.basicSaveData.money = SavedMoney;
             world.Store.BasicSave();
+            world.Store.WaitForSaves();
         }
         SaveTestStage.CopyData(world.DataDirectory, played.Path);
     }
@@ -122,8 +124,8 @@ public sealed class SaveRecoveryTests : IDisposable
         // Play goes on saving, and the next start finds both records whole.
         world.Store.Save();
         world.Store.BasicSave();
-        Assert.Equal(SavedMoney, SaveTestStage.StoredBasicSaveData(world.DataDirectory).money);
-        Assert.Equal(SavedLoops, SaveTestStage.StoredSaveData(world.DataDirectory).loopData!.loopCount);
+        Assert.Equal(SavedMoney, SaveTestStage.StoredBasicSaveData(world).money);
+        Assert.Equal(SavedLoops, SaveTestStage.StoredSaveData(world).loopData!.loopCount);
     }
 
     [Theory]

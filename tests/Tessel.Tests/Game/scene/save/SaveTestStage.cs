@@ -62,7 +62,14 @@ static class SaveTestStage
     public static GameWorld Loaded(Action<string>? prepare = null) =>
         new GameWorld(prepareDataDirectory: prepare, tuneResources: AddMachines).UntilLoaded();
 
-    /// <summary>The main record as it stands on disk.</summary>
+    /// <summary>The main record as it stands on disk once the writes handed over so far are done.</summary>
+    public static SaveData StoredSaveData(GameWorld world)
+    {
+        world.Engine.Saves.WaitForPending();
+        return StoredSaveData(world.DataDirectory);
+    }
+
+    /// <summary>The main record as it stands in a data directory no game is writing to.</summary>
     public static SaveData StoredSaveData(string dataDirectory)
     {
         using var log = Log.Capture();
@@ -72,7 +79,14 @@ static class SaveTestStage
         return data;
     }
 
-    /// <summary>The binary record as it stands on disk.</summary>
+    /// <summary>The binary record as it stands on disk once the writes handed over so far are done.</summary>
+    public static BasicSaveData StoredBasicSaveData(GameWorld world)
+    {
+        world.Engine.Saves.WaitForPending();
+        return StoredBasicSaveData(world.DataDirectory);
+    }
+
+    /// <summary>The binary record as it stands in a data directory no game is writing to.</summary>
     public static BasicSaveData StoredBasicSaveData(string dataDirectory)
     {
         var bytes = File.ReadAllBytes(Path.Combine(dataDirectory, Definition.BasicSaveDataName));

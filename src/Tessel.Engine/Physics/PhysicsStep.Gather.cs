@@ -1,0 +1,298 @@
+namespace Tessel.Engine;
+
+/// <summary>
+/// What the step keeps between steps. Each collider remembers the transform version, shape version, layer,
+/// trigger flag and activity its step shape was worked out from; only a collider where one of them differs is
+/// worked out again, and only if its shape then differs is it "changed". The lists of solids and bodies and the
+/// sweep order are rebuilt only when a collider or body starts or stops taking part (or changes kind); which body
+/// a collider moves with only when the tree changed. Trigger pairs are kept too: a changed collider looks for its
+/// partners again, and pairs of two unchanged colliders stand as they were.
+/// </summary>
+internal sealed partial class PhysicsStep
+{
+    readonly List<Collider> solids = new();
+    readonly List<Rigidbody> moving = new();
+    readonly List<Collider> simulated = new();
+    readonly List<Collider> simulatedTriggers = new();
+    readonly List<Collider> keptTriggerList = new();
+    readonly List<Collider> changed = new();
+    readonly List<Collider> found = new();
+
+    // Kept triggers and kept solids apart: a solid looks only for triggers, a moving body only for solids.
+    readonly SweepOrder keptTriggers = new();
+    readonly SweepOrder keptSolids = new();
+    int seenHierarchy = -1;
+    int seenIgnoredLayers = -1;
+    bool listsStale = true;
+    bool hiddenStale = true;
+    int mark;
+
+    /// <summary>A collider that joined the world starts from nothing, whatever it was copied from.</summary>
+    public void Enter(Collider collider)
+    {
+        collider.StepLive = false;
+        collider.StepHidden = false;
+        hiddenStale = true;
+        collider.StepBody = null;
+        collider.SweepSlot = -1;
+        collider.SolidIndex = -1;
+        collider.StepPoseVersion = -1;
+        collider.TriggerPartners.Clear();
+        listsStale = true;
+    }
+
+    /// <summary>A collider that left the world takes its trigger pairs with it.</summary>
+    public void Leave(Collider collider)
+    {
+        DropPairs(collider);
+        collider.StepLive = false;
+        collider.StepHidden = false;
+        hiddenStale = true;
+        collider.StepBody = null;
+        listsStale = true;
+    }
+
+    public void ForgetContacts()
+    {
+        contacts.Clear();
+        foreach (var collider in keptTriggerList) collider.TriggerPartners.Clear();
+        foreach (var collider in solids) collider.TriggerPartners.Clear();
+        foreach (var collider in simulated) collider.TriggerPartners.Clear();
+    }
+
+    void Gather(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies)
+    {
+        changed.Clear();
+        bool treeChanged = world.HierarchyVersion != seenHierarchy;
+        seenHierarchy = world.HierarchyVersion;
+        bool layersChanged = world.IgnoredLayersVersion != seenIgnoredLayers;
+        seenIgnoredLayers = world.IgnoredLayersVersion;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            body.RestedThisStep = false;
+            if (treeChanged) body.StepRoot = OutermostBody(body);
+            bool isSimulated = body.IsSimulated;
+            if (isSimulated == body.StepSimulated) continue;
+            body.StepSimulated = isSimulated;
+            listsStale = true;
+        }
+        for (int i = 0; i < colliders.Count; i++) Check(colliders[i], treeChanged, layersChanged);
+        if (treeChanged || layersChanged || listsStale) structureChanged = true;
+        if (treeChanged || hiddenStale) CountHidden(colliders, bodies);
+        if (listsStale) RebuildLists(colliders, bodies);
+        else UpdateOrder();
+    }
+
+    void Check(Collider collider, bool treeChanged, bool layersChanged)
+    {
+        bool dirty = layersChanged;
+        if (treeChanged)
+        {
+            var body = collider.AttachedRigidbody;
+            if (body != collider.StepBody)
+            {
+                collider.StepBody = body;
+                dirty = true;
+                listsStale = true;
+            }
+        }
+        bool active = collider.SceneObject.ActiveInHierarchy;
+        bool hidden = !active && collider.Enabled && !collider.IsTrigger;
+        if (hidden != collider.StepHidden)
+        {
+            collider.StepHidden = hidden;
+            hiddenStale = true;
+        }
+        bool live = collider.Enabled && active;
+        if (live != collider.StepLive)
+        {
+            collider.StepLive = live;
+            listsStale = true;
+            if (!live) DropPairs(collider);
+            dirty = true;
+        }
+        if (!live) return;
+        if (collider.StepBody is { StepSimulated: true } moved)
+        {
+            // Its layer or shape changing wakes its body.
+            if (collider.SceneObject.Layer != collider.StepLayer || collider.ShapeVersion != collider.StepShapeVersion)
+            {
+                collider.StepLayer = collider.SceneObject.Layer;
+                collider.StepShapeVersion = collider.ShapeVersion;
+                moved.AtRest = false;
+            }
+            // Moved by the step itself: its shape is worked out when its body moves, and it always looks for its pairs.
+            collider.StepPoseVersion = -1;
+            changed.Add(collider);
+            return;
+        }
+        if (collider.IsTrigger != collider.StepIsTrigger)
+        {
+            collider.StepIsTrigger = collider.IsTrigger;
+            dirty = true;
+            listsStale = true;
+        }
+        if (collider.SceneObject.Layer != collider.StepLayer)
+        {
+            collider.StepLayer = collider.SceneObject.Layer;
+            dirty = true;
+        }
+        var transform = collider.Transform;
+        if (dirty || collider.ShapeVersion != collider.StepShapeVersion || transform.IsStale || transform.PoseVersion != collider.StepPoseVersion)
+        {
+            var shape = collider.WorldShape();
+            collider.StepShapeVersion = collider.ShapeVersion;
+            collider.StepPoseVersion = transform.PoseVersion;
+            if (!shape.SameAs(collider.StepShape)) dirty = true;
+            collider.StepFromMin = collider.StepShape.Min;
+            collider.StepFromMax = collider.StepShape.Max;
+            collider.StepShape = shape;
+        }
+        if (dirty) changed.Add(collider);
+    }
+
+    void CountHidden(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies)
+    {
+        hiddenStale = false;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].StepHiddenColliders = 0;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i] is { StepHidden: true, StepBody: { } body }) body.StepHiddenColliders++;
+    }
+
+    void RebuildLists(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies)
+    {
+        listsStale = false;
+        solids.Clear();
+        moving.Clear();
+        simulated.Clear();
+        simulatedTriggers.Clear();
+        keptTriggerList.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            body.StepColliders.Clear();
+            if (body.StepSimulated) moving.Add(body);
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            collider.SolidIndex = -1;
+            if (!collider.StepLive) continue;
+            var body = collider.StepBody;
+            if (body is { StepSimulated: true })
+            {
+                body.StepColliders.Add(collider);
+                simulated.Add(collider);
+                if (collider.IsTrigger) simulatedTriggers.Add(collider);
+                continue;
+            }
+            if (collider.IsTrigger)
+            {
+                keptTriggerList.Add(collider);
+                continue;
+            }
+            collider.SolidIndex = solids.Count;
+            solids.Add(collider);
+        }
+        keptTriggers.Rebuild(keptTriggerList);
+        keptSolids.Rebuild(solids);
+    }
+
+    void UpdateOrder()
+    {
+        bool rebuildTriggers = false, rebuildSolids = false;
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var collider = changed[i];
+            if (collider.StepBody is { StepSimulated: true }) continue;
+            if (collider.IsTrigger) rebuildTriggers |= !keptTriggers.Moved(collider);
+            else rebuildSolids |= !keptSolids.Moved(collider);
+        }
+        if (rebuildTriggers) keptTriggers.Rebuild(keptTriggerList);
+        else keptTriggers.Sort();
+        if (rebuildSolids) keptSolids.Rebuild(solids);
+        else keptSolids.Sort();
+    }
+
+    /// <summary>
+    /// Each changed collider looks for the colliders it touches now: pairs it kept stand, new ones are told as
+    /// begun, and those it lost are dropped. Two changed colliders find each other twice, with the same answer.
+    /// </summary>
+    void FindTriggerOverlaps()
+    {
+        int firstNew = contacts.StartedCount;
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var collider = changed[i];
+            if (collider.StepLive && collider.StepBody is not { RestedThisStep: true }) FindPairs(collider);
+        }
+        contacts.SortStartedFrom(firstNew);
+    }
+
+    void FindPairs(Collider collider)
+    {
+        int had = ++mark, has = ++mark;
+        var partners = collider.TriggerPartners;
+        for (int k = 0; k < partners.Count; k++) partners[k].PairMark = had;
+        found.Clear();
+        ref readonly var shape = ref collider.StepShape;
+        keptTriggers.Query(shape.Min, shape.Max, 0f, found);
+        if (collider.IsTrigger) keptSolids.Query(shape.Min, shape.Max, 0f, found);
+        var movingOnes = collider.IsTrigger ? simulated : simulatedTriggers;
+        for (int k = 0; k < movingOnes.Count; k++)
+        {
+            ref readonly var other = ref movingOnes[k].StepShape;
+            if (Bounds.Overlap(shape.Min, shape.Max, other.Min, other.Max, 0f)) found.Add(movingOnes[k]);
+        }
+        for (int k = 0; k < found.Count; k++)
+        {
+            var other = found[k];
+            if (other == collider || other.PairMark == has || !TouchAsTriggers(collider, other, out var trigger, out var rest)) continue;
+            bool begun = other.PairMark != had;
+            other.PairMark = has;
+            if (!begun) continue;
+            partners.Add(other);
+            other.TriggerPartners.Add(collider);
+            contacts.RecordTriggerStart(trigger, rest);
+        }
+        for (int k = partners.Count - 1; k >= 0; k--)
+        {
+            var other = partners[k];
+            if (other.PairMark == has) continue;
+            partners[k] = partners[^1];
+            partners.RemoveAt(partners.Count - 1);
+            other.TriggerPartners.Remove(collider);
+        }
+    }
+
+    /// <summary>
+    /// A pair counts when one of them is a trigger, one of them moves with a body and they do not move with the
+    /// same one. Which counts as the trigger: a trigger against a solid, else the one of lower id.
+    /// </summary>
+    bool TouchAsTriggers(Collider a, Collider b, out Collider trigger, out Collider other)
+    {
+        bool aLeads = a.IsTrigger && (!b.IsTrigger || a.PhysicsId < b.PhysicsId);
+        (trigger, other) = aLeads ? (a, b) : (b, a);
+        if (!a.IsTrigger && !b.IsTrigger) return false;
+        if (a.StepBody is null && b.StepBody is null) return false;
+        if (a.StepBody is not null && a.StepBody == b.StepBody) return false;
+        return Touch(trigger, other, 0f, out _, out _);
+    }
+
+    static void DropPairs(Collider collider)
+    {
+        var partners = collider.TriggerPartners;
+        for (int k = 0; k < partners.Count; k++) partners[k].TriggerPartners.Remove(collider);
+        partners.Clear();
+    }
+
+    /// <summary>Bodies nested in one another (a ragdoll's limbs) move as one and do not collide among themselves.</summary>
+    static Rigidbody OutermostBody(Rigidbody body)
+    {
+        var outermost = body;
+        for (var t = body.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetBehaviour<Rigidbody>() is { } above) outermost = above;
+        return outermost;
+    }
+}

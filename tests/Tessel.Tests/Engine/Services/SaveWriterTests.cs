@@ -1,0 +1,108 @@
+using System.Text;
+using Tessel.Engine;
+using Tessel.Tests.Support;
+
+namespace Tessel.Tests.Engine.Services;
+
+public class SaveWriterTests
+{
+    static byte[] Text(string text) => Encoding.UTF8.GetBytes(text);
+
+    [Fact]
+    public void After_the_wait_every_file_holds_the_newest_record_handed_over()
+    {
+        using var dir = new TempDirectory();
+        var log = new Log(capture: true);
+        using var writer = new SaveWriter(log);
+        string a = dir.File("a"), b = dir.File("b");
+
+        for (int i = 0; i < 200; i++)
+        {
+            writer.Write(a, Text($"a {i}"));
+            if (i % 3 == 0) writer.Write(b, Text($"b {i}" + new string('x', i)));
+        }
+        writer.WaitForPending();
+
+        Assert.Equal("a 199", File.ReadAllText(a));
+        Assert.Equal("b 198" + new string('x', 198), File.ReadAllText(b));
+        Assert.Equal(0, writer.PendingCount);
+        Assert.Empty(log.Captured);
+        Assert.Equal(["a", "b"], dir.FileNames());
+    }
+
+    [Fact]
+    public void The_caller_may_reuse_its_buffer_at_once()
+    {
+        using var dir = new TempDirectory();
+        using var writer = new SaveWriter(new Log());
+        var buffer = Text("first");
+
+        writer.Write(dir.File("record"), buffer);
+        Array.Fill(buffer, (byte)'?');
+        writer.WaitForPending();
+
+        Assert.Equal("first", File.ReadAllText(dir.File("record")));
+    }
+
+    [Fact]
+    public void How_a_write_ended_is_told_on_the_callers_thread_and_the_next_record_is_still_written()
+    {
+        using var dir = new TempDirectory();
+        var log = new Log(capture: true);
+        using var writer = new SaveWriter(log);
+        var path = dir.File("record");
+        // A file cannot be renamed over a folder of its name.
+        Directory.CreateDirectory(path);
+
+        writer.Write(path, Text("lost"));
+        writer.WaitForPending();
+        Assert.True(Directory.Exists(path));
+        Assert.Contains(log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("record could not be written", StringComparison.Ordinal));
+
+        var told = new List<(string Path, long Note, bool Failed, int Thread)>();
+        writer.Finished += (p, note, error) => told.Add((p, note, error is not null, Environment.CurrentManagedThreadId));
+        writer.Write(path, Text("lost again"), note: 1);
+        writer.WaitForPending();
+        Directory.Delete(path);
+        writer.Write(path, Text("next"), note: 2);
+        writer.WaitForPending();
+        Assert.Equal("next", File.ReadAllText(path));
+        int me = Environment.CurrentManagedThreadId;
+        Assert.Equal([(path, 1L, true, me), (path, 2L, false, me)], told);
+    }
+
+    [Fact]
+    public void Disposing_writes_what_is_pending_and_refuses_more()
+    {
+        using var dir = new TempDirectory();
+        var writer = new SaveWriter(new Log());
+        writer.Write(dir.File("record"), Text("last"));
+
+        writer.Dispose();
+
+        Assert.Equal("last", File.ReadAllText(dir.File("record")));
+        Assert.Throws<ObjectDisposedException>(() => writer.Write(dir.File("record"), Text("late")));
+    }
+}
+
+/// <summary>Handing a record over costs the frame thread no bytes once the file's buffers have grown.</summary>
+[Collection(AllocationCollection.Name)]
+public class SaveWriterAllocationTests
+{
+    [Fact]
+    public void Handing_over_a_record_allocates_nothing_in_steady_state()
+    {
+        using var dir = new TempDirectory();
+        using var writer = new SaveWriter(new Log());
+        var path = dir.File("BasicSave");
+        var record = new byte[300];
+        for (int i = 0; i < 20; i++) writer.Write(path, record);
+        writer.WaitForPending();
+
+        AllocationAssert.NoAllocation(() =>
+        {
+            for (int i = 0; i < 100; i++) writer.Write(path, record);
+        }, "Handing over 100 records");
+        writer.WaitForPending();
+    }
+}
