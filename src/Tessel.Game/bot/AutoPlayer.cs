@@ -13,7 +13,7 @@ namespace Tessel;
 /// worker, whichever is cheaper; with screws it buys the cheapest machine upgrade they cover. Before those it looks after progress: it opens an affordable lock sign
 /// in view or the lock panel of the area shown, walks toward an area an arrow marks, and, once the last
 /// area is open and its workers are strong, sends the UFO. It goes to a neighbouring area where a full rocket
-/// waits to launch, and to an open neighbour with free places when it has a worker to seat and none here. It
+/// waits to launch, toward a human generator that has put the most humans aside it can, and to an open neighbour with free places when it has a worker to seat and none here. It
 /// likes adverts: it watches one for the boost, for a free worker and for a balloon's worker whenever one is
 /// ready, watches every advert to its end and takes the tripled offline money; told to skip adverts, it never
 /// starts one and takes the offline money as it is. It draws no random numbers, so a seeded run plays the same every time.
@@ -98,6 +98,7 @@ public sealed partial class AutoPlayer : IAutoPlayer
         CollectOpenMachines();
         if (Progress()) return;
         if (GoToWaitingLaunch()) return;
+        if (GoToWaitingHumans()) return;
         if (SeatIdleWorker()) return;
         if (idle.Count >= 2 && HasIdlePair() && Press(MergeButton, Keys.M)) return;
         if (MergeIntoMachine()) return;
@@ -155,12 +156,51 @@ public sealed partial class AutoPlayer : IAutoPlayer
         return false;
     }
 
+    /// <summary>A human generator elsewhere has put the most humans aside it can: the bot goes that way to let them out.</summary>
+    bool GoToWaitingHumans()
+    {
+        if (HasWaitingHumans(stat.currentArea)) return false;
+        if (WaitingHumansAlong(stat.arrowTargetAreaInfo_Right?.areaInfo, right: true)) return Press(RightAreaButton, Keys.Right);
+        if (WaitingHumansAlong(stat.arrowTargetAreaInfo_Left?.areaInfo, right: false)) return Press(LeftAreaButton, Keys.Left);
+        return false;
+    }
+
+    static bool WaitingHumansAlong(AreaInfo? area, bool right)
+    {
+        for (int steps = 0; area is { currentLevel: >= 0 } && steps < 16; steps++)
+        {
+            if (HasWaitingHumans(area)) return true;
+            area = (right ? area.connectedArea_Right : area.connectedArea_Left)?.areaInfo;
+        }
+        return false;
+    }
+
+    static bool HasWaitingHumans(AreaInfo? area)
+    {
+        if (area is null) return false;
+        foreach (var holder in area.largeMachineEntities)
+            if (holder.ToEntity().GetComponent<HumanGeneratorComponent>() is { } generator && generator.preparedHumans.Count >= generator.maxPreparedHumans)
+                return true;
+        return false;
+    }
+
     /// <summary>With a worker to seat and no free place here, the bot goes to an open neighbour that has one (the belt's cranks and its charger's machine).</summary>
     bool GoToFreePlaces()
     {
         if (idle.Count == 0) return false;
-        if (HasFreePlace(stat.arrowTargetAreaInfo_Right?.areaInfo)) return Press(RightAreaButton, Keys.Right);
-        if (HasFreePlace(stat.arrowTargetAreaInfo_Left?.areaInfo)) return Press(LeftAreaButton, Keys.Left);
+        if (FreePlaceAlong(stat.arrowTargetAreaInfo_Right?.areaInfo, right: true)) return Press(RightAreaButton, Keys.Right);
+        if (FreePlaceAlong(stat.arrowTargetAreaInfo_Left?.areaInfo, right: false)) return Press(LeftAreaButton, Keys.Left);
+        return false;
+    }
+
+    /// <summary>Whether an open area that way, through open areas that are full, has a free place (the generator's bicycles lie two areas on).</summary>
+    static bool FreePlaceAlong(AreaInfo? area, bool right)
+    {
+        for (int steps = 0; area is { currentLevel: >= 0 } && steps < 16; steps++)
+        {
+            if (HasFreePlace(area)) return true;
+            area = (right ? area.connectedArea_Right : area.connectedArea_Left)?.areaInfo;
+        }
         return false;
     }
 
