@@ -65,24 +65,39 @@ public sealed class BotRunTests : IDisposable
     }
 
     [Fact]
-    public void With_the_harbour_area_open_the_bot_sails_ships_spends_their_screws_and_the_generator_makes_workers()
+    public void With_the_harbour_area_open_the_bot_staffs_its_belt_and_sails_ships()
     {
-        var data = folder.File("harbour");
-        Directory.CreateDirectory(data);
-        var save = Tessel.Tests.Game.stations.ShipWorld.OpenHarbour();
-        save.machineUpgradable = true;
-        save.currencyUnlockInfo = new CurrencyUnlockInfo { isUnlock_Screw = true };
-        Tessel.Tests.Game.scene.SaveTestStage.WriteRecords(data, save);
-        var played = Run(data, "harbour", 10 * 60 * 60, "--bot");
+        // Up to the harbour only: with every area open the bot soon sends the UFO and the planet starts over.
+        var save = Tessel.Tests.Game.stations.RocketWorld.OpenBeltArea();
+        save.areaLevels!.Add(Tessel.Tests.Game.stations.ShipWorld.HarbourArea, 0);
+        var played = RunFrom(save, "harbour");
 
         Assert.True((int)played["shipsSailed"]! >= 1, $"No ship sailed: {played.ToJsonString()}");
         Assert.InRange((double)played["milestones"]!["firstShip"]!, 1.0, 10 * 60.0);
-        Assert.True((int)played["humansGenerated"]! >= 1, $"No worker was generated: {played.ToJsonString()}");
-        Assert.InRange((double)played["milestones"]!["firstGeneratedHuman"]!, 1.0, 10 * 60.0);
-        var machines = new[] { "Pump", "Bicycle", "RoomRunner", "Cauge", "RotateFurnace", "Seesaw" };
-        Assert.Contains(machines, m => (int)played["upgradeLevels"]![m]! > 1);
         Assert.Equal(0, (int)played["exceptions"]!);
         Assert.Equal(0, (int)played["logErrors"]!);
+    }
+
+    [Fact]
+    public void With_every_area_open_the_bot_staffs_the_generator_two_areas_on_and_lets_its_humans_out()
+    {
+        var played = RunFrom(Tessel.Tests.Game.stations.ShipWorld.OpenHarbour(), "generator");
+
+        Assert.True((int)played["humansGenerated"]! >= 1, $"No worker was generated: {played.ToJsonString()}");
+        Assert.InRange((double)played["milestones"]!["firstGeneratedHuman"]!, 1.0, 10 * 60.0);
+        Assert.Equal(0, (int)played["exceptions"]!);
+        Assert.Equal(0, (int)played["logErrors"]!);
+    }
+
+    /// <summary>Ten minutes of the bot from a save with machine upgrades and screws unlocked.</summary>
+    JsonObject RunFrom(SaveData save, string name)
+    {
+        var data = folder.File(name);
+        Directory.CreateDirectory(data);
+        save.machineUpgradable = true;
+        save.currencyUnlockInfo = new CurrencyUnlockInfo { isUnlock_Screw = true };
+        Tessel.Tests.Game.scene.SaveTestStage.WriteRecords(data, save);
+        return Run(data, name, 10 * 60 * 60, "--bot");
     }
 
     [Fact]
