@@ -20,7 +20,7 @@ public static class AreaThreeMachines
     public static readonly Vector3 AirPumpPosition = new(-0.9f, FloorTop, 4.6f);
     public static readonly Vector3 ChargerPosition = new(1.6f, FloorTop, 5.0f);
     public static readonly Vector3 UFOPosition = new(-2.4f, 0f, 8.8f);
-    public static readonly Vector3 HumanGeneratorPosition = new(1.7f, 0f, 9.4f);
+    public static readonly Vector3 HumanGeneratorPosition = new(2.3f, 0f, 9.4f);
     public static readonly Vector3 SeesawPosition = new(-2.2f, FloorTop, 14.4f);
     public static readonly Vector3 SecondChargerPosition = new(1.2f, FloorTop, 15.0f);
 

@@ -15,7 +15,7 @@ public static class HumanGeneratorArea
     static readonly Color[] boxColors = [Color.FromHex("#F06292"), Color.FromHex("#7E57C2")];
 
     public const float TankSpacing = 2.0f;
-    public static readonly Vector3 BicycleOffset = new(0f, FloorTop, -2.9f);
+    public static readonly Vector3 BicycleOffset = new(0.5f, FloorTop, -2.9f);
 
     public static string StationIdentity(GachaBoxType box) => $"HumanGenerator_{box.typeName}";
 
