@@ -31,12 +31,12 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
         ["adverts"] = new()
         {
             ["firstSale"] = 14, ["firstUpgrade"] = 40, ["firstMachineUnlock"] = 44, ["firstAreaUnlock"] = 122,
-            ["firstRocket"] = 164, ["firstLoop"] = 1387,
+            ["firstRocket"] = 166, ["firstShip"] = 778, ["firstLoop"] = 853,
         },
         ["no adverts"] = new()
         {
             ["firstSale"] = 14, ["firstUpgrade"] = 34, ["firstMachineUnlock"] = 39, ["firstAreaUnlock"] = 186,
-            ["firstRocket"] = 240, ["firstLoop"] = 2046,
+            ["firstRocket"] = 232, ["firstShip"] = 1428, ["firstLoop"] = 1809,
         },
     };
 
