@@ -196,6 +196,10 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
                 if (info.moneyText is { } price) small.Content = price.Content;
             }
             if (mode != ForcedInteractive.ForceMode.nonFored) pushable = false;
+            // An offer with no advert to show must not look as if it could be taken.
+            var offerColor = InteractiveColor(pushable);
+            Tint(info.adsImage, offerColor);
+            Tint(info.adsPriceText, offerColor);
         }
         else
         {

@@ -53,6 +53,9 @@ public sealed class SaveFailureTests
 
         UnblockSaves(world.DataDirectory);
         world.Frames((int)(SaveFailures.RetrySeconds / GameWorld.FrameTime) + 10);
+        // The retry is written on the writer's thread: on a busy machine ten simulated frames can pass before it ends.
+        world.Engine.Saves.WaitForPending();
+        world.Frame();
 
         Assert.False(banner.IsShown);
         Assert.Contains(world.Log.Captured, e => e.Message == "Progress is being saved again.");
