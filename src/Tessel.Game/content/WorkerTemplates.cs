@@ -14,10 +14,10 @@ public static class WorkerTemplates
     const float Height = 1.5f;
 
     /// <summary>
-    /// Work speed each level adds to a worker's own, so a merged worker earns more than either of the two
-    /// it was made of used to alone, and the workers the UFO brings to the next planet start it faster.
+    /// Work speed each level adds to a worker's own (0: every level works alike). 0.5 lets the workers the
+    /// UFO brings start the next planet faster, but waits on a restore fault it brings out (see the pacing notes).
     /// </summary>
-    public const float SpeedPerLevel = 0.5f;
+    public const float SpeedPerLevel = 0f;
 
     /// <summary>The pick and drop box keeps its authored size and is raised to cover most of the figure.</summary>
     static readonly Vector3 triggerCenter = new(0f, Height * 0.5f, 0f);

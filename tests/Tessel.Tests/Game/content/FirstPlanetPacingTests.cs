@@ -30,13 +30,13 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
     {
         ["adverts"] = new()
         {
-            ["firstSale"] = 14, ["firstUpgrade"] = 40, ["firstMachineUnlock"] = 44, ["firstAreaUnlock"] = 122,
-            ["firstRocket"] = 166, ["firstShip"] = 778, ["firstLoop"] = 853,
+            ["firstSale"] = 14, ["firstUpgrade"] = 40, ["firstMachineUnlock"] = 44, ["firstAreaUnlock"] = 290,
+            ["firstRocket"] = 333, ["firstShip"] = 1015, ["firstLoop"] = 1686,
         },
         ["no adverts"] = new()
         {
-            ["firstSale"] = 14, ["firstUpgrade"] = 34, ["firstMachineUnlock"] = 39, ["firstAreaUnlock"] = 186,
-            ["firstRocket"] = 232, ["firstShip"] = 1428, ["firstLoop"] = 1809,
+            ["firstSale"] = 14, ["firstUpgrade"] = 34, ["firstMachineUnlock"] = 39, ["firstAreaUnlock"] = 251,
+            ["firstRocket"] = 305, ["firstShip"] = 1247, ["firstLoop"] = 1860,
         },
     };
 
