@@ -66,6 +66,12 @@ public sealed class HostCommandLine
 
     readonly Option<bool> bot = new("--bot") { Description = "Let an autoplayer play." };
     readonly Option<bool> botNoAds = new("--bot-no-ads") { Description = "Let an autoplayer play that never watches a rewarded advert (implies --bot)." };
+
+    readonly Option<string?> until = new("--until")
+    {
+        Description = "Stop once the run reaches this milestone (" + string.Join(", ", Milestones.Names) + ") or at --frames, whichever comes first.",
+        HelpName = "milestone",
+    };
     readonly Option<bool> noAds = new("--no-ads") { Description = "The local ad network never loads an advert." };
     readonly Option<bool> demo = new("--demo") { Description = "Show the engine's demo scene instead of the game." };
     readonly Option<bool> debug = new("--debug") { Description = "Show the debug panel (\"DebugActivate\") with its cheat buttons." };
@@ -78,7 +84,7 @@ public sealed class HostCommandLine
 
     public RootCommand CreateRootCommand() => new("Tessel, an idle factory game.")
     {
-        dataDir, headless, frames, fixedDt, fps, seed, screenshot, script, report, exportSave, importSave, bot, botNoAds, noAds, demo, debug, writeIcon,
+        dataDir, headless, frames, fixedDt, fps, seed, screenshot, script, report, exportSave, importSave, bot, botNoAds, until, noAds, demo, debug, writeIcon,
     };
 
     /// <summary>
@@ -122,6 +128,7 @@ public sealed class HostCommandLine
             ImportSave = NotAGameFile(CheckInputFile(result.GetValue(importSave), "--import-save"), "--import-save", dataDirectory),
             Bot = result.GetValue(bot) || result.GetValue(botNoAds),
             BotSkipsAdverts = result.GetValue(botNoAds),
+            Until = CheckMilestone(result.GetValue(until)),
             NoAds = result.GetValue(noAds),
             Demo = result.GetValue(demo),
             Debug = result.GetValue(debug),
@@ -135,6 +142,12 @@ public sealed class HostCommandLine
         if (options.Headless && options.Fps is not null)
             throw new HostOptionException("--fps paces the window; a headless run goes as fast as it can.");
         return options.ScriptPath is null ? options : options with { Script = ReadScript(options.ScriptPath) };
+    }
+
+    static string? CheckMilestone(string? name)
+    {
+        if (name is null || Milestones.Names.Contains(name)) return name;
+        throw new HostOptionException($"--until: '{name}' is not a milestone; use one of {string.Join(", ", Milestones.Names)}.");
     }
 
     static InputScript ReadScript(string path)

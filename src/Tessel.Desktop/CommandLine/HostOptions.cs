@@ -28,6 +28,9 @@ public sealed record HostOptions
 
     /// <summary>The autoplayer never watches a rewarded advert.</summary>
     public bool BotSkipsAdverts { get; init; }
+
+    /// <summary>A milestone of the run; the host stops once it is reached (or at --frames, whichever comes first).</summary>
+    public string? Until { get; init; }
     public bool NoAds { get; init; }
     public bool Demo { get; init; }
     public bool Debug { get; init; }

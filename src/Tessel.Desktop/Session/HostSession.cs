@@ -35,8 +35,9 @@ public sealed class HostSession : IDisposable
     public Log Log => Engine.Log;
     public FrameStats Stats { get; } = new();
 
-    /// <summary>True once --frames frames have run; the host then quits as when the window closes.</summary>
-    public bool ReachedFrameLimit => options.EffectiveFrames is { } limit && hostFrames >= limit;
+    /// <summary>True once --frames frames have run or the --until milestone is reached; the host then quits as when the window closes.</summary>
+    public bool ReachedFrameLimit =>
+        (options.EffectiveFrames is { } limit && hostFrames >= limit) || (options.Until is { } goal && App is IRunGoals goals && goals.HasReached(goal));
 
     /// <summary>True once the run should end: the frame limit was reached, or Ctrl+C or a termination request came.</summary>
     public bool ShouldEnd => ReachedFrameLimit || signals.QuitRequested;

@@ -25,7 +25,7 @@ public static class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tessel");
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, $"Tessel {AppVersion.Text}");
         SetIcon();
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -14,7 +14,7 @@ public sealed partial class AutoPlayer
     /// The UFO is sent once the workers together are worth this many first-level workers; each planet
     /// asks twice what the last did, as the workers brought along are worth the last one's already.
     /// </summary>
-    public const int LoopWorth = 256;
+    public const int LoopWorth = 64;
 
     int LoopWorthNow => LoopWorth << Math.Clamp(stat.loopCount, 0, 20);
 
@@ -26,7 +26,7 @@ public sealed partial class AutoPlayer
         if (PressIfShown(NextPlanetYesButton)) return true;
         if (TapAffordableLock()) return true;
         if (SendUFO(area)) return true;
-        return Roam();
+        return Roam() || GoToAffordableLock(area);
     }
 
     /// <summary>In a locked area: open it when the panel allows, else go back toward the first area.</summary>
@@ -51,15 +51,36 @@ public sealed partial class AutoPlayer
         {
             foreach (var holder in area.machines)
             {
-                if (holder.ToEntity().GetComponent<ObjectLockComponent>() is not { locked: true, thisIsSubLockObject: false } objectLock) continue;
-                if (objectLock.unlockRequireObject is not { } sign || !sign.SceneObject.ActiveInHierarchy) continue;
-                if (sign.lockIconRenderer is { SceneObject.ActiveSelf: true }) continue;
-                if (objectLock.requireType == ObjectLockComponent.RequireType.Money && stat.money < objectLock.requiredMoney) continue;
-                if (objectLock.requireType == ObjectLockComponent.RequireType.Ads && !AdvertReady()) continue;
+                if (OpenableSign(holder) is not { } sign) continue;
                 var point = sign.lockTriggerListener?.SceneObject.GetBehaviour<Collider>()?.Bounds.Center ?? sign.Transform.Position;
                 if (!IsOnScreen(point) || UnderCanvas(point)) continue;
                 return Tap(point);
             }
+        }
+        return false;
+    }
+
+    /// <summary>The machine's lock sign when it stands open to a tap that the money (or a ready advert) pays for.</summary>
+    UnlockRequireObject? OpenableSign(EntityComponent holder)
+    {
+        if (holder.ToEntity().GetComponent<ObjectLockComponent>() is not { locked: true, thisIsSubLockObject: false } objectLock) return null;
+        if (objectLock.unlockRequireObject is not { } sign || !sign.SceneObject.ActiveInHierarchy) return null;
+        if (sign.lockIconRenderer is { SceneObject.ActiveSelf: true }) return null;
+        if (objectLock.requireType == ObjectLockComponent.RequireType.Money && stat.money < objectLock.requiredMoney) return null;
+        if (objectLock.requireType == ObjectLockComponent.RequireType.Ads && !AdvertReady()) return null;
+        return sign;
+    }
+
+    /// <summary>Walks toward another open area where a lock sign the money pays for stands, as a player who remembers it would.</summary>
+    bool GoToAffordableLock(AreaInfo current)
+    {
+        if (stat.gameEnvironment is not { } environment) return false;
+        int here = environment.areaInfos.IndexOf(current);
+        for (int i = 0; i < environment.areaInfos.Count; i++)
+        {
+            var area = environment.areaInfos[i];
+            if (i == here || area.currentLevel < 0 || !area.machines.Exists(holder => OpenableSign(holder) is not null)) continue;
+            return i > here ? Press(RightAreaButton, Keys.Right) : Press(LeftAreaButton, Keys.Left);
         }
         return false;
     }

@@ -11,8 +11,8 @@ namespace Tessel;
 /// </summary>
 public static class AreaOneMachines
 {
-    public const int SeesawPrice = 60_000;
-    public const int SecondCagePrice = 250_000;
+    public const int SeesawPrice = 30_000;
+    public const int SecondCagePrice = 80_000;
 
     const float FloorTop = StageParts.FloorTop;
     const float Yaw = 90f;

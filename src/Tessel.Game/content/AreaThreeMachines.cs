@@ -10,8 +10,8 @@ namespace Tessel;
 /// </summary>
 public static class AreaThreeMachines
 {
-    public const int BicyclePrice = 1_500_000;
-    public const int SeesawPrice = 2_500_000;
+    public const int BicyclePrice = 600_000;
+    public const int SeesawPrice = 1_200_000;
 
     const float FloorTop = StageParts.FloorTop;
     const float Yaw = 90f;

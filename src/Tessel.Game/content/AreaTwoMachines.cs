@@ -11,8 +11,8 @@ namespace Tessel;
 /// </summary>
 public static class AreaTwoMachines
 {
-    public const int SecondFurnacePrice = 600_000;
-    public const int RoomRunnerPrice = 1_200_000;
+    public const int SecondFurnacePrice = 200_000;
+    public const int RoomRunnerPrice = 400_000;
 
     const float FloorTop = StageParts.FloorTop;
 

@@ -14,8 +14,8 @@ public static class FirstAreaMachines
     /// <summary>Machines lie side-on to the camera, their riders heading to the right.</summary>
     public const float MachineYaw = 90f;
 
-    public const int AirPumpPrice = 3_000;
-    public const int ThirdBicyclePrice = 20_000;
+    public const int AirPumpPrice = 1_500;
+    public const int ThirdBicyclePrice = 15_000;
 
     const float FloorTop = StageParts.FloorTop;
 

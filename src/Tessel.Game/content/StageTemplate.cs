@@ -15,18 +15,18 @@ public static class StageTemplate
     public const string Name = "Stage";
     public const string FirstAreaName = "Init";
 
-    /// <summary>Money to open "Area_1"; about what five to eight minutes of play earn.</summary>
-    public const int AreaOnePrice = 150_000;
+    /// <summary>Money to open "Area_1": what the first two to five minutes of play earn, so that no more than four pass without something new.</summary>
+    public const int AreaOnePrice = 35_000;
 
     /// <summary>
     /// Rockets launched from "Area_1" that open "Area_2": the station's first (small) rocket raises its
     /// level, and every rocket after it is a large one.
     /// </summary>
-    public const int AreaTwoLaunches = 6;
+    public const int AreaTwoLaunches = 8;
     public const string AreaTwoRocketName = "LargeRocket";
 
-    /// <summary>Money to open "Area_3" (or an advert).</summary>
-    public const int AreaThreePrice = 3_000_000;
+    /// <summary>Money to open "Area_3" (or an advert), once all of "Area_2" is open.</summary>
+    public const int AreaThreePrice = 1_000_000;
 
     /// <summary>Each area's own ground, and the levels it grows through.</summary>
     static readonly (string ground, int levels)[] plans =
@@ -59,6 +59,8 @@ public static class StageTemplate
         areas[2].lockInfo.targetLargeMachine = areas[1].largeMachineEntities[0];
         AreaTwoMachines.Place(levels[2], areas[2], kinds);
         AreaThreeMachines.Place(levels[3], areas[3], kinds, environment);
+        // "Area_3" ends the planet: it opens once "Area_2" has all its machines.
+        areas[3].lockInfo.unlockInAdvance_MachineList.Add(areas[2].machines.Find(m => m.SceneObject.Name == "RoomRunner")!);
         return root.ToTemplate();
     }
 

@@ -12,7 +12,7 @@ namespace Tessel;
 /// reacts to pause, resume and quit, runs the review flow, and tears the world down and builds it
 /// again when a loop ends.
 /// </summary>
-public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
+public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
 {
     /// <summary>What the player asked for on the command line (the autoplayer, no adverts).</summary>
     public readonly GameOptions launchOptions;
@@ -107,9 +107,10 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     /// </summary>
     public void Update(float deltaSeconds)
     {
+        runCounters.Tick(deltaSeconds);
+        runCounters.timeline.Tick(runCounters.simulatedSeconds, this, adSdkManager.counters.interstitialShown);
         routines.OnUpdate(deltaSeconds);
         adSdkManager.Network?.Update(deltaSeconds);
-        runCounters.Tick(deltaSeconds);
         bot?.Update(deltaSeconds);
         updater.Update(deltaSeconds);
     }
@@ -121,6 +122,8 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
     public void Quit() => OnApplicationQuit();
 
     public void AddReportFields(JsonObject report) => GameReport.AddFields(report, this);
+
+    public bool HasReached(string goal) => runCounters.milestones[goal] is not null;
 
     /// <summary>Runs a frame routine of the bootstrap, one step per frame, the first at the start of the next frame.</summary>
     public void StartCoroutine(IEnumerator routine) => routines.TweenAdd(null, routine);
@@ -266,6 +269,7 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource
 
         var master = masterSystem!;
         runCounters.Subscribe(master.gameEvent);
+        runCounters.timeline.Subscribe(master.gameEvent);
         var store = Singleton.instance!;
         saveDataManager = new SaveDataManager(gameStat, engine, store);
         saveDataManager.Setup(master, workerSystem);

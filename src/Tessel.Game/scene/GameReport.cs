@@ -54,6 +54,7 @@ public static class GameReport
         report["machinesUnlockedThisRun"] = counters.machinesUnlocked;
         report["areasUnlockedThisRun"] = counters.areasUnlocked;
         report["milestones"] = counters.milestones.ToJson();
+        report["timeline"] = counters.timeline.ToJson();
     }
 
     /// <summary>The stage's machines still locked and those open (a machine without a lock is open).</summary>
@@ -93,18 +94,9 @@ public static class GameReport
     /// <summary>Workers in play (not those parked in the pool): how many, how many at work, how many of each level.</summary>
     static JsonObject Workers(MasterSystem master, ResourcesData? resources)
     {
-        int total = 0, working = 0;
-        var byType = new SortedDictionary<int, int>();
-        master.entityManager.Foreach<HumanComponentGroup>(group =>
-        {
-            if (!group.entity.gameObject.ActiveInHierarchy) return;
-            total++;
-            if (group.data1.targetPowerGenerator is not null) working++;
-            int index = group.data2?.type is { } type && resources is not null ? resources.stickManTypes.IndexOf(type) : -1;
-            byType[index] = byType.GetValueOrDefault(index) + 1;
-        });
+        var byType = WorkerLevels.Count(master, resources, out int total, out int working);
         var byTypeIndex = new JsonObject();
-        foreach (var (index, count) in byType) byTypeIndex[index.ToString(System.Globalization.CultureInfo.InvariantCulture)] = count;
+        foreach (var (index, count) in byType) byTypeIndex[WorkerLevels.Key(index)] = count;
         return new JsonObject { ["total"] = total, ["working"] = working, ["byTypeIndex"] = byTypeIndex };
     }
 }

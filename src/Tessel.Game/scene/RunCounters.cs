@@ -33,6 +33,9 @@ public sealed class RunCounters
         milestones.simulatedSeconds = simulatedSeconds;
     }
 
+    /// <summary>Everything new with its time, and a sample of the run every simulated minute.</summary>
+    public readonly RunTimeline timeline = new();
+
     /// <summary>Counts on a run's hub; each loop reset brings a new hub to count on.</summary>
     public void Subscribe(GameEvent gameEvent)
     {
@@ -50,10 +53,7 @@ public sealed class RunCounters
 
     void OnBatterySold(Vector3 position) => batteriesSold++;
 
-    void OnFireRocket(RocketStationComponent station, RocketComponent rocket)
-    {
-        rocketsFired++;
-    }
+    void OnFireRocket(RocketStationComponent station, RocketComponent rocket) => rocketsFired++;
 
     void OnShipStarted(Entity station, Entity ship) => shipsSailed++;
 

@@ -48,6 +48,27 @@ public class HeadlessSessionTests : IDisposable
     }
 
     [Fact]
+    public void Until_stops_the_run_at_the_frame_its_milestone_is_reached()
+    {
+        var report = RunHeadless(Options(frames: 10_000) with { Until = "firstSale" }, () => new GoalApp(reachedAtFrame: 40));
+
+        Assert.Equal(40, (int)report["frames"]!);
+    }
+
+    sealed class GoalApp(int reachedAtFrame) : IGameApp, IRunGoals
+    {
+        int frames;
+
+        public void Create(EngineContext engine) { }
+        public void Start() { }
+        public void Update(float deltaSeconds) => frames++;
+        public void Pause() { }
+        public void Resume() { }
+        public void Quit() { }
+        public bool HasReached(string goal) => goal == "firstSale" && frames >= reachedAtFrame;
+    }
+
+    [Fact]
     public void A_game_cannot_overwrite_the_hosts_own_fields()
     {
         var report = RunHeadless(Options(frames: 5), () => new BoastingApp());

@@ -14,6 +14,7 @@ public class HostProcessTests : IDisposable
     [InlineData("--fixed-dt", "0")]
     [InlineData("--script", "/no/such/script.json")]
     [InlineData("--unknown", "x")]
+    [InlineData("--until", "firstBanana")]
     public void A_bad_value_exits_with_2_and_one_line_and_writes_nothing(string option, string value)
     {
         string data = Path.Combine(folder, "data"), report = Path.Combine(folder, "report.json");

@@ -28,7 +28,7 @@ sealed class WindowDriver : IDisposable
         }
         process = HostProcess.Start([.. args, "--data-dir", DataDir, "--report", ReportPath]);
         stderr = Task.Run(ReadLines);
-        Window = Xdotool("search", "--sync", "--name", "^Tessel$").Split('\n')[0];
+        Window = Xdotool("search", "--sync", "--name", "^Tessel( |$)").Split('\n')[0];
     }
 
     public string Folder { get; }

@@ -19,7 +19,7 @@ public class WindowInputTests : IDisposable
         string data = Path.Combine(folder, "data"), report = Path.Combine(folder, "report.json");
 
         var host = HostProcess.Start("--demo", "--frames", "600", "--data-dir", data, "--report", report);
-        string window = Xdotool("search", "--sync", "--name", "^Tessel$").Split('\n')[0];
+        string window = Xdotool("search", "--sync", "--name", "^Tessel( |$)").Split('\n')[0];
         WaitForLogLine(Path.Combine(data, "game.log"), Tessel.Desktop.DemoApp.FadedInLine, TimeSpan.FromSeconds(60));
         // The Colour button's middle in a 540 x 960 window; a press must outlast a frame, even a slow one.
         Xdotool("mousemove", "--window", window, "145", "865");

@@ -85,6 +85,7 @@ public sealed class UFOStationTests
         world.Tap(UFOButton(world));
         Assert.False(window.ActiveSelf);
 
+        ProgressWorld.OpenAreaThreePrerequisites(world);
         world.Money(StageTemplate.AreaThreePrice);
         Assert.True(world.Push(UISystem.BUTTONNAME_AREAUNLOCK));
         world.Seconds(2f);

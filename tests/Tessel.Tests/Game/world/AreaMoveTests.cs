@@ -108,6 +108,7 @@ public sealed class AreaMoveTests
         Assert.False(mark.ActiveSelf);
 
         // Area_2 waits for launches; Area_3, one further, becomes affordable.
+        ProgressWorld.OpenAreaThreePrerequisites(world);
         world.Money(StageTemplate.AreaThreePrice);
         Assert.True(mark.ActiveSelf);
         world.Money(0);

@@ -92,4 +92,11 @@ static class ProgressWorld
         Assert.Same(area, world.Stat().currentArea);
         Assert.True(world.Stat().playable);
     }
+
+    /// <summary>"Area_3" opens only after the machines its lock lists; this marks them open.</summary>
+    public static void OpenAreaThreePrerequisites(GameWorld world)
+    {
+        foreach (var holder in world.Area("Area_3").lockInfo.unlockInAdvance_MachineList)
+            holder.ToEntity().GetComponent<ObjectLockComponent>()!.locked = false;
+    }
 }

@@ -1,0 +1,3 @@
+using Tessel.Chart;
+
+return ChartCommand.Run(args, Console.Out, Console.Error);
