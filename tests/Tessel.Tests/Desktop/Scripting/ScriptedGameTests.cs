@@ -69,11 +69,12 @@ public sealed class ScriptedGameTests : IDisposable
             """;
         var report = Run("new-player", script, 1900, tutorialDone: false);
 
-        Assert.Equal((int)TutorialState.Finish, (int)report["tutorialState"]!);
+        // The last step waits for the air pump's sign, which the first sales take minutes to pay.
+        Assert.Equal((int)TutorialState.Unlock, (int)report["tutorialState"]!);
         Assert.Equal(1, (int)report["workers"]!["byTypeIndex"]!["1"]!);
         Assert.Equal(0, (int)report["logErrors"]!);
         var log = File.ReadAllText(Path.Combine(folder.File("new-player-data"), "game.log"));
-        string[] steps = ["PutHuman", "TwoAddHuman", "Merge", "Unlock", "Finish"];
+        string[] steps = ["PutHuman", "TwoAddHuman", "Merge", "Unlock"];
         var order = steps.Select(step => log.IndexOf("Tutorial step " + step, StringComparison.Ordinal)).ToList();
         Assert.All(order, index => Assert.True(index >= 0));
         Assert.Equal(order.Order(), order);
