@@ -6,7 +6,7 @@ namespace Tessel;
 /// Tells the player what happened to their saves (a damaged save restored from its copy, a session
 /// that is not saved): the lines stand under the counters for a while, then the bar hides.
 /// </summary>
-public sealed class SaveNoticeManager(SaveNotices notices, SaveFailureBanner? banner = null) : AUISystemSubManager, IUpdateSystemSubManager
+public sealed class SaveNoticeManager(SaveNotices notices, Scene? scene = null) : AUISystemSubManager, IUpdateSystemSubManager
 {
     /// <summary>How long a notice stays on screen.</summary>
     public const float ShowSeconds = 12f;
@@ -21,6 +21,7 @@ public sealed class SaveNoticeManager(SaveNotices notices, SaveFailureBanner? ba
 
     int shown;
     float left;
+    SaveFailureBanner? banner;
 
     public override void OtherSetup() => Hide();
 
@@ -52,6 +53,8 @@ public sealed class SaveNoticeManager(SaveNotices notices, SaveFailureBanner? ba
     {
         if (mainGameCanvasItems.saveNotice?.GetBehaviour<RectTransform>() is not { } rect) return;
         float centre = CentreFromTop;
+        // The save manager builds the banner; until it has, there is none to stand under.
+        if (banner is null && scene?.FindRoot(SaveFailureBanner.Name) is not null) banner = SaveFailureBanner.For(scene);
         if (banner is { IsShown: true }) centre = Math.Max(centre, banner.BottomFromTop + Gap + rect.SizeDelta.Y / 2f);
         rect.AnchoredPosition = rect.AnchoredPosition with { Y = -centre };
     }
