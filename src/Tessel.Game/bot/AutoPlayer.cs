@@ -10,10 +10,10 @@ namespace Tessel;
 /// shows (money, prices, workers, machines in view) and, every half second, does the first of these
 /// that it can: seat an idle worker on a free place, press "Merge" for a pair, merge an idle worker
 /// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
-/// worker, whichever is cheaper. Before those it looks after progress: it opens an affordable lock sign
+/// worker, whichever is cheaper; with screws it buys the cheapest machine upgrade they cover. Before those it looks after progress: it opens an affordable lock sign
 /// in view or the lock panel of the area shown, walks toward an area an arrow marks, and, once the last
 /// area is open and its workers are strong, sends the UFO. It goes to a neighbouring area where a full rocket
-/// waits to launch, and to an open neighbour with free places when it has a worker to seat and none here. It
+/// waits to launch, toward a human generator that has put the most humans aside it can, and to an open neighbour with free places when it has a worker to seat and none here. It
 /// likes adverts: it watches one for the boost, for a free worker and for a balloon's worker whenever one is
 /// ready, watches every advert to its end and takes the tripled offline money; told to skip adverts, it never
 /// starts one and takes the offline money as it is. It draws no random numbers, so a seeded run plays the same every time.
@@ -98,11 +98,13 @@ public sealed partial class AutoPlayer : IAutoPlayer
         CollectOpenMachines();
         if (Progress()) return;
         if (GoToWaitingLaunch()) return;
+        if (GoToWaitingHumans()) return;
         if (SeatIdleWorker()) return;
         if (idle.Count >= 2 && HasIdlePair() && Press(MergeButton, Keys.M)) return;
         if (MergeIntoMachine()) return;
         if (GoToFreePlaces()) return;
         if (SwapWeakerWorker()) return;
+        if (SpendScrews()) return;
         if (watchesAdverts && game.adSdkManager.IsRewardedAdReady()
             && (Press(BoostButton, null) || idle.Count == 0 && Press(AdsAddButton, null) || TapBalloon())) return;
         Buy();
@@ -154,12 +156,51 @@ public sealed partial class AutoPlayer : IAutoPlayer
         return false;
     }
 
+    /// <summary>A human generator elsewhere has put the most humans aside it can: the bot goes that way to let them out.</summary>
+    bool GoToWaitingHumans()
+    {
+        if (HasWaitingHumans(stat.currentArea)) return false;
+        if (WaitingHumansAlong(stat.arrowTargetAreaInfo_Right?.areaInfo, right: true)) return Press(RightAreaButton, Keys.Right);
+        if (WaitingHumansAlong(stat.arrowTargetAreaInfo_Left?.areaInfo, right: false)) return Press(LeftAreaButton, Keys.Left);
+        return false;
+    }
+
+    static bool WaitingHumansAlong(AreaInfo? area, bool right)
+    {
+        for (int steps = 0; area is { currentLevel: >= 0 } && steps < 16; steps++)
+        {
+            if (HasWaitingHumans(area)) return true;
+            area = (right ? area.connectedArea_Right : area.connectedArea_Left)?.areaInfo;
+        }
+        return false;
+    }
+
+    static bool HasWaitingHumans(AreaInfo? area)
+    {
+        if (area is null) return false;
+        foreach (var holder in area.largeMachineEntities)
+            if (holder.ToEntity().GetComponent<HumanGeneratorComponent>() is { } generator && generator.preparedHumans.Count >= generator.maxPreparedHumans)
+                return true;
+        return false;
+    }
+
     /// <summary>With a worker to seat and no free place here, the bot goes to an open neighbour that has one (the belt's cranks and its charger's machine).</summary>
     bool GoToFreePlaces()
     {
         if (idle.Count == 0) return false;
-        if (HasFreePlace(stat.arrowTargetAreaInfo_Right?.areaInfo)) return Press(RightAreaButton, Keys.Right);
-        if (HasFreePlace(stat.arrowTargetAreaInfo_Left?.areaInfo)) return Press(LeftAreaButton, Keys.Left);
+        if (FreePlaceAlong(stat.arrowTargetAreaInfo_Right?.areaInfo, right: true)) return Press(RightAreaButton, Keys.Right);
+        if (FreePlaceAlong(stat.arrowTargetAreaInfo_Left?.areaInfo, right: false)) return Press(LeftAreaButton, Keys.Left);
+        return false;
+    }
+
+    /// <summary>Whether an open area that way, through open areas that are full, has a free place (the generator's bicycles lie two areas on).</summary>
+    static bool FreePlaceAlong(AreaInfo? area, bool right)
+    {
+        for (int steps = 0; area is { currentLevel: >= 0 } && steps < 16; steps++)
+        {
+            if (HasFreePlace(area)) return true;
+            area = (right ? area.connectedArea_Right : area.connectedArea_Left)?.areaInfo;
+        }
         return false;
     }
 
@@ -236,6 +277,50 @@ public sealed partial class AutoPlayer : IAutoPlayer
         if (weakest is null || LevelOf(weakest) >= LevelOf(idle[0])) return false;
         return DragTo(weakest, spot.Bounds.Center);
     }
+
+    /// <summary>
+    /// Spends screws on the cheapest machine upgrade they cover: opens the upgrade window, presses the
+    /// machine's button, and closes the window once nothing more is affordable.
+    /// </summary>
+    bool SpendScrews()
+    {
+        if (Singleton.instance?.saveData.machineUpgradable != true) return false;
+        var window = stat.mainGameCanvasItems?.upgradeWindow;
+        bool shown = window is { ActiveSelf: true };
+        string? cheapest = null;
+        int price = int.MaxValue;
+        for (int i = 0; i < machineButtons.Length; i++)
+        {
+            var button = machineButtons[i];
+            var status = MachineTrack(i);
+            if (status.require > price || !UISystem.IsViewedMoneyGreaterThanViewedRequire(stat.currentScrew, status.require)) continue;
+            if (shown && engine.UI.FindButton(button) is not { IsInteractableInHierarchy: true }) continue;
+            cheapest = button;
+            price = status.require;
+        }
+        if (cheapest is null)
+        {
+            if (shown) Press(UISystem.BUTTONNAME_UPGRADEWINDOWCLOSE, null);
+            return false;
+        }
+        return Press(shown ? cheapest : UISystem.BUTTONNAME_UPGRADEWINDOWPOPUP, null);
+    }
+
+    static readonly string[] machineButtons =
+    [
+        UISystem.BUTTONNAME_UPGRADE_PUMP, UISystem.BUTTONNAME_UPGRADE_BICYCLE, UISystem.BUTTONNAME_UPGRADE_ROOMRUNNER,
+        UISystem.BUTTONNAME_UPGRADE_CAUGE, UISystem.BUTTONNAME_UPGRADE_ROTATEFURNACE, UISystem.BUTTONNAME_UPGRADE_SEESAW,
+    ];
+
+    UpgradeStatus MachineTrack(int index) => index switch
+    {
+        0 => stat.upgradeStatus_Pump,
+        1 => stat.upgradeStatus_Bicycle,
+        2 => stat.upgradeStatus_RoomRunner,
+        3 => stat.upgradeStatus_Cauge,
+        4 => stat.upgradeStatus_RotateFurnace,
+        _ => stat.upgradeStatus_Seesaw,
+    };
 
     /// <summary>Raises the battery income or buys a worker, whichever is cheaper and affordable now.</summary>
     void Buy()

@@ -20,11 +20,11 @@ public static class AreaThreeMachines
     public static readonly Vector3 AirPumpPosition = new(-0.9f, FloorTop, 4.6f);
     public static readonly Vector3 ChargerPosition = new(1.6f, FloorTop, 5.0f);
     public static readonly Vector3 UFOPosition = new(-2.4f, 0f, 8.8f);
-    public static readonly Vector3 HumanGeneratorPosition = new(3.0f, 0f, 8.4f);
+    public static readonly Vector3 HumanGeneratorPosition = new(2.3f, 0f, 9.4f);
     public static readonly Vector3 SeesawPosition = new(-2.2f, FloorTop, 14.4f);
     public static readonly Vector3 SecondChargerPosition = new(1.2f, FloorTop, 15.0f);
 
-    public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds, GameEnvironment environment)
+    public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds, GameEnvironment environment, StageStationTuning stations)
     {
         var level = levels[0];
         var charger = StageParts.Charger(level, "Charger_A", ChargerPosition, 2, area);
@@ -41,7 +41,7 @@ public static class AreaThreeMachines
         StageParts.Cable(level, "Cable_Bicycle", bicycle, charger, dynamo, new(dynamo.X, 3.85f), new(socket.X + 0.25f, 3.85f), new(socket.X + 0.25f, socket.Z));
 
         environment.stationEntities.Add(UFOStation.Place(level, UFOPosition));
-        Placeholders.HumanGenerator(level, HumanGeneratorPosition);
+        HumanGeneratorArea.Place(level, area, kinds, StageTemplate.AreaName(3), HumanGeneratorPosition, stations.gachaBoxes, stations.meterEmpty);
 
         var upper = levels[1];
         StageParts.MachineFloor(upper, new Vector3(-0.5f, 0f, 15.6f), new Vector2(7.4f, 4.4f));

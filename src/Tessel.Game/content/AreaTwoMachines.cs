@@ -22,7 +22,7 @@ public static class AreaTwoMachines
     public static readonly Vector3 RoomRunnerPosition = new(-2.2f, FloorTop, 14.4f);
     public static readonly Vector3 SecondChargerPosition = new(-2.4f, FloorTop, 17.4f);
 
-    public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds)
+    public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds, GameEnvironment environment, StageStationTuning stations)
     {
         var level = levels[0];
         var charger = StageParts.Charger(level, "Charger_A", ChargerPosition, 3, area);
@@ -37,7 +37,8 @@ public static class AreaTwoMachines
             new(socket.X - 0.25f, outletA.Z), new(socket.X - 0.25f, socket.Z));
         StageParts.Cable(level, "Cable_RotateFurnace_B", furnaceB, charger, outletB + new Vector3(1.75f, 0f, 0f),
             new(socket.X + 0.25f, outletB.Z), new(socket.X + 0.25f, socket.Z));
-        Placeholders.ShipDock(level, new Vector3(3.6f, 0f, 11.5f));
+        // The harbour; the second furnace's unlock brings the tanker.
+        environment.beltConveyorEntities.Add(ShipHarbourArea.Place(level, area, kinds, StageTemplate.AreaName(2), stations.shipTypes, holderB));
 
         var upper = levels[1];
         StageParts.MachineFloor(upper, new Vector3(-1.5f, 0f, 16.0f), new Vector2(6.4f, 4.8f));

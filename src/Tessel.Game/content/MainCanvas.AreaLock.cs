@@ -9,6 +9,7 @@ public static partial class MainCanvas
     static readonly Vector2 lockCard = new(700f, 600f);
     static readonly Vector2 advertOffer = new(360f, 110f);
     static readonly Vector2 lockButton = new(520f, 170f);
+    static readonly Color buttonCover = new(0.1f, 0.12f, 0.16f, 0.55f);
 
     static void AreaLockPanel(ObjectBuilder b, MainGameCanvasItems items, ButtonEventListener listener)
     {
@@ -38,13 +39,22 @@ public static partial class MainCanvas
                     .Child("Price", t => t.Anchored(bottom, new Vector2(-50f, 62f), new Vector2(240f, 76f), new Vector2(0f, 0.5f))
                         .Text("0", 58f, Color.White, TextAlignment.Left).Keep(out Text price).Apply(_ => info.moneyText = price))
                     .Apply(_ => info.lockButton = button)))
-            .Child("ButtonCovers", c => c.Stretched()
-                .Child("RowOne", r => r.Anchored(bottom, new Vector2(0f, rowOneY), new Vector2(columnX * 2f + wideButton.X, wideButton.Y)).Image(new Color(0.1f, 0.12f, 0.16f, 0.55f), 36f).Keep(out Image one).Apply(_ => info.upgradeButtonsLockedImages.Add(one)))
-                .Child("RowTwo", r => r.Anchored(bottom, new Vector2(0f, rowTwoY), new Vector2(columnX * 2f + lowButton.X, lowButton.Y)).Image(new Color(0.1f, 0.12f, 0.16f, 0.55f), 36f).Keep(out Image two).Apply(_ => info.upgradeButtonsLockedImages.Add(two))))
             .Animated(CanvasAnimations.AreaLockPanel(b.Object.Transform), AreaMoveUIManager.idleHash).Keep(out Animator animator)
             .Inactive();
         info.canvasGroup = group;
         info.animator = animator;
         items.areaLockCanvasInfo = info;
+    }
+
+    /// <summary>
+    /// The covers over the purchase buttons while the lock panel shows. They sit after the buttons so that they are
+    /// drawn over them; they only dim, so touches reach the buttons as before.
+    /// </summary>
+    static void LockButtonCovers(ObjectBuilder b, MainGameCanvasItems items)
+    {
+        var covers = items.areaLockCanvasInfo?.upgradeButtonsLockedImages;
+        b.Stretched().Decor()
+            .Child("RowOne", r => r.Anchored(bottom, new Vector2(0f, rowOneY), new Vector2(columnX * 2f + wideButton.X, wideButton.Y)).Image(buttonCover, 36f).Decor().Keep(out Image one).Inactive().Apply(_ => covers?.Add(one)))
+            .Child("RowTwo", r => r.Anchored(bottom, new Vector2(0f, rowTwoY), new Vector2(columnX * 2f + lowButton.X, lowButton.Y)).Image(buttonCover, 36f).Decor().Keep(out Image two).Inactive().Apply(_ => covers?.Add(two)));
     }
 }

@@ -40,6 +40,7 @@ public static partial class MainCanvas
             .Child("LeftAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_LEFTAREAMOVE, left: true, items, listener))
             .Child("RightAreaMoveGroup", b => AreaArrow(b, UISystem.BUTTONNAME_RIGHTAREAMOVE, left: false, items, listener))
             .Child("MainButtons", b => MainButtons(b, items, listener))
+            .Child("LockButtonCovers", b => LockButtonCovers(b, items))
             .Child("SaveNotice", b => SaveNotice(b, items))
             .Child(EffectsParentName, b => b.Stretched().Keep(out RectTransform rect).Apply(_ => effects = rect.Transform))
             .Child("UpgradeWindow", b => UpgradeWindow(b, items, listener))

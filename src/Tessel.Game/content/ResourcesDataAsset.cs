@@ -56,7 +56,6 @@ public static class ResourcesDataAsset
         data.type_RotateFurnace = kinds.rotateFurnace;
         data.type_ConveyorHandle = kinds.conveyorHandle;
         data.type_Seesaw = kinds.seesaw;
-        data.stageData = CreateStageData(kinds);
 
         data.easeIn = new Curve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
         data.easeOut = new Curve(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));
@@ -75,6 +74,8 @@ public static class ResourcesDataAsset
         data.putableArea = GameLayers.putableArea;
         data.putableArea_m_Mask = GameLayers.putableArea_m_Mask;
 
+        // Machine upgrades and the screw counter open with the harbour's area.
+        data.machineUpgradeUnlockAreaName = "Area_2";
         data.gachaBoxTypes = CreateGachaBoxes(workers);
         data.rocketTypes =
         [
@@ -87,10 +88,16 @@ public static class ResourcesDataAsset
         {
             shipTypes =
             [
-                new ShipType { typeName = "CargoShip", getMoneyAmount = 20000, getScrewAmount = 5 },
-                new ShipType { typeName = "Tanker", getMoneyAmount = 150000, getScrewAmount = 20 },
+                new ShipType { typeName = "CargoShip", getMoneyAmount = 20000, getScrewAmount = 5, template = ShipTemplates.Ship("CargoShip", Color.FromHex("#1565C0"), 2.6f, 1.3f, 3, 2, 6, 4f) },
+                new ShipType { typeName = "Tanker", getMoneyAmount = 150000, getScrewAmount = 20, template = ShipTemplates.Ship("Tanker", Color.FromHex("#C62828"), 3.4f, 1.5f, 3, 2, 12, 3.5f) },
             ],
+            coinSpreadEffect_Ship = ShipTemplates.CoinBurst("ShipCoins"),
+            stackBatteryTemplate = ShipTemplates.StackBattery(),
         };
+        data.humanGeneratorMeterIncreaseAmount = 0.25f;
+        data.fluidSplashEffectTemplate = HumanGeneratorStations.Splash();
+        data.coinSpreadEffect_HumanGenerator = ShipTemplates.CoinBurst("GeneratorCoins");
+        data.stageData = CreateStageData(kinds, new StageStationTuning(data.gachaBoxTypes, data.fillMeterEmptyMaterial, data.systemResources_ShipStation.shipTypes.Count));
         data.systemResources_GameSound = SoundEffects.Create();
         return data;
     }
@@ -109,7 +116,7 @@ public static class ResourcesDataAsset
         return workers;
     }
 
-    static StageData CreateStageData(MachineKinds kinds)
+    static StageData CreateStageData(MachineKinds kinds, StageStationTuning stations)
     {
         return new StageData
         {
@@ -131,7 +138,7 @@ public static class ResourcesDataAsset
             upgradeInfo_Cauge = MachineTrack("Cauge", kinds.hamsterCauge),
             upgradeInfo_RotateFurnace = MachineTrack("RotateFurnace", kinds.rotateFurnace),
             upgradeInfo_Seesaw = MachineTrack("Seesaw", kinds.seesaw),
-            stageTemplate = StageTemplate.Create(kinds),
+            stageTemplate = StageTemplate.Create(kinds, stations),
             cameraPosY_min = 10f,
             cameraPosY_max = 40f,
         };

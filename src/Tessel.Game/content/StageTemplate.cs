@@ -37,7 +37,7 @@ public static class StageTemplate
         ("#9C8BB8", 2),
     ];
 
-    public static Template Create(MachineKinds kinds)
+    public static Template Create(MachineKinds kinds, StageStationTuning stations)
     {
         GameLayers.Define();
         var environment = new GameEnvironment { humanSpawnPosY = 20f };
@@ -57,8 +57,8 @@ public static class StageTemplate
         AreaOneMachines.Place(levels[1], areas[1], kinds);
         // "Area_2" opens by the small rockets that the station of "Area_1" launches.
         areas[2].lockInfo.targetLargeMachine = areas[1].largeMachineEntities[0];
-        AreaTwoMachines.Place(levels[2], areas[2], kinds);
-        AreaThreeMachines.Place(levels[3], areas[3], kinds, environment);
+        AreaTwoMachines.Place(levels[2], areas[2], kinds, environment, stations);
+        AreaThreeMachines.Place(levels[3], areas[3], kinds, environment, stations);
         // "Area_3" ends the planet: it opens once "Area_2" has all its machines.
         areas[3].lockInfo.unlockInAdvance_MachineList.Add(areas[2].machines.Find(m => m.SceneObject.Name == "RoomRunner")!);
         return root.ToTemplate();

@@ -42,7 +42,8 @@ public partial class TutorialSystem : AGameSystem, IUpdateSystem
     public readonly TutorialUI tutorialUI;
     public TutorialState currentState;
     public Vector2 fingerOffset = new(-20f, 150f);
-    public Vector3 arrowOffset = new(0f, 300f, 0f);
+    // The tip just above the button's top edge: higher up it would point at the button above (Free worker).
+    public Vector3 arrowOffset = new(0f, 110f, 0f);
     public int addButtonPushNumbers = 2;
     public int addButtonPushCount;
     public float arrowDelay = 3.0f;

@@ -305,4 +305,7 @@ public sealed partial class GameEvent
 
     /// <summary>Workers of the area cheer toward a point (true) or are released (false).</summary>
     public Action<LargeMachineComponent, Vector3, bool>? onAllWorkerInCurrentAreaAction;
+
+    /// <summary>A ragdoll from a human generator's tank became a worker.</summary>
+    public Action<WorkerComponent>? onHumanGenerated;
 }

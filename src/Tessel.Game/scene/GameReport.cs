@@ -48,6 +48,7 @@ public static class GameReport
         report["batteriesSold"] = counters.batteriesSold;
         report["rocketsFired"] = counters.rocketsFired;
         report["shipsSailed"] = counters.shipsSailed;
+        report["humansGenerated"] = counters.humansGenerated;
         report["workersBought"] = counters.workersBought;
         report["upgradesBought"] = counters.upgradesBought;
         report["moneySpent"] = counters.moneySpent;

@@ -11,6 +11,7 @@ public sealed class RunCounters
     public int batteriesSold;
     public int rocketsFired;
     public int shipsSailed;
+    public int humansGenerated;
     public int workersBought;
     public int upgradesBought;
 
@@ -42,6 +43,7 @@ public sealed class RunCounters
         gameEvent.onChargedEffectFinished += OnBatterySold;
         gameEvent.onFireRocket += OnFireRocket;
         gameEvent.onShipStarted += OnShipStarted;
+        gameEvent.onHumanGenerated += OnHumanGenerated;
         gameEvent.onAddHuman += OnAddHuman;
         gameEvent.onBatteryIncomeUpgrade += OnUpgrade;
         gameEvent.onMachineUpgrade += OnMachineUpgrade;
@@ -56,6 +58,12 @@ public sealed class RunCounters
     void OnFireRocket(RocketStationComponent station, RocketComponent rocket) => rocketsFired++;
 
     void OnShipStarted(Entity station, Entity ship) => shipsSailed++;
+
+    void OnHumanGenerated(WorkerComponent worker)
+    {
+        humansGenerated++;
+        milestones.GeneratedHuman();
+    }
 
     void OnAddHuman() => workersBought++;
 

@@ -29,10 +29,11 @@ public partial class UISystem
         SetCounterX(items.screwUIParent, active ? 0f : HiddenCounterX);
     }
 
+    /// <summary>Puts the diamond counter in place or out of view; the canvas outlives a loop, so a shown one is set back in place.</summary>
     public void LoopDiamondUIActivate(bool active)
     {
+        SetCounterX(canvasItems.loopDiamondUIParent, active ? 0f : HiddenCounterX);
         if (active) RenewLoopDiamondText(false);
-        else SetCounterX(canvasItems.loopDiamondUIParent, HiddenCounterX);
     }
 
     /// <summary>The first area named for machine upgrades brings the screws and the upgrade button in.</summary>
@@ -71,7 +72,10 @@ public partial class UISystem
     public void RenewLoopDiamondText(bool onGet)
     {
         SetText(canvasItems.loopDiamondText, gameStat.loopDiamond.ToString(numberFormat));
-        if (onGet) Play(canvasItems.loopDiamondUIAnimator, GetDiamondState);
+        if (!onGet) return;
+        // The bounce takes over the animator: a slide-in still under way would stop halfway off the screen.
+        if (store.saveData.currencyUnlockInfo.isUnlock_LoopDiamond) SetCounterX(canvasItems.loopDiamondUIParent, 0f);
+        Play(canvasItems.loopDiamondUIAnimator, GetDiamondState);
     }
 
     /// <summary>Screws a ship brought: they fly to the counter when the ship is in view, else they count at once.</summary>

@@ -196,6 +196,10 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
                 if (info.moneyText is { } price) small.Content = price.Content;
             }
             if (mode != ForcedInteractive.ForceMode.nonFored) pushable = false;
+            // An offer with no advert to show must not look as if it could be taken.
+            var offerColor = InteractiveColor(pushable);
+            Tint(info.adsImage, offerColor);
+            Tint(info.adsPriceText, offerColor);
         }
         else
         {
@@ -331,7 +335,9 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     void OnAreaUnlock(AreaInfo area)
     {
         var save = store.saveData;
-        if (!save.machineUpgradable && area.areaName.Contains(ship, StringComparison.Ordinal))
+        // The harbour's area opens machine upgrades: by its tuned name, or by a name that says "Ship".
+        bool harbour = area.areaName == store.resourceData?.machineUpgradeUnlockAreaName || area.areaName.Contains(ship, StringComparison.Ordinal);
+        if (!save.machineUpgradable && harbour)
         {
             save.machineUpgradable = true;
             store.Save();

@@ -46,7 +46,8 @@ public static class SaveTables
 
     public static readonly SaveTable<SaveData_ShipStation> ShipStation = new(() => new SaveData_ShipStation(),
         FireCounter<SaveData_ShipStation>(),
-        SaveField.Of<SaveData_ShipStation, int>("unlockLevel", Int.With(SaveRules.AtLeast(0)), r => r.unlockLevel, (r, v) => r.unlockLevel = v));
+        SaveField.Of<SaveData_ShipStation, int>("unlockLevel", Int.With(SaveRules.AtLeast(0)), r => r.unlockLevel, (r, v) => r.unlockLevel = v),
+        SaveField.Of<SaveData_ShipStation, bool>("screwsOnNextArrival", Bool, r => r.screwsOnNextArrival, (r, v) => r.screwsOnNextArrival = v));
 
     public static readonly SaveTable<LargeMachineSaveData> LargeMachineSaveData = new(() => new LargeMachineSaveData(),
         SaveField.Of<LargeMachineSaveData, ILargeMachineSaveData?>("data", LargeMachineRecordValue.Instance, r => r.data, (r, v) => r.data = v));

@@ -5,6 +5,9 @@ namespace Tessel;
 /// <summary>The kinds of value a save record holds: numbers, switches, names, nested records, lists and key/value lists.</summary>
 public static class SaveValues
 {
+    /// <summary>A key as it stands in a warning's path: a damaged save's endless key is cut short, since every path beneath it repeats it.</summary>
+    public static string PathKey(string? key) => key is { Length: > 64 } ? $"{key[..48]}…({key.Length} characters)" : key ?? "";
+
     public static readonly SaveValue<int> Int = new IntValue();
     public static readonly SaveValue<long> Long = new LongValue();
     public static readonly SaveValue<bool> Bool = new BoolValue();
@@ -173,7 +176,7 @@ public static class SaveValues
                 context.Warn(at, $"has no value for \"{name}\"; the element was skipped");
                 return;
             }
-            if (!item.TryRead(valueElement, $"{path}[\"{name}\"]", context, out var read)) return;
+            if (!item.TryRead(valueElement, $"{path}[\"{PathKey(name)}\"]", context, out var read)) return;
             if (!dictionary.Add(name, read)) context.Warn(at, $"repeats the key \"{name}\"; the first one was kept");
         }
 
@@ -198,7 +201,7 @@ public static class SaveValues
 
         public override SeriarizableDictionary<string, T>? Repair(SeriarizableDictionary<string, T>? value, SaveRepairContext context, string path)
         {
-            value?.ForEach(element => element.value = item.Repair(element.value, context, $"{path}[\"{element.key}\"]"));
+            value?.ForEach(element => element.value = item.Repair(element.value, context, $"{path}[\"{PathKey(element.key)}\"]"));
             return value;
         }
     }

@@ -70,6 +70,42 @@ public sealed class BotRunTests : IDisposable
     }
 
     [Fact]
+    public void With_the_harbour_area_open_the_bot_staffs_its_belt_and_sails_ships()
+    {
+        // Up to the harbour only: with every area open the bot soon sends the UFO and the planet starts over.
+        var save = Tessel.Tests.Game.stations.RocketWorld.OpenBeltArea();
+        save.areaLevels!.Add(Tessel.Tests.Game.stations.ShipWorld.HarbourArea, 0);
+        var played = RunFrom(save, "harbour");
+
+        Assert.True((int)played["shipsSailed"]! >= 1, $"No ship sailed: {played.ToJsonString()}");
+        Assert.InRange((double)played["milestones"]!["firstShip"]!, 1.0, 10 * 60.0);
+        Assert.Equal(0, (int)played["exceptions"]!);
+        Assert.Equal(0, (int)played["logErrors"]!);
+    }
+
+    [Fact]
+    public void With_every_area_open_the_bot_staffs_the_generator_two_areas_on_and_lets_its_humans_out()
+    {
+        var played = RunFrom(Tessel.Tests.Game.stations.ShipWorld.OpenHarbour(), "generator");
+
+        Assert.True((int)played["humansGenerated"]! >= 1, $"No worker was generated: {played.ToJsonString()}");
+        Assert.InRange((double)played["milestones"]!["firstGeneratedHuman"]!, 1.0, 10 * 60.0);
+        Assert.Equal(0, (int)played["exceptions"]!);
+        Assert.Equal(0, (int)played["logErrors"]!);
+    }
+
+    /// <summary>Ten minutes of the bot from a save with machine upgrades and screws unlocked.</summary>
+    JsonObject RunFrom(SaveData save, string name)
+    {
+        var data = folder.File(name);
+        Directory.CreateDirectory(data);
+        save.machineUpgradable = true;
+        save.currencyUnlockInfo = new CurrencyUnlockInfo { isUnlock_Screw = true };
+        Tessel.Tests.Game.scene.SaveTestStage.WriteRecords(data, save);
+        return Run(data, name, 10 * 60 * 60, "--bot");
+    }
+
+    [Fact]
     public void The_bot_plays_the_same_game_for_the_same_seed()
     {
         var first = Run(folder.File("a"), "a", 3600, "--bot");

@@ -37,6 +37,25 @@ public sealed class TutorialSystemTests
         Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
     }
 
+    [Theory]
+    [InlineData(TutorialState.AddHuman, false)]
+    [InlineData(TutorialState.Merge, true)]
+    public void The_arrow_points_at_its_own_button_and_not_at_the_one_above_it(TutorialState stored, bool merge)
+    {
+        using var world = new GameWorld(prepareDataDirectory: Stored(stored)).UntilLoaded();
+        world.Frames(2);
+        var tip = UI(world).arrowRoot!.ScreenPosition;
+        // The first button face straight below the tip is the one the arrow means, pushable or not.
+        var drawn = new List<UIDrawItem>();
+        world.Engine.UI.CollectDrawItems(drawn);
+        Button? below = null;
+        for (float y = tip.Y; y > 0f && below is null; y -= 2f)
+            foreach (var item in drawn)
+                if (item.Graphic.SceneObject.GetBehaviour<Button>() is { } face && item.ScreenRect.Contains(new System.Numerics.Vector2(tip.X, y))) below = face;
+        var items = world.Canvas;
+        Assert.Same((merge ? items.autoMergeButton : items.humanAddButton)!.button, below);
+    }
+
     [Fact]
     public void A_new_player_is_led_from_the_first_worker_to_the_end_and_every_step_is_stored_at_once()
     {

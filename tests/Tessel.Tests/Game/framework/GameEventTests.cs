@@ -9,7 +9,7 @@ public class GameEventTests
     public void The_hub_declares_96_events_and_the_nested_record_in_order()
     {
         var fields = typeof(GameEvent).GetFields(BindingFlags.Public | BindingFlags.Instance);
-        Assert.Equal(97, fields.Length);
+        Assert.Equal(98, fields.Length);
         Assert.Equal("onSpawnHumanAtPoint", fields[0].Name);
         Assert.Equal("onSpawnedEntity", fields[10].Name);
         Assert.Equal("onUpdateInstancingDeltaTime", fields[13].Name);

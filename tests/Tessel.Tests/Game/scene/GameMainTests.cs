@@ -308,9 +308,13 @@ public sealed class GameMainTests
         Assert.True(game.updater.Enabled);
         Assert.Same(game.masterSystem, game.updater.masterSystem);
         Assert.False(world.Store.saveData.isLoopActive);
-        // The new pool holds only the rocket the new world's station put on its pad and the workers
-        // carried over: a worth of 6 comes back as 4 + 2.
-        Assert.Equal(["SmallRocket", "Worker_Lv2", "Worker_Lv3"], game.poolSystem.pool.Values.SelectMany(e => e).Select(e => e.gameObject.Name).Order());
+        // The new pool holds only the rocket the new world's station put on its pad, the first ship at
+        // the harbour, the ragdolls of the generators' full tanks and the workers carried over: a worth
+        // of 6 comes back as 4 + 2.
+        var pooledNames = game.poolSystem.pool.Values.SelectMany(e => e).Select(e => e.gameObject.Name).ToList();
+        Assert.Equal(["CargoShip", "SmallRocket", "Worker_Lv2", "Worker_Lv3"], pooledNames.Where(n => !n.StartsWith("Ragdoll_", StringComparison.Ordinal)).Order());
+        int tanks = game.gameStat.gameEnvironment!.areaInfos.SelectMany(a => a.largeMachineEntities).Sum(h => h.ToEntity().GetComponent<HumanCultureFluidComponent>()?.maxFill ?? 0);
+        Assert.Equal(tanks, pooledNames.Count(n => n.StartsWith("Ragdoll_", StringComparison.Ordinal)));
 
         world.Frames(180);
         var fresh = AddWorkers(world, 2);

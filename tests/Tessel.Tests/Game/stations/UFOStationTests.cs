@@ -39,6 +39,8 @@ public sealed class UFOStationTests
         Assert.Equal(13, prepared);
         Assert.Equal(1, world.Stat().loopCount);
         Assert.Equal(1, world.Stat().loopDiamond);
+        // The diamond counter that slid in with the UFO stands fully in view on the next planet.
+        Assert.Equal(0f, world.Stat().mainGameCanvasItems!.loopDiamondUIParent!.AnchoredPosition.X);
         Assert.Equal(["Worker_Lv1", "Worker_Lv3", "Worker_Lv4"], WorkerNames(world));
         var spot = world.Stat().gameEnvironment!.mergeSpotCollider!.Transform;
         // The spot lies level under the camera again, though the camera turned after the UFO while it was detached.

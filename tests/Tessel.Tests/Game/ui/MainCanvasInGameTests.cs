@@ -173,10 +173,10 @@ public sealed class MainCanvasInGameTests
             w.Seconds(2f);
         }, w => $"{Pushable(w.Canvas.humanAdsAddButton)} {w.Canvas.humanAdsAddButton!.otherTexts[1].SceneObject.ActiveSelf} {(w.Canvas.humanAdsButtonsSlider!.Value > 0f ? "running" : "empty")}",
             "not pushable False empty", "not pushable True empty"),
-        ["an area named for ships brings the machine upgrade button"] = new(250, w =>
+        ["the harbour's area brings the machine upgrade button"] = new(250, w =>
         {
             var area = Area(w, 1);
-            area.areaName = "Ship";
+            area.areaName = w.Store.resourceData!.machineUpgradeUnlockAreaName;
             area.currentLevel = 0;
             w.Hub.onAreaUnlock!(area);
             w.Seconds(2f);

@@ -28,6 +28,8 @@ public class PurchaseButtonTests
         Assert.Equal(!pushable, add.adsPriceText!.SceneObject.ActiveSelf);
         Assert.Equal(UISystem.TranslateShortAmount(price), add.adsPriceText.Content);
         Assert.Equal(world.store.resourceData!.buttonInteractiveColors[pushable ? 0 : 1], add.coinImage!.Color);
+        // With no advert to show, the offer is greyed like the price: it cannot be taken.
+        Assert.Equal(world.store.resourceData.buttonInteractiveColors[pushable ? 0 : 1], add.adsImage.Color);
     }
 
     [Fact]

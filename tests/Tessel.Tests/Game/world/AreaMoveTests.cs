@@ -41,6 +41,31 @@ public sealed class AreaMoveTests
     }
 
     [Fact]
+    public void The_covers_of_a_locked_area_are_drawn_over_the_purchase_buttons_and_leave_with_the_panel()
+    {
+        using var world = ProgressWorld.Played();
+        WalkTo(world, "Area_1");
+        var items = world.Stat().mainGameCanvasItems!;
+        var covers = items.areaLockCanvasInfo!.upgradeButtonsLockedImages;
+        var drawn = new List<UIDrawItem>();
+        world.Engine.UI.CollectDrawItems(drawn);
+        int Order(Graphic graphic) => drawn.FindIndex(item => item.Graphic == graphic);
+
+        Assert.NotEmpty(covers);
+        int firstCover = covers.Min(Order);
+        Assert.True(firstCover >= 0, "a cover is not drawn over the locked area");
+        foreach (var button in new[] { items.humanAddButton, items.batteryAddButton, items.autoMergeButton, items.humanAdsAddButton })
+        {
+            var face = button!.button!.SceneObject.GetBehaviour<Image>()!;
+            Assert.InRange(Order(face), 0, firstCover - 1);
+        }
+
+        WalkTo(world, "Init");
+        world.Seconds(1.5f);
+        Assert.All(covers, cover => Assert.False(cover.SceneObject.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void A_swipe_while_a_worker_is_held_moves_nothing()
     {
         using var world = ProgressWorld.Played();

@@ -27,19 +27,6 @@ public sealed class SaveFailureTests
         foreach (var name in records) Directory.Delete(Path.Combine(dataDirectory, name), recursive: true);
     }
 
-    // The retry is written on the writer's thread and heard a frame or more later, so wait for the
-    // outcome, within two retry periods.
-    static void UntilRetried(GameWorld world, SaveFailureBanner banner)
-    {
-        int frames = (int)(2 * SaveFailures.RetrySeconds / GameWorld.FrameTime);
-        for (int i = 0; i < frames && banner.IsShown; i++)
-        {
-            world.Frame();
-            world.Store.WaitForSaves();
-        }
-        world.Frame();
-    }
-
     [Fact]
     public void Saves_that_cannot_be_written_show_a_lasting_message_log_each_error_once_keep_retrying_and_clear_once_a_write_succeeds()
     {
@@ -65,7 +52,10 @@ public sealed class SaveFailureTests
         Assert.Equal(3, (int)whileFailing["workers"]!["total"]!);
 
         UnblockSaves(world.DataDirectory);
-        UntilRetried(world, banner);
+        world.Frames((int)(SaveFailures.RetrySeconds / GameWorld.FrameTime) + 10);
+        // The retry is written on the writer's thread: on a busy machine ten simulated frames can pass before it ends.
+        world.Engine.Saves.WaitForPending();
+        world.Frame();
 
         Assert.False(banner.IsShown);
         Assert.Contains(world.Log.Captured, e => e.Message == "Progress is being saved again.");
@@ -98,7 +88,10 @@ public sealed class SaveFailureTests
         Assert.True(barTop >= banner.BottomFromTop, $"the bar's top at {barTop} lies over the banner, which ends at {banner.BottomFromTop}");
 
         UnblockSaves(world.DataDirectory);
-        UntilRetried(world, banner);
+        world.Frames((int)(SaveFailures.RetrySeconds / GameWorld.FrameTime) + 10);
+        // The retry is written on the writer's thread: on a busy machine ten simulated frames can pass before it ends.
+        world.Engine.Saves.WaitForPending();
+        world.Frame();
         Assert.False(banner.IsShown);
         Assert.True(bar.SceneObject.ActiveSelf);
         Assert.Equal(-SaveNoticeManager.CentreFromTop, bar.AnchoredPosition.Y);

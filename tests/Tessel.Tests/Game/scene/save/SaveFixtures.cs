@@ -30,7 +30,7 @@ static class SaveFixtures
         rocket.fireCounter.Add("SmallRocket", 2);
         data.largeMachineSaveData.Add("HumanGenerator", new LargeMachineSaveData(generator));
         data.largeMachineSaveData.Add("Rocket", new LargeMachineSaveData(rocket));
-        data.largeMachineSaveData.Add("Ship", new LargeMachineSaveData(new SaveData_ShipStation { unlockLevel = 2 }));
+        data.largeMachineSaveData.Add("Ship", new LargeMachineSaveData(new SaveData_ShipStation { unlockLevel = 2, screwsOnNextArrival = true }));
         data.areaLevels.Add("Init", 1);
         data.areaLevels.Add("Ship", -1);
         return data;
@@ -45,7 +45,7 @@ static class SaveFixtures
         "\"largeMachineSaveData\":{\"elementList\":[" +
         "{\"key\":\"HumanGenerator\",\"value\":{\"data\":{\"kind\":\"SaveData_HumanGenerator\",\"fireCounter\":{\"elementList\":[]},\"currentFillMeter\":3,\"gachaBoxTypeName\":\"BasicBox\",\"stockedHumanIDs\":[0,1],\"preparedFireHumanIDs\":[2]}}}," +
         "{\"key\":\"Rocket\",\"value\":{\"data\":{\"kind\":\"SaveData_RocketStation\",\"fireCounter\":{\"elementList\":[{\"key\":\"SmallRocket\",\"value\":2}]},\"unlockLevel\":1,\"currentChargeAmount\":4}}}," +
-        "{\"key\":\"Ship\",\"value\":{\"data\":{\"kind\":\"SaveData_ShipStation\",\"fireCounter\":{\"elementList\":[]},\"unlockLevel\":2}}}]}," +
+        "{\"key\":\"Ship\",\"value\":{\"data\":{\"kind\":\"SaveData_ShipStation\",\"fireCounter\":{\"elementList\":[]},\"unlockLevel\":2,\"screwsOnNextArrival\":true}}}]}," +
         "\"areaLevels\":{\"elementList\":[{\"key\":\"Init\",\"value\":1},{\"key\":\"Ship\",\"value\":-1}]}," +
         "\"currencyUnlockInfo\":{\"isUnlock_Screw\":true,\"isUnlock_LoopDiamond\":false}," +
         "\"isLoopActive\":false," +
