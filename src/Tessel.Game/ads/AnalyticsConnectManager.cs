@@ -79,7 +79,7 @@ public class AnalyticsConnectManager : ASystemSubManager
 
     void OnGeneratorUnlock(ObjectLockComponent lockComponent)
     {
-        var area = lockComponent.owner is { } owner ? AreaOf(owner) : null;
+        var area = lockComponent.putAreaInfo ?? (lockComponent.owner is { } owner ? AreaOf(owner) : null);
         SendProgress(Body(ID1NAME_UNLOCKPROGRESS).Append(area?.areaName ?? "").Append(CORON[0]).Append(IdentifyName(lockComponent)));
     }
 
@@ -117,7 +117,7 @@ public class AnalyticsConnectManager : ASystemSubManager
         return null;
     }
 
-    // The lock's own analytics name, once locks carry one; until then the machine's name.
+    // The lock's own analytics name; a lock without one falls back to its machine's name.
     static string IdentifyName(ObjectLockComponent lockComponent) =>
-        lockComponent.owner?.GetComponent<PowerGeneratorComponent>()?.idenfityName ?? lockComponent.owner?.gameObject.Name ?? "";
+        lockComponent.identifyName is { Length: > 0 } name ? name : lockComponent.owner?.GetComponent<PowerGeneratorComponent>()?.idenfityName ?? lockComponent.owner?.gameObject.Name ?? "";
 }

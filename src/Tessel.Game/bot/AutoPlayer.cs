@@ -325,13 +325,20 @@ public sealed partial class AutoPlayer : IAutoPlayer
     /// <summary>Raises the battery income or buys a worker, whichever is cheaper and affordable now.</summary>
     void Buy()
     {
+        // The tutorial's last step holds every other purchase until the first lock opens: save up for it.
+        if (stat.currentTutorial == (int)TutorialState.Unlock && stat.humanInField >= TutorialSavingWorkers) return;
         int income = stat.upgradeStatus_BatteryIncome.require;
         int worker = stat.upgradeStatus_AddHuman.require;
         bool canIncome = Affordable(income);
         bool canWorker = Affordable(worker) && stat.humanInField < (resources?.maxHumanInField ?? 0);
-        if (canIncome && (!canWorker || income <= worker) && Press(BatteryIncomeButton, null)) return;
+        // A new player's first upgrade comes right after the tutorial, before more workers.
+        bool firstIncome = stat.upgradeStatus_BatteryIncome.level <= 1 && stat.currentTutorial == (int)TutorialState.Finish;
+        if (canIncome && (firstIncome || !canWorker || income <= worker) && Press(BatteryIncomeButton, null)) return;
+        if (firstIncome && stat.humanInField >= TutorialSavingWorkers) return;
         if (canWorker) Press(AddButton, Keys.A);
     }
+
+    const int TutorialSavingWorkers = 3;
 
     bool Affordable(int price) => UISystem.IsViewedMoneyGreaterThanViewedRequire(stat.money, price);
 

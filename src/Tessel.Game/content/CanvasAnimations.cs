@@ -32,6 +32,8 @@ public static class CanvasAnimations
         {
             float scale = 1f + 0.25f * MathF.Sin(MathF.PI * p);
             counter.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            // A bounce can cut a slide-in short: it brings the counter the rest of the way in.
+            counter.AnchoredPosition = counter.AnchoredPosition with { X = MathF.Min(counter.AnchoredPosition.X, UISystem.HiddenCounterX * (1f - p)) };
         }));
 
     /// <summary>The merge button breathes while a pair waits.</summary>

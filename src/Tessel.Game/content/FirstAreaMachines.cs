@@ -28,7 +28,7 @@ public static class FirstAreaMachines
     public static readonly Vector3 BicyclePositionC = new(-2.6f, FloorTop, 14.4f);
     public static readonly Vector3 ChargerPositionC = new(-2.4f, FloorTop, 17.4f);
 
-    public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds)
+    public static void Place(ObjectBuilder[] levels, AreaInfo area, MachineKinds kinds, GameEnvironment environment)
     {
         var level = levels[0];
         var chargerA = StageParts.Charger(level, "Charger_A", ChargerPositionA, 3, area);
@@ -38,8 +38,11 @@ public static class FirstAreaMachines
         StageParts.Machine(level, "Bicycle_B", BicyclePositionB, MachineYaw, m => PowerMachines.Bicycle(m, kinds.bicycle, "Init_Bicycle_B"), area, out var bicycleB);
         StageParts.Machine(level, "RoomRunner", RoomRunnerPosition, MachineYaw, m => PowerMachines.RoomRunner(m, kinds.roomRunner, "Init_RoomRunner"), area, out var runner);
         var pumpHolder = StageParts.Machine(level, "AirPump", AirPumpPosition, MachineYaw, m => PowerMachines.AirPump(m, kinds.airPump, "Init_AirPump"), area, out var pump);
-        LockSigns.Lock(level, pumpHolder, "Init_AirPump", AirPumpPosition, new Vector2(1.6f, 1.3f), ObjectLockComponent.RequireType.Money, AirPumpPrice,
+        var pumpLock = LockSigns.Lock(level, pumpHolder, "Init_AirPump", AirPumpPosition, new Vector2(1.6f, 1.3f), ObjectLockComponent.RequireType.Money, AirPumpPrice,
             area.areaLevelInfos[1].cameraPoint);
+        // The tutorial's last step points at the pump; its sign stays closed until then.
+        pumpLock.tutorialLock = true;
+        environment.initLockObject = pumpLock.unlockRequireObject!.SceneObject;
 
         var dynamoA = StageParts.MachinePoint(BicyclePositionA, MachineYaw, PowerMachines.BicycleDynamo);
         var dynamoB = StageParts.MachinePoint(BicyclePositionB, MachineYaw, PowerMachines.BicycleDynamo);

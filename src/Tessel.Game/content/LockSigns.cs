@@ -10,7 +10,8 @@ namespace Tessel;
 /// </summary>
 public static class LockSigns
 {
-    static readonly Material plateMaterial = new("LockSign_Plate", Color.FromHex("#F3E9D2"));
+    // A mid-tone plate, so that the light it takes on while affordable stands out.
+    static readonly Material plateMaterial = new("LockSign_Plate", Color.FromHex("#A88B58"));
     static readonly Material postMaterial = new("LockSign_Post", Color.FromHex("#5D4037"));
     static readonly Material boardMaterial = new("LockSign_Board", Color.FromHex("#FFFFFF"));
     static readonly Material coinMaterial = new("LockSign_Coin", Color.FromHex("#FFC93C")) { Emission = Color.FromHex("#4D3B00") };

@@ -55,7 +55,7 @@ public static partial class MainCanvas
     /// <summary>A dark bar under the counters for what the player must know about their saves; hidden until then.</summary>
     static void SaveNotice(ObjectBuilder b, MainGameCanvasItems items)
     {
-        b.Anchored(top, new Vector2(0f, -400f), new Vector2(1000f, 170f)).Image(new Color(0.1f, 0.1f, 0.14f, 0.88f), 36f)
+        b.Anchored(top, new Vector2(0f, -SaveNoticeManager.CentreFromTop), new Vector2(1000f, 170f)).Image(new Color(0.1f, 0.1f, 0.14f, 0.88f), 36f)
             .Label("SaveNoticeText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 150f), "", 38f, Color.White);
         items.saveNotice = b.Object;
         items.saveNoticeText = b.Object.Transform.Find("SaveNoticeText")!.SceneObject.GetBehaviour<Text>();

@@ -52,7 +52,7 @@ public static class StageTemplate
         LinkNeighbours(areas);
         environment.areaInfos = [.. areas];
 
-        FirstAreaMachines.Place(levels[0], areas[0], kinds);
+        FirstAreaMachines.Place(levels[0], areas[0], kinds, environment);
         environment.beltConveyorEntities.Add(BeltAndRocketArea.Place(levels[1][0], areas[1], kinds, AreaName(1)));
         AreaOneMachines.Place(levels[1], areas[1], kinds);
         // "Area_2" opens by the small rockets that the station of "Area_1" launches.

@@ -1,9 +1,38 @@
+using Tessel.Engine;
+
 namespace Tessel;
 
-/// <summary>The glow of unlock floors the player can afford; it comes with the machine locks.</summary>
+/// <summary>The glow of unlock floors the player can afford.</summary>
 public partial class FlushEffectManager
 {
-    void SetupGlowEvents() { }
+    public static readonly ShaderProperty AdditiveParam = ShaderProperty.Additive;
 
-    void SetupAllUnlockEffects() { }
+    /// <summary>One block reused for every plate, so the per-frame glow allocates nothing.</summary>
+    readonly MaterialPropertyBlock materialPropertyBlock = new();
+
+    void SetupGlowEvents()
+    {
+        gameEvent.onGetMoney += (_, _) => SetupAllUnlockEffects();
+        gameEvent.onConsumeMoney += _ => SetupAllUnlockEffects();
+    }
+
+    /// <summary>Lights the plate of every open money sign whose price the money pays (exact amount, not the short form).</summary>
+    void SetupAllUnlockEffects()
+    {
+        foreach (var group in entityManager.GetChunk<ObjectLockComponentGroup>().groups)
+        {
+            if (group is not ObjectLockComponentGroup { isActivated: true, data1: { } objectLock }) continue;
+            if (objectLock.requireType != ObjectLockComponent.RequireType.Money || !objectLock.locked) continue;
+            if (objectLock.unlockRequireObject is not { } sign || sign.lockIconRenderer is { SceneObject.ActiveSelf: true }) continue;
+            float additive = gameStat.money >= objectLock.requiredMoney ? effectAdditive : defaultAdditive;
+            foreach (var renderer in sign.groundRenderers) SetAdditive(renderer, additive);
+        }
+    }
+
+    void SetAdditive(Renderer renderer, float additive)
+    {
+        renderer.GetPropertyBlock(materialPropertyBlock);
+        materialPropertyBlock.SetFloat(AdditiveParam, additive);
+        renderer.SetPropertyBlock(materialPropertyBlock);
+    }
 }

@@ -13,7 +13,7 @@ public sealed class SaveFailureBanner
 {
     public const string Name = "SaveFailureBanner";
     public const int SortOrder = 5_000;
-    const float FontSize = 38f, Width = 1000f, Padding = 24f;
+    const float FontSize = 38f, Width = 1000f, Padding = 24f, TopOffset = 250f;
     const int LineCharacters = 48;
 
     static readonly Color background = new(0.62f, 0.11f, 0.13f, 0.94f);
@@ -37,6 +37,9 @@ public sealed class SaveFailureBanner
 
     public bool IsShown => panel.ActiveSelf;
 
+    /// <summary>How far the banner's lower edge lies below the top of the canvas; 0 while it is hidden.</summary>
+    public float BottomFromTop => IsShown ? TopOffset + rect.SizeDelta.Y : 0f;
+
     /// <summary>The text on the banner while it is shown.</summary>
     public string Text => text.Content;
 
@@ -55,7 +58,7 @@ public sealed class SaveFailureBanner
     static SceneObject Build(Scene scene)
     {
         var root = ObjectBuilder.Create(Name).Canvas(SortOrder)
-            .Child("Panel", p => p.Anchored(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(Width, 120f), new Vector2(0.5f, 1f))
+            .Child("Panel", p => p.Anchored(new Vector2(0.5f, 1f), new Vector2(0f, -TopOffset), new Vector2(Width, 120f), new Vector2(0.5f, 1f))
                 .Image(background, cornerRadius: 28f).Group(blocksRaycasts: false)
                 .Child("Message", m => m.Stretched(Padding, Padding, Padding, Padding).Text("", FontSize, Color.White)))
             .AddTo(scene);

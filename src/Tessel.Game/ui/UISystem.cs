@@ -90,7 +90,7 @@ public partial class UISystem : AGameSystemAndManagers, IUpdateSystem
         moneyGetEffectManager = new MoneyGetEffectManager(gameFunction, allCanvases.UIEffectsParent, store);
         moneyUIManager = new MoneyUIManager();
         areaMoveUIManager = new AreaMoveUIManager(store, adSdkManager);
-        saveNoticeManager = new SaveNoticeManager(engine.SaveNotices);
+        saveNoticeManager = new SaveNoticeManager(engine.SaveNotices, engine.Scene);
         SetupSubManagers([
             moneyPerSecCountManager,
             settingUIManager,

@@ -9,7 +9,7 @@ public sealed class ScriptedGameTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    JsonObject Run(string name, string script, int frames, bool tutorialDone = true)
+    JsonObject Run(string name, string script, int frames, bool tutorialDone = true, params string[] extra)
     {
         var dataDir = folder.File(name + "-data");
         Directory.CreateDirectory(dataDir);
@@ -17,8 +17,8 @@ public sealed class ScriptedGameTests : IDisposable
         var scriptPath = folder.File(name + ".json");
         File.WriteAllText(scriptPath, script);
         var reportPath = folder.File(name + "-report.json");
-        var (code, _, stderr) = HostProcess.Run("--headless", "--frames", frames.ToString(), "--seed", "5",
-            "--data-dir", dataDir, "--script", scriptPath, "--report", reportPath);
+        var (code, _, stderr) = HostProcess.Run(["--headless", "--frames", frames.ToString(), "--seed", "5",
+            "--data-dir", dataDir, "--script", scriptPath, "--report", reportPath, .. extra]);
         Assert.True(code == 0, stderr);
         return JsonNode.Parse(File.ReadAllText(reportPath))!.AsObject();
     }
@@ -49,7 +49,8 @@ public sealed class ScriptedGameTests : IDisposable
 
     /// <summary>
     /// A new player: buys the first worker, drags it from the centre of the merge area onto the first
-    /// bicycle, waits for the first sale, buys two more and merges them. Touches are in canvas pixels.
+    /// bicycle, waits for the first sale, buys two more and merges them, then waits until the money pays
+    /// the air pump's sign and taps it. Touches are in canvas pixels. No advert may cover the sign.
     /// </summary>
     [Fact]
     public void A_new_player_plays_the_tutorial_through_to_its_end()
@@ -64,12 +65,15 @@ public sealed class ScriptedGameTests : IDisposable
               {"frame":262,"touch":"up","x":253,"y":1024},
               {"frame":1300,"button":"Add"},
               {"frame":1360,"button":"Add"},
-              {"frame":1600,"button":"Merge"}
+              {"frame":1600,"button":"Merge"},
+              {"frame":9500,"touch":"down","x":503,"y":1302},
+              {"frame":9504,"touch":"up","x":503,"y":1302}
             ]}
             """;
-        var report = Run("new-player", script, 1900, tutorialDone: false);
+        var report = Run("new-player", script, 9800, tutorialDone: false, "--no-ads");
 
         Assert.Equal((int)TutorialState.Finish, (int)report["tutorialState"]!);
+        Assert.NotNull(report["milestones"]!["firstMachineUnlock"]);
         Assert.Equal(1, (int)report["workers"]!["byTypeIndex"]!["1"]!);
         Assert.Equal(0, (int)report["logErrors"]!);
         var log = File.ReadAllText(Path.Combine(folder.File("new-player-data"), "game.log"));

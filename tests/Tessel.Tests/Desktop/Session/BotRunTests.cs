@@ -44,8 +44,13 @@ public sealed class BotRunTests : IDisposable
         Assert.Equal(0, (int)played["logErrors"]!);
 
         var reopened = Run(data, "r2", 1);
-        foreach (var field in new[] { "money", "screws", "workers", "upgradeLevels", "areaLevels", "lockedMachines", "unlockedMachines", "loopCount", "tutorialState" })
+        foreach (var field in new[] { "money", "screws", "upgradeLevels", "areaLevels", "lockedMachines", "unlockedMachines", "loopCount", "tutorialState" })
             Assert.True(JsonNode.DeepEquals(played[field], reopened[field]), $"{field}: {played[field]?.ToJsonString()} became {reopened[field]?.ToJsonString()}");
+        var (before, after) = (played["workers"]!, reopened["workers"]!);
+        Assert.True(JsonNode.DeepEquals(before["total"], after["total"]) && JsonNode.DeepEquals(before["byTypeIndex"], after["byTypeIndex"]),
+            $"workers: {before.ToJsonString()} became {after.ToJsonString()}");
+        // A worker the bot lifted off its machine at the quit goes back to that machine.
+        Assert.InRange((int)after["working"]!, (int)before["working"]!, (int)before["working"]! + 1);
     }
 
     [Fact]

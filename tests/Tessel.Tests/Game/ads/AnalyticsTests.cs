@@ -2,6 +2,7 @@ using System.Text.Json;
 using Tessel.Ads;
 using Tessel.Engine;
 using Tessel.Tests.Game.scene;
+using Tessel.Tests.Game.world;
 
 namespace Tessel.Tests.Game.ads;
 
@@ -29,6 +30,24 @@ public sealed class AnalyticsTests
         var income = ids.Where(i => i.StartsWith("Loop_0:Upgrade:IncomeLevel:", StringComparison.Ordinal)).Select(i => int.Parse(i[27..])).ToList();
         Assert.All(income, level => Assert.True(level % 2 == 0 && level <= 24));
         Assert.All(Lines(world.DataDirectory).Skip(1), l => Assert.True(l.GetProperty("value").GetSingle() > 0));
+    }
+
+    [Fact]
+    public void A_machine_unlock_and_an_area_unlock_send_their_progress_with_the_area_and_the_locks_name()
+    {
+        using var world = ProgressWorld.Played();
+        world.Money(1_000_000);
+        world.Tap(ProgressWorld.SignPoint(world.Lock("Init_AirPump")));
+        world.Seconds(3f);
+        Assert.True(world.Push(UISystem.BUTTONNAME_RIGHTAREAMOVE));
+        world.UntilIn(world.Area("Area_1"));
+        world.Push(UISystem.BUTTONNAME_AREAUNLOCK);
+        world.Seconds(2f);
+        world.Runner.Quit();
+
+        var ids = Lines(world.DataDirectory).Select(l => l.GetProperty("id").GetString()).ToList();
+        Assert.Contains("Loop_0:UnlockProgress:Init:Init_AirPump", ids);
+        Assert.Contains("Loop_0:UnlockProgress:Area_1Area", ids);
     }
 
     [Fact]

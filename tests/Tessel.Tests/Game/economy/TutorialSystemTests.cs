@@ -1,5 +1,6 @@
 using Tessel.Engine;
 using Tessel.Tests.Game.scene;
+using Tessel.Tests.Game.world;
 using static Tessel.Tests.Game.economy.TutorialWorld;
 
 namespace Tessel.Tests.Game.economy;
@@ -16,8 +17,8 @@ public sealed class TutorialSystemTests
         { TutorialState.PutHuman, "Add:0 AdsAdd:1 BatteryIncome:1 UpgradeWindowPopUp:1 Merge:1 LeftAreaMove:2 RightAreaMove:2 Boost:2", "arrow", TutorialState.PutHuman },
         { TutorialState.TwoAddHuman, "Add:0 AdsAdd:1 BatteryIncome:1 UpgradeWindowPopUp:1 Merge:1 LeftAreaMove:2 RightAreaMove:2 Boost:2", "arrow", TutorialState.TwoAddHuman },
         { TutorialState.Merge, "Add:0 AdsAdd:1 BatteryIncome:1 UpgradeWindowPopUp:1 Merge:1 LeftAreaMove:2 RightAreaMove:2 Boost:2", "arrow", TutorialState.Merge },
-        // The first planet has no machine lock yet: the unlock step has nothing to wait for and ends.
-        { TutorialState.Unlock, "Add:0 AdsAdd:0 BatteryIncome:0 UpgradeWindowPopUp:0 Merge:0 LeftAreaMove:0 RightAreaMove:0 Boost:0", "", TutorialState.Finish },
+        // The unlock hand waits its three seconds; the step waits for the air pump's unlock.
+        { TutorialState.Unlock, "Add:0 AdsAdd:1 BatteryIncome:1 UpgradeWindowPopUp:1 Merge:1 LeftAreaMove:2 RightAreaMove:2 Boost:2", "", TutorialState.Unlock },
         { TutorialState.Finish, "Add:0 AdsAdd:0 BatteryIncome:0 UpgradeWindowPopUp:0 Merge:0 LeftAreaMove:0 RightAreaMove:0 Boost:0", "", TutorialState.Finish },
     };
 
@@ -60,7 +61,9 @@ public sealed class TutorialSystemTests
     {
         using var world = new GameWorld().UntilLoaded();
         var ui = UI(world);
+        var pump = world.Lock(FirstLock);
         Assert.Equal(TutorialState.AddHuman, world.Store.saveData.tutorialState);
+        Assert.True(pump.unlockRequireObject!.lockIconRenderer!.SceneObject.ActiveSelf);
         Assert.True(Shown(ui.arrowRoot));
         Assert.False(world.Game.gameStat.boostable);
 
@@ -86,8 +89,17 @@ public sealed class TutorialSystemTests
         world.Frames(150);
 
         Push(world, "Merge");
+        Until(world, TutorialState.Unlock);
+        Assert.Equal(TutorialState.Unlock, StoredOnDisk(world));
+        Assert.False(pump.unlockRequireObject!.lockIconRenderer!.SceneObject.ActiveSelf);
+        world.Seconds(3.5f);
+        Assert.True(Shown(ui.unlockFungerRoot));
+
+        UnlockFirstLock(world);
         Until(world, TutorialState.Finish);
         Assert.Equal(TutorialState.Finish, StoredOnDisk(world));
+        // The pump raises the next level; the camera's widening glide holds the buttons meanwhile.
+        world.Seconds(2.5f);
         Assert.DoesNotContain(":1", Modes(world));
         Assert.DoesNotContain(":2", Modes(world));
         Assert.False(Shown(ui.arrowRoot) || Shown(ui.fingerRoot) || Shown(ui.unlockFungerRoot));
@@ -142,7 +154,16 @@ public sealed class TutorialSystemTests
         var workers = world.Master.entityManager.GetChunk<HumanComponentGroup>().groups
             .Where(g => g.isActivated).Select(g => ((HumanComponentGroup)g).data2!).ToList();
         world.Master.gameEvent.onAnimatedMerge!(workers[0], workers[1]);
-        Until(world, TutorialState.Finish);
+        Until(world, TutorialState.Unlock);
+    }
+
+    const string FirstLock = "Init_AirPump";
+
+    /// <summary>Pays the first lock's price and taps its sign, as the player would.</summary>
+    static void UnlockFirstLock(GameWorld world)
+    {
+        world.Money(FirstAreaMachines.AirPumpPrice);
+        world.Tap(ProgressWorld.SignPoint(world.Lock(FirstLock)));
     }
 
     static TutorialState StoredOnDisk(GameWorld world)
@@ -153,13 +174,9 @@ public sealed class TutorialSystemTests
     }
 
     [Fact]
-    public void With_a_first_lock_the_unlock_step_shows_its_hand_after_three_seconds_and_ends_on_the_unlock()
+    public void The_unlock_step_shows_its_hand_after_three_seconds_and_ends_on_the_unlock_of_the_first_lock()
     {
-        using var world = new GameWorld(prepareDataDirectory: Stored(TutorialState.Unlock), tuneResources: data =>
-        {
-            var stage = data.stageData!.stageTemplate!.Root;
-            stage.GetBehaviour<GameEnvironment>()!.initLockObject = stage.Transform.GetChild(0).SceneObject;
-        }).UntilLoaded();
+        using var world = new GameWorld(prepareDataDirectory: Stored(TutorialState.Unlock)).UntilLoaded();
         int opened = 0;
         world.Master.gameEvent.onUnlockInTutorial += () => opened++;
         var hand = UI(world).unlockFungerRoot!;
@@ -169,9 +186,11 @@ public sealed class TutorialSystemTests
         world.Frames(20);
         Assert.True(hand.SceneObject.ActiveSelf);
 
-        world.Master.gameEvent.onGeneratorUnlock!(new ObjectLockComponent());
+        Assert.Same(world.Lock(FirstLock).unlockRequireObject!.SceneObject, world.Game.gameStat.gameEnvironment!.initLockObject);
+        UnlockFirstLock(world);
         Assert.Equal(TutorialState.Finish, world.Store.saveData.tutorialState);
         Assert.False(hand.SceneObject.ActiveSelf);
+        world.Seconds(2.5f);
         Assert.DoesNotContain(":1", Modes(world));
     }
 

@@ -206,6 +206,14 @@ public sealed class MainCanvasInGameTests
             w.Stat.loopDiamond = 3;
             w.Hub.onHumansStartGetInToUFO!();
         }, w => $"{w.Canvas.loopDiamondText!.Content} {w.Canvas.loopDiamondUIAnimator!.CurrentState.Name}", "0 Idle", $"3 {UISystem.GetDiamondState}"),
+        ["diamonds won while the counter still slides in leave it on screen"] = new(250, w =>
+        {
+            w.Hub.onUFOActivate!();
+            w.Seconds(0.1f);
+            w.Stat.loopDiamond = 3;
+            w.Hub.onHumansStartGetInToUFO!();
+            w.Seconds(1f);
+        }, w => w.Canvas.loopDiamondUIParent!.AnchoredPosition.X.ToString(System.Globalization.CultureInfo.InvariantCulture), "300", "0"),
         ["the setting button opens its panel"] = new(250, w => w.Click(UISystem.BUTTONNAME_SETTING), SettingPanel, "closed", "open"),
         ["the panel's close button shuts it"] = new(250, w =>
         {

@@ -68,6 +68,36 @@ public sealed class SaveFailureTests
     }
 
     [Fact]
+    public void A_save_notice_shown_with_the_red_banner_stands_under_it_and_goes_back_up_once_the_banner_is_gone()
+    {
+        using var world = new GameWorld(prepareDataDirectory: Tessel.Tests.Game.economy.TutorialWorld.Stored(TutorialState.Finish)).UntilLoaded();
+        var banner = SaveFailureBanner.For(world.Engine.Scene);
+        var bar = world.Game.gameStat.mainGameCanvasItems!.saveNotice!.GetBehaviour<RectTransform>()!;
+        BlockSaves(world.DataDirectory);
+        for (int i = 0; i < 3; i++)
+        {
+            world.Master.gameEvent.onHumanAddButtonPushed?.Invoke();
+            world.Frames(200);
+        }
+        Assert.True(banner.IsShown);
+
+        world.Engine.SaveNotices.Add("A damaged save was restored from its copy; the last minutes may be lost.");
+        world.Frames(2);
+        Assert.True(bar.SceneObject.ActiveSelf);
+        float barTop = -bar.AnchoredPosition.Y - bar.SizeDelta.Y / 2f;
+        Assert.True(barTop >= banner.BottomFromTop, $"the bar's top at {barTop} lies over the banner, which ends at {banner.BottomFromTop}");
+
+        UnblockSaves(world.DataDirectory);
+        world.Frames((int)(SaveFailures.RetrySeconds / GameWorld.FrameTime) + 10);
+        // The retry is written on the writer's thread: on a busy machine ten simulated frames can pass before it ends.
+        world.Engine.Saves.WaitForPending();
+        world.Frame();
+        Assert.False(banner.IsShown);
+        Assert.True(bar.SceneObject.ActiveSelf);
+        Assert.Equal(-SaveNoticeManager.CentreFromTop, bar.AnchoredPosition.Y);
+    }
+
+    [Fact]
     public void The_message_is_broken_into_lines_at_spaces_and_long_paths_at_their_slashes()
     {
         string wrapped = SaveFailureBanner.Wrap("Progress can't be saved: Access to the path '/home/someone/.local/share/tessel/BasicSave.tmp' is denied", 30);
