@@ -13,9 +13,7 @@ namespace Tessel;
 public static class BeltAndRocketArea
 {
     public const string StationIdentity = "RocketStation_Small";
-    const float FloorTop = 0.08f;
-    const float CableHeight = FloorTop + 0.04f;
-    static readonly Color cableColor = Color.FromHex("#3E2723");
+    const float FloorTop = BeltFeed.FloorTop;
 
     /// <summary>The belt's first module; the others follow along +X.</summary>
     public static readonly Vector3 BeltStart = new(-3.4f, 0f, 7.8f);
@@ -29,33 +27,21 @@ public static class BeltAndRocketArea
 
     public static readonly Vector3 ChargerPosition = new(-2.1f, FloorTop, 10.0f);
     public static readonly Vector3 BicyclePosition = new(-3.0f, FloorTop, 4.6f);
+    // Round the left of the belt's hopper and behind it to the charger's socket.
+    static readonly BeltFeed.Layout layout = new(BeltStart, Modules, cranks, ChargerPosition, ChargerModule, BicyclePosition,
+        (dynamo, socket) =>
+        [
+            new(-4.9f, BeltFeed.CableHeight, dynamo.Z), new(-4.9f, BeltFeed.CableHeight, socket.Z - 0.3f),
+            new(socket.X, BeltFeed.CableHeight, socket.Z - 0.3f),
+        ]);
+
     public static readonly Vector3 StationPosition = new(BeltStart.X + (Modules - 1) * Belts.ModuleSpacing + 1.75f, FloorTop, BeltStart.Z);
 
     /// <summary>Writes the belt area's machines; the belt's holder is handed back for the stage to announce.</summary>
     public static EntityComponent Place(ObjectBuilder levelParent, AreaInfo area, MachineKinds kinds, string prefix)
     {
-        var belt = Belts.Belt(levelParent, "Belt", BeltStart, Modules, cranks, kinds.conveyorHandle, $"{prefix}_ConveyorHandle", area.machines, out var beltComponent);
-
-        EntityComponent charger = null!;
-        levelParent.Child("Charger_Belt", c => charger = Chargers.WithoutBelt(c.At(ChargerPosition), 2));
-        var chargerComponent = (ChargerComponent)charger.components[0];
-        chargerComponent.targetBeltConveyor = belt;
-        chargerComponent.index = ChargerModule;
-        area.chargerEntities.Add(charger);
-
-        PowerGeneratorComponent bicycle = null!;
-        levelParent.Child("Bicycle_Belt", m =>
-        {
-            bicycle = PowerMachines.Bicycle(m.At(BicyclePosition).Turned(0f, 90f, 0f), kinds.bicycle, $"{prefix}_Bicycle");
-            area.machines.Add(m.Object.GetBehaviour<EntityComponent>()!);
-        });
-        var dynamo = BicyclePosition + Vector3.Transform(PowerMachines.BicycleDynamo, Rotations.Euler(0f, 90f, 0f));
-        var socket = ChargerPosition + Chargers.Socket with { Y = CableHeight };
-        // Round the left of the belt's hopper and behind it to the charger's socket.
-        levelParent.Child("Cable_Bicycle_Belt", c => c.Line(
-            [dynamo, dynamo with { Y = CableHeight }, new(-4.9f, CableHeight, dynamo.Z), new(-4.9f, CableHeight, socket.Z - 0.3f), new(socket.X, CableHeight, socket.Z - 0.3f), socket],
-            0.07f, cableColor).Keep(out bicycle.chargeLine));
-        bicycle.targetCharger = charger;
+        var belt = BeltFeed.Place(levelParent, area, kinds, layout,
+            new("Belt", "Charger_Belt", "Bicycle_Belt", "Cable_Bicycle_Belt", $"{prefix}_ConveyorHandle", $"{prefix}_Bicycle"), out var beltComponent);
 
         var signs = new List<UnlockRequireObject?> { null, LevelUpSign(levelParent, area) };
         EntityComponent station = null!;

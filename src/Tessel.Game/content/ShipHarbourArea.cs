@@ -11,9 +11,7 @@ namespace Tessel;
 public static class ShipHarbourArea
 {
     public const string StationIdentity = "ShipStation";
-    const float FloorTop = 0.08f;
-    const float CableHeight = FloorTop + 0.04f;
-    static readonly Color cableColor = Color.FromHex("#3E2723");
+    const float FloorTop = BeltFeed.FloorTop;
 
     public const int Modules = 4;
     public static readonly Vector3 BeltStart = new(1.2f, 0f, 8.0f);
@@ -22,6 +20,10 @@ public static class ShipHarbourArea
 
     public static readonly Vector3 ChargerPosition = new(4.0f, FloorTop, 4.9f);
     public static readonly Vector3 BicyclePosition = new(1.7f, FloorTop, 4.6f);
+
+    // Along the front of the plot to the charger's socket.
+    static readonly BeltFeed.Layout layout = new(BeltStart, Modules, cranks, ChargerPosition, ChargerModule, BicyclePosition,
+        (dynamo, socket) => [new(dynamo.X, BeltFeed.CableHeight, socket.Z - 0.5f), new(socket.X, BeltFeed.CableHeight, socket.Z - 0.5f)]);
     public static readonly Vector3 Mooring = new(4.3f, 0f, 10.3f);
     public static readonly Vector3 BasinCenter = new(3.85f, 0f, 11.4f);
     public static readonly Vector2 BasinSize = new(3.3f, 4.8f);
@@ -29,28 +31,9 @@ public static class ShipHarbourArea
     /// <summary>Writes the harbour; <paramref name="tankerUnlock"/> is the machine whose unlock brings the tanker. The belt's holder is handed back.</summary>
     public static EntityComponent Place(ObjectBuilder levelParent, AreaInfo area, MachineKinds kinds, string prefix, int shipTypes, EntityComponent? tankerUnlock = null)
     {
-        var belt = Belts.Belt(levelParent, "Belt_Ship", BeltStart, Modules, cranks, kinds.conveyorHandle, $"{prefix}_ShipConveyorHandle", area.machines, out var beltComponent);
-
-        EntityComponent charger = null!;
-        levelParent.Child("Charger_Ship", c => charger = Chargers.WithoutBelt(c.At(ChargerPosition), 2));
-        var chargerComponent = (ChargerComponent)charger.components[0];
-        chargerComponent.targetBeltConveyor = belt;
-        chargerComponent.index = ChargerModule;
-        area.chargerEntities.Add(charger);
-
-        PowerGeneratorComponent bicycle = null!;
-        levelParent.Child("Bicycle_Ship", m =>
-        {
-            bicycle = PowerMachines.Bicycle(m.At(BicyclePosition).Turned(0f, 90f, 0f), kinds.bicycle, $"{prefix}_ShipBicycle");
-            area.machines.Add(m.Object.GetBehaviour<EntityComponent>()!);
-        });
-        var dynamo = BicyclePosition + Vector3.Transform(PowerMachines.BicycleDynamo, Rotations.Euler(0f, 90f, 0f));
-        var socket = ChargerPosition + Chargers.Socket with { Y = CableHeight };
-        levelParent.Child("Cable_Bicycle_Ship", c => c.Line(
-            // Along the front of the plot to the charger's socket.
-            [dynamo, dynamo with { Y = CableHeight }, new(dynamo.X, CableHeight, socket.Z - 0.5f), new(socket.X, CableHeight, socket.Z - 0.5f), socket],
-            0.07f, cableColor).Keep(out bicycle.chargeLine));
-        bicycle.targetCharger = charger;
+        var belt = BeltFeed.Place(levelParent, area, kinds, layout,
+            new("Belt_Ship", "Charger_Ship", "Bicycle_Ship", "Cable_Bicycle_Ship", $"{prefix}_ShipConveyorHandle", $"{prefix}_ShipBicycle"),
+            out var beltComponent);
 
         EntityComponent station = null!;
         levelParent.Child("ShipStation", s => station = ShipStations.Station(s, StationIdentity, area, Mooring, BasinCenter, BasinSize, shipTypes, [null, tankerUnlock]));
