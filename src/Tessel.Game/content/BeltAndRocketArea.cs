@@ -28,7 +28,7 @@ public static class BeltAndRocketArea
     public static readonly Vector3 ChargerPosition = new(-2.1f, FloorTop, 10.0f);
     public static readonly Vector3 BicyclePosition = new(-3.0f, FloorTop, 4.6f);
     // Round the left of the belt's hopper and behind it to the charger's socket.
-    static readonly BeltFeed.Layout layout = new(BeltStart, Modules, cranks, ChargerPosition, ChargerModule, BicyclePosition,
+    static readonly BeltFeed.FeedLayout layout = new(BeltStart, Modules, cranks, ChargerPosition, ChargerModule, BicyclePosition,
         (dynamo, socket) =>
         [
             new(-4.9f, BeltFeed.CableHeight, dynamo.Z), new(-4.9f, BeltFeed.CableHeight, socket.Z - 0.3f),

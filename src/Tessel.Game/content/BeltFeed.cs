@@ -15,14 +15,14 @@ public static class BeltFeed
     static readonly Color cableColor = Color.FromHex("#3E2723");
 
     /// <summary>Where the pieces stand; <see cref="CableTurns"/> gives the cable's turns between the raised dynamo and the socket.</summary>
-    public sealed record Layout(Vector3 BeltStart, int Modules, int[] Cranks, Vector3 ChargerPosition, int ChargerModule,
+    public sealed record FeedLayout(Vector3 BeltStart, int Modules, int[] Cranks, Vector3 ChargerPosition, int ChargerModule,
         Vector3 BicyclePosition, Func<Vector3, Vector3, Vector3[]> CableTurns);
 
     /// <summary>Object names and the machines' save keys.</summary>
-    public sealed record Names(string Belt, string Charger, string Bicycle, string Cable, string HandleKey, string BicycleKey);
+    public sealed record FeedNames(string Belt, string Charger, string Bicycle, string Cable, string HandleKey, string BicycleKey);
 
     /// <summary>Writes the belt, the charger and the bicycle; the belt's holder and component are handed back.</summary>
-    public static EntityComponent Place(ObjectBuilder levelParent, AreaInfo area, MachineKinds kinds, Layout layout, Names names,
+    public static EntityComponent Place(ObjectBuilder levelParent, AreaInfo area, MachineKinds kinds, FeedLayout layout, FeedNames names,
         out BeltConveyorComponent beltComponent)
     {
         var belt = Belts.Belt(levelParent, names.Belt, layout.BeltStart, layout.Modules, layout.Cranks, kinds.conveyorHandle, names.HandleKey,

@@ -22,7 +22,7 @@ public static class ShipHarbourArea
     public static readonly Vector3 BicyclePosition = new(1.7f, FloorTop, 4.6f);
 
     // Along the front of the plot to the charger's socket.
-    static readonly BeltFeed.Layout layout = new(BeltStart, Modules, cranks, ChargerPosition, ChargerModule, BicyclePosition,
+    static readonly BeltFeed.FeedLayout layout = new(BeltStart, Modules, cranks, ChargerPosition, ChargerModule, BicyclePosition,
         (dynamo, socket) => [new(dynamo.X, BeltFeed.CableHeight, socket.Z - 0.5f), new(socket.X, BeltFeed.CableHeight, socket.Z - 0.5f)]);
     public static readonly Vector3 Mooring = new(4.3f, 0f, 10.3f);
     public static readonly Vector3 BasinCenter = new(3.85f, 0f, 11.4f);
