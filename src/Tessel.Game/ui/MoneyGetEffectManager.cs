@@ -51,7 +51,7 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
         if (entity.GetComponent<UITextEffectComponent>() is not { rectTransform: { } rect } effect) return;
         if (effect.text is { } text)
         {
-            string shown = UISystem.PLUS + UISystem.TranslateShortAmount(amount);
+            string shown = ShortAmount.Of(amount, UISystem.PLUS, "");
             text.Content = shown;
             if (text.SceneObject.Transform.Parent?.Find("Shadow")?.SceneObject.GetBehaviour<Text>() is { } shadow) shadow.Content = shown;
         }
