@@ -30,10 +30,12 @@ public static class FrameSplit
             for (int i = 0; i < 600 && !game.loadedData; i++) runner.Frame(dt);
             for (int i = 0; i < frames; i++) runner.Frame(dt);
             var timers = new Timers();
-            timers.Wrap(game.masterSystem!);
+            MasterSystem? wrapped = null;
             var wall = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
+                // A loop reset builds a new master: its systems are wrapped in turn.
+                if (game.masterSystem is { } master && master != wrapped) timers.Wrap(wrapped = master);
                 engine.BeginFrame();
                 timers.Time("physics", () => engine.Physics.Update(dt));
                 timers.Time("game", () => game.Update(dt));
