@@ -30,6 +30,9 @@ static class NativeMethods
     [DllImport("libc", EntryPoint = "write", SetLastError = true)]
     static extern nint WriteNative(int fd, ref byte bytes, nint count);
 
+    [DllImport("libc", EntryPoint = "lseek", SetLastError = true)]
+    static extern long Seek(int fd, long offset, int whence);
+
     [DllImport("libc", EntryPoint = "unlink", SetLastError = true)]
     static extern int Unlink(byte[] path);
 
@@ -86,6 +89,39 @@ static class NativeMethods
         }
         return true;
     }
+
+    /// <summary>Opens a file for appending, made if missing; Linux only. Returns the descriptor and the file's length.</summary>
+    public static int OpenForAppending(byte[] path, string shownPath, out long length)
+    {
+        const int writeOnly = 1, create = 0x40, append = 0x400, closeOnExec = 0x80000, seekEnd = 2;
+        int fd = OpenCreating(path, writeOnly | create | append | closeOnExec, 0x1B6);
+        if (fd < 0) throw Failure(Marshal.GetLastPInvokeError(), shownPath, "opened");
+        length = Seek(fd, 0, seekEnd);
+        if (length >= 0) return fd;
+        int errno = Marshal.GetLastPInvokeError();
+        _ = Close(fd);
+        throw Failure(errno, shownPath, "opened");
+    }
+
+    /// <summary>Writes all of the bytes to an open descriptor, then closes it.</summary>
+    public static void WriteAllAndClose(int fd, ReadOnlySpan<byte> bytes, string shownPath)
+    {
+        try
+        {
+            for (int done = 0; done < bytes.Length;)
+            {
+                nint wrote = WriteNative(fd, ref MemoryMarshal.GetReference(bytes[done..]), bytes.Length - done);
+                if (wrote >= 0) done += (int)wrote;
+                else if (Marshal.GetLastPInvokeError() is int errno and not EINTR) throw Failure(errno, shownPath, "written");
+            }
+        }
+        finally
+        {
+            _ = Close(fd);
+        }
+    }
+
+    public static void CloseQuietly(int fd) => _ = Close(fd);
 
     /// <summary>Removes a file entry; a failure is left alone.</summary>
     public static void TryUnlink(byte[] path) => _ = Unlink(path);
