@@ -4,14 +4,16 @@ using Tessel.Tests.Support;
 namespace Tessel.Tests.Game.scene;
 
 /// <summary>
-/// What every sale, launch and merge runs on the frame allocates nothing once it has run a few times: the
+/// What every sale, launch, advert and merge runs on the frame allocates nothing once it has run a few times: the
 /// save record handed to the preferences, the area arrows' marks, the upgrade buttons, a routine that yields
-/// another. (A regression in one of them costs garbage on every sale of a long session.)
+/// another, the money label as the money changes, a boost's time left, an analytics event. (A regression in one
+/// of them costs garbage on every sale of a long session.)
 /// </summary>
 [Collection(SingletonInstanceCollection.Name)]
 public class SaleFrameAllocationTests
 {
-    public static TheoryData<string> Paths => ["saving the game record", "marking the area arrows", "refreshing the upgrade buttons", "stepping nested routines"];
+    public static TheoryData<string> Paths => ["saving the game record", "marking the area arrows", "refreshing the upgrade buttons",
+        "stepping nested routines", "showing the money as it changes", "counting down a boost", "writing an analytics event"];
 
     [Theory]
     [MemberData(nameof(Paths))]
@@ -22,8 +24,27 @@ public class SaleFrameAllocationTests
         var ui = world.System<UISystem>();
         var tweens = world.System<TweenSystem>();
         var routines = new IEnumerator[8];
+        var eventName = new System.Text.StringBuilder("progress:");
         Action run = path switch
         {
+            "showing the money as it changes" => () =>
+            {
+                for (int i = 0; i < 50; i++)
+                {
+                    world.Stat.money = 1_000 + i * 7_919;
+                    ui.moneyUIManager.RenewMoneyUI();
+                }
+            },
+            "counting down a boost" => () =>
+            {
+                world.Stat.isBoosting = true;
+                for (int i = 0; i < 50; i++)
+                {
+                    world.Stat.boostTimeCount = i * 0.37f;
+                    ui.boostButtonManager.OnUpdate(GameWorld.FrameTime);
+                }
+            },
+            "writing an analytics event" => () => world.Game.analyticsSdkManager.SendDesignEvents(eventName, 12.5f),
             "saving the game record" => world.Store.Save,
             "marking the area arrows" => ui.areaMoveUIManager.SetAreaMoveButtonsExclamationIcon,
             "refreshing the upgrade buttons" => ui.upgradeButtonManager.AllUpgradeButtonInteractive,
