@@ -51,10 +51,28 @@ public partial class TutorialSystem
         pointer.ScreenPosition = screenPoint + (canvasOffset + bob) * scale;
     }
 
+    /// <summary>Canvas units between the merge area's back edge and the hint's lower edge.</summary>
+    const float HintGap = 28f;
+
     void ShowHint(string hint)
     {
         if (tutorialUI.hintText is { } text) text.Content = hint;
         tutorialUI.hintRoot?.SetActive(true);
+        PlaceHint();
+    }
+
+    /// <summary>
+    /// The hint lies on the empty ground just behind the merge area, in front of the machines, so that it
+    /// hides neither the chargers' batteries nor the workers; it follows the view when the view widens.
+    /// </summary>
+    void PlaceHint()
+    {
+        if (tutorialUI.hintRoot is not { ActiveSelf: true } hint || hint.GetBehaviour<RectTransform>() is not { } rect) return;
+        if (gameStat.gameEnvironment?.mergeSpotCollider is not { } spot || gameStat.mainCamera is not { } camera) return;
+        var bounds = spot.Bounds;
+        var edge = camera.WorldToScreenPoint(new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Max.Z));
+        float scale = rect.Canvas?.ScaleFactor ?? 1f;
+        rect.ScreenPosition = new Vector2(edge.X, edge.Y + (HintGap + rect.SizeDelta.Y * 0.5f) * scale);
     }
 
     void HideAllPointers()
