@@ -22,10 +22,15 @@ public partial class TutorialSystem
         if (arrowTimeCount >= arrowDelay && !hand.SceneObject.ActiveSelf) hand.SceneObject.SetActive(true);
     }
 
-    /// <summary>The hand stays on the worker it points at while that worker falls or is dragged.</summary>
+    /// <summary>
+    /// The hand stays on the worker it points at while that worker falls; while the player holds it the
+    /// hand steps aside, or it would cover the machine the worker is carried to.
+    /// </summary>
     void FollowFirstWorker()
     {
         if (pointedWorker?.owner is not { } owner || tutorialUI.fingerRoot is not { } hand || gameStat.mainCamera is not { } camera) return;
+        bool held = gameStat.selectedHumanInfo.worker == pointedWorker;
+        if (hand.SceneObject.ActiveSelf == held) hand.SceneObject.SetActive(!held);
         var screen = camera.WorldToScreenPoint(owner.transform.Position);
         Place(hand, new Vector2(screen.X, screen.Y), fingerOffset);
     }
