@@ -52,7 +52,7 @@ public static class LockSigns
                 .Child("Disc", d => d.Turned(90f, 0f, 0f).Scaled(1.5f, 0.08f, 1.5f).Draw(Shape.Cylinder, boardMaterial))
                 .Child("Coin", c => c.At(0f, 0.4f, -0.06f).Turned(90f, 0f, 0f).Scaled(0.38f, 0.06f, 0.38f).Draw(Shape.Cylinder, coinMaterial).Keep(out Renderer coin)
                     .Apply(_ => info.coinIconRenderer = coin))
-                .Child("Price", t => t.At(0f, -0.18f, -0.1f).Label("0", 0.6f, priceColor).Keep(out TextLabel price)
+                .Child("Price", t => t.At(0f, -0.18f, -0.1f).Label("0", 0.5f, priceColor).Keep(out TextLabel price)
                     .Apply(_ => info.requireMoneyText = price))
                 .Child("Advert", a => a.At(0f, 0f, -0.07f).Scaled(1.1f, 0.56f, 0.06f).Draw(Shape.Box, advertMaterial).Keep(out Renderer advert)
                     .Child("Mark", m => m.At(0f, 0f, -1f).Label("\u25B6 AD", 0.38f, Color.White))

@@ -43,7 +43,11 @@ public sealed class StageViewLayoutTests
                     if (Overlap(board, rect)) faults.Add($"{view}: {control} {rect} covers the price of {name} {board}");
             var labels = Labels(world);
             foreach (var (text, rect) in labels)
+            {
                 if (rect.Height < 14f) faults.Add($"{view}: \"{text}\" is {rect.Height:F1} px high");
+                foreach (var (control, over) in controls)
+                    if (Overlap(rect, over)) faults.Add($"{view}: {control} {over} covers \"{text}\" {rect}");
+            }
             for (int i = 0; i < labels.Count; i++)
                 for (int j = i + 1; j < labels.Count; j++)
                     if (Overlap(labels[i].Rect, labels[j].Rect)) faults.Add($"{view}: \"{labels[i].Text}\" {labels[i].Rect.Center} covers \"{labels[j].Text}\" {labels[j].Rect.Center} {labels.Count}");
@@ -65,6 +69,8 @@ public sealed class StageViewLayoutTests
         {
             saveDataVersion = SaveData.SAVEDATA_VERSION,
             areaLevels = new { elementList = levels },
+            // Screws and loop diamonds shown, as on a later planet: their counters stand at the top right.
+            currencyUnlockInfo = new { isUnlock_Screw = true, isUnlock_LoopDiamond = true },
             machineUnlockStatuses = new { elementList = machines.Select(name => new { key = name, value = true }).ToArray() },
             existHumanInfos = machines.Select(name => new { characterTypeIndex = 0, workingTargetMachineName = name }).ToArray(),
         });
@@ -78,14 +84,21 @@ public sealed class StageViewLayoutTests
             .OfType<string>().ToList();
     }
 
-    /// <summary>Every control drawn on the screen that a player can press, in pixels of the 540 × 960 view.</summary>
+    /// <summary>
+    /// Everything the canvas draws over the world in view: the controls a player can press and the counters'
+    /// pills, in pixels of the 540 × 960 view.
+    /// </summary>
     static List<(string Name, Rect Rect)> Controls(GameWorld world)
     {
         var drawn = new List<UIDrawItem>();
         world.Engine.UI.CollectDrawItems(drawn);
-        return drawn.Where(item => item.Graphic.SceneObject.GetBehaviour<Button>() is not null)
-            .Select(item => (item.Graphic.SceneObject.Name, Scaled(world, item.ScreenRect))).ToList();
+        var view = new Rect(0f, 0f, world.Engine.Screen.Width, world.Engine.Screen.Height);
+        // The tutorial's pointers are meant to lie over what they point at.
+        return drawn.Where(item => item.Graphic is Image && Overlap(item.ScreenRect, view) && item.Graphic.SceneObject.GetBehaviour<RectTransform>()?.Canvas?.SceneObject.Name == MainCanvas.Name)
+            .Select(item => (Path(item.Graphic.Transform), Scaled(world, item.ScreenRect))).ToList();
     }
+
+    static string Path(Transform part) => part.Parent is { } parent ? $"{Path(parent)}/{part.SceneObject.Name}" : part.SceneObject.Name;
 
     /// <summary>The boards of the locked machines' signs in view.</summary>
     static IEnumerable<(string Name, Rect Rect)> Boards(GameWorld world, AreaInfo area)
