@@ -266,6 +266,12 @@ public sealed class MainCanvasInGameTests
             Screws(save, basic);
             basic.screw = 9;
         }, UpgradeBicycle, w => Pushable(w.Canvas.machineUpgradeButton_Bicycle), "pushable", "not pushable"),
+        ["an upgrade the screws no longer pay is offered for an advert and still tells its price"] = new((save, basic) =>
+        {
+            Screws(save, basic);
+            basic.screw = 9;
+        }, UpgradeBicycle, w => w.Canvas.machineUpgradeButton_Bicycle!.adsPriceText is { SceneObject.ActiveSelf: true } small ? $"advert, {small.Content}" : "screws",
+            "screws", "advert, 7"),
     };
 
     public static TheoryData<string> Names => new(Cases.Keys);
