@@ -275,6 +275,7 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         if (locked)
         {
             SetShown(info.adsImage, false);
+            SetShown(info.adsPriceText, false);
             SetPushable(info, false);
             return;
         }
