@@ -60,7 +60,14 @@ public sealed class AnalyticsSdkManager
 
     public void SendShowRewardFailEvent(string placement) => AdEvent("failedShow", "RewardedVideo", placement);
 
-    public void StartRewardTimer(string placement) => timers[placement] = new Timer { startedAt = clock.UtcNow };
+    public void StartRewardTimer(string placement)
+    {
+        // A placement's timer is started again and again: its record is reused.
+        if (!timers.TryGetValue(placement, out var timer)) timers[placement] = timer = new Timer();
+        timer.startedAt = clock.UtcNow;
+        timer.pausedAt = null;
+        timer.paused = TimeSpan.Zero;
+    }
 
     /// <summary>Pauses or resumes the timer of a placement; without a placement, nothing.</summary>
     public void PauceRewardTimer(string? placement, bool paused)
