@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tessel.Engine;
 
@@ -16,6 +17,8 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public bool Intersects(Bounds other) => Overlap(Min, Max, other.Min, other.Max, 0f);
 
+    // Called for every box a query passes over: inlined, it keeps the vectors in registers.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool Overlap(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB, float margin) =>
         minA.X <= maxB.X + margin && maxA.X + margin >= minB.X &&
         minA.Y <= maxB.Y + margin && maxA.Y + margin >= minB.Y &&

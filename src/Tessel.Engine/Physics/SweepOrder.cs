@@ -21,6 +21,7 @@ internal sealed class SweepOrder
     (Vector3 Min, Vector3 Max)[] boxes = new (Vector3, Vector3)[64];
     int count;
     readonly List<Collider> wide = new();
+    readonly List<(Vector3 Min, Vector3 Max)> wideBoxes = new();
     int axis;
     float wideLimit;
     float narrowWidth;
@@ -38,6 +39,7 @@ internal sealed class SweepOrder
         foreach (var collider in wide)
             if (collider.SweepSlot == int.MaxValue) collider.SweepSlot = -1;
         wide.Clear();
+        wideBoxes.Clear();
         count = 0;
         axis = WidestSpread(kept);
         wideLimit = WideFactor * MeanWidth(kept);
@@ -50,6 +52,7 @@ internal sealed class SweepOrder
             {
                 collider.SweepSlot = int.MaxValue;
                 wide.Add(collider);
+                wideBoxes.Add((collider.StepShape.Min, collider.StepShape.Max));
                 continue;
             }
             slots[count] = collider;
@@ -77,7 +80,11 @@ internal sealed class SweepOrder
         float min = collider.StepShape.Min[axis], max = collider.StepShape.Max[axis];
         int slot = collider.SweepSlot;
         bool isWide = IsWide(min, max);
-        if (slot == int.MaxValue) return isWide;
+        if (slot == int.MaxValue)
+        {
+            if (isWide) wideBoxes[wide.IndexOf(collider)] = (collider.StepShape.Min, collider.StepShape.Max);
+            return isWide;
+        }
         if (slot < 0 || isWide) return false;
         mins[slot] = min;
         maxs[slot] = max;
@@ -124,8 +131,11 @@ internal sealed class SweepOrder
             ref readonly var box = ref boxes[s];
             if (Bounds.Overlap(min, max, box.Min, box.Max, 0f)) results.Add(slots[s]);
         }
-        foreach (var collider in wide)
-            if (Bounds.Overlap(min, max, collider.StepShape.Min, collider.StepShape.Max, 0f)) results.Add(collider);
+        for (int w = 0; w < wideBoxes.Count; w++)
+        {
+            var box = wideBoxes[w];
+            if (Bounds.Overlap(min, max, box.Min, box.Max, 0f)) results.Add(wide[w]);
+        }
     }
 
     void Place(int slot, Collider collider, float min, float max, (Vector3, Vector3) box)

@@ -17,6 +17,11 @@ public sealed class Transform
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
     Vector3 lossyScale;
+
+    // The inverse of localToWorld, worked out when first asked for after each refresh: bodies under a still parent
+    // set their world position every physics step.
+    Matrix4x4 worldToLocal;
+    bool worldToLocalKnown;
     int poseVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -70,8 +75,19 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Refresh();
+            if (!worldToLocalKnown)
+            {
+                worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                worldToLocalKnown = true;
+            }
+            return worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -256,6 +272,7 @@ public sealed class Transform
             lossyScale = localScale * parent.lossyScale;
         }
         stale = false;
+        worldToLocalKnown = false;
         poseVersion++;
     }
 
