@@ -27,6 +27,11 @@ internal sealed class SweepOrder
     float narrowWidth;
     bool unsorted;
 
+    // The largest box end of each slot and all slots before it: a query starts at the first slot whose boxes can
+    // reach it, rather than a whole widest box back. Worked out again on the first query after a change.
+    float[] reach = new float[64];
+    bool reachStale = true;
+
     public int Count => count + wide.Count;
 
     /// <summary>Lays out <paramref name="kept"/> anew: picks the axis along which the boxes spread most, and sorts.</summary>
@@ -69,6 +74,7 @@ internal sealed class SweepOrder
             boxes[s] = (slots[s].StepShape.Min, slots[s].StepShape.Max);
         }
         unsorted = false;
+        reachStale = true;
     }
 
     /// <summary>
@@ -91,6 +97,7 @@ internal sealed class SweepOrder
         boxes[slot] = (collider.StepShape.Min, collider.StepShape.Max);
         narrowWidth = MathF.Max(narrowWidth, max - min);
         unsorted = true;
+        reachStale = true;
         return true;
     }
 
@@ -125,7 +132,7 @@ internal sealed class SweepOrder
         min -= new Vector3(margin);
         max += new Vector3(margin);
         float from = min[axis], to = max[axis];
-        for (int s = FirstAtOrAfter(from - narrowWidth); s < count && mins[s] <= to; s++)
+        for (int s = Math.Max(FirstAtOrAfter(from - narrowWidth), FirstReaching(from)); s < count && mins[s] <= to; s++)
         {
             if (maxs[s] < from) continue;
             ref readonly var box = ref boxes[s];
@@ -145,6 +152,25 @@ internal sealed class SweepOrder
         maxs[slot] = max;
         boxes[slot] = box;
         collider.SweepSlot = slot;
+    }
+
+    /// <summary>The first slot that it or a slot before it ends at or past <paramref name="key"/>; those before all end short of it.</summary>
+    int FirstReaching(float key)
+    {
+        if (reachStale)
+        {
+            reachStale = false;
+            float most = float.NegativeInfinity;
+            for (int s = 0; s < count; s++) reach[s] = most = MathF.Max(most, maxs[s]);
+        }
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (reach[mid] < key) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     int FirstAtOrAfter(float key)
@@ -203,5 +229,6 @@ internal sealed class SweepOrder
         Array.Resize(ref mins, length);
         Array.Resize(ref maxs, length);
         Array.Resize(ref boxes, length);
+        Array.Resize(ref reach, length);
     }
 }
