@@ -68,7 +68,7 @@ public class TransformTests
     public void A_change_above_a_transform_reaches_its_world_pose_after_it_was_read(string name, Action<Transform, Transform, Transform> change)
     {
         var (top, middle, child) = Chain();
-        _ = (child.Position, child.Rotation, child.LossyScale, middle.Position);
+        _ = (child.Position, child.Rotation, child.LossyScale, middle.Position, child.InverseTransformPoint(Vector3.One));
         change(top, middle, child);
 
         var matrix = child.LocalMatrix;
@@ -87,6 +87,8 @@ public class TransformTests
         Near(Vector3.Transform(Vector3.UnitY, rotation), child.Up);
         Near(scale, child.LossyScale);
         Near(Vector3.Transform(Vector3.One, matrix), child.TransformPoint(Vector3.One));
+        Assert.True(Matrix4x4.Invert(matrix, out var inverse));
+        Near(Vector3.Transform(Vector3.One, inverse), child.InverseTransformPoint(Vector3.One));
     }
 
     static (Transform top, Transform middle, Transform child) Chain()
