@@ -91,8 +91,9 @@ public sealed class Scene
     internal void OnHierarchyChanged() => HierarchyVersion++;
 
     /// <summary>
-    /// Goes up whenever an object's activity in the hierarchy, a behaviour's enabled flag or a collider's trigger flag
-    /// changes: while it stands, what hangs only on those (which colliders take part in physics) stays as it was.
+    /// Goes up whenever the activity in the hierarchy of an object with a collider, a collider's enabled flag or its
+    /// trigger flag changes: while it stands, which colliders take part in physics stays as it was. Objects and
+    /// behaviours without a collider (a blinking label) leave it alone, so the step need not look at every collider.
     /// </summary>
     internal int ActivityVersion { get; private set; }
 

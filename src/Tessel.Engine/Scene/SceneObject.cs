@@ -125,7 +125,7 @@ public sealed class SceneObject
         bool now = activeSelf && (Transform.Parent is not { } parent || parent.SceneObject.activeInHierarchy);
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
-        Scene?.OnActivityChanged();
+        if (Scene is { } scene && GetBehaviour<Collider>() is not null) scene.OnActivityChanged();
         var transform = Transform;
         for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity();
     }
