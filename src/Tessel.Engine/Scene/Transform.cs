@@ -18,10 +18,16 @@ public sealed class Transform
     Quaternion worldRotation;
     Vector3 lossyScale;
 
-    // The inverse of localToWorld, worked out when first asked for after each refresh: bodies under a still parent
-    // set their world position every physics step.
-    Matrix4x4 worldToLocal;
-    bool worldToLocalKnown;
+    // The inverse of localToWorld and the pose version it was worked out at: bodies under a still parent set their
+    // world position every physics step. Kept apart, and only by transforms that are asked for it, so that the many
+    // transforms a template copy makes stay small.
+    sealed class Inverse
+    {
+        public Matrix4x4 Matrix;
+        public int PoseVersion = -1;
+    }
+
+    Inverse? inverse;
     int poseVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -80,12 +86,13 @@ public sealed class Transform
         get
         {
             Refresh();
-            if (!worldToLocalKnown)
+            var cache = inverse ??= new Inverse();
+            if (cache.PoseVersion != poseVersion)
             {
-                worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
-                worldToLocalKnown = true;
+                cache.Matrix = Matrix4x4.Invert(localToWorld, out var matrix) ? matrix : Matrix4x4.Identity;
+                cache.PoseVersion = poseVersion;
             }
-            return worldToLocal;
+            return cache.Matrix;
         }
     }
 
@@ -272,7 +279,6 @@ public sealed class Transform
             lossyScale = localScale * parent.lossyScale;
         }
         stale = false;
-        worldToLocalKnown = false;
         poseVersion++;
     }
 
