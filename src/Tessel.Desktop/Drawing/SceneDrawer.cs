@@ -225,7 +225,6 @@ public sealed class SceneDrawer
     {
         if (labels.Count == 0) return;
         Raylib.BeginScissorMode(view.ViewX, view.ViewY, view.ViewWidth, view.ViewHeight);
-        float pixelsPerUnitAtDepth1 = view.ViewHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * Rotations.Deg2Rad));
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -233,8 +232,8 @@ public sealed class SceneDrawer
             var screen = camera.WorldToScreenPoint(LabelPosition(label, camera));
             if (screen.Z < camera.NearClipPlane || label.Text.Length == 0) continue;
             var window = view.ScreenToWindow(new Vector2(screen.X * view.ViewWidth / camera.PixelWidth, screen.Y * view.ViewHeight / camera.PixelHeight));
-            float size = label.Size * pixelsPerUnitAtDepth1 / screen.Z;
-            if (size < 4f) continue;
+            float size = WorldLabelSize.Pixels(label, camera, screen.Z, view.ViewHeight);
+            if (size <= 0f) continue;
             DrawOutlined(label, window, size);
         }
         Raylib.EndScissorMode();

@@ -16,6 +16,7 @@ public static class AreaOneMachines
 
     const float FloorTop = StageParts.FloorTop;
     const float Yaw = 90f;
+    const float SecondCageBoardShift = -0.7f;
 
     public static readonly Vector3 CagePosition = new(0.6f, FloorTop, 4.8f);
     public static readonly Vector3 ChargerPosition = new(3.3f, FloorTop, 4.5f);
@@ -48,8 +49,10 @@ public static class AreaOneMachines
         StageParts.MachineFloor(third, new Vector3(-2f, 0f, 22.8f), new Vector2(5.6f, 4.6f));
         var thirdCharger = StageParts.Charger(third, "Charger_SecondCage", ThirdChargerPosition, 2, area);
         var secondHolder = StageParts.Machine(third, "HamsterCauge_B", SecondCagePosition, Yaw, m => PowerMachines.HamsterCauge(m, kinds.hamsterCauge, "Area_1_HamsterCauge_B"), area, out var secondCage);
-        LockSigns.Lock(third, secondHolder, "Area_1_HamsterCauge_B", SecondCagePosition, new Vector2(2.4f, 1.4f), ObjectLockComponent.RequireType.Money, SecondCagePrice,
+        var secondLock = LockSigns.Lock(third, secondHolder, "Area_1_HamsterCauge_B", SecondCagePosition, new Vector2(2.4f, 1.4f), ObjectLockComponent.RequireType.Money, SecondCagePrice,
             null, seesawHolder);
+        // At the back of the widest view its price would stand under the income counter.
+        LockSigns.MoveBoard(secondLock, SecondCageBoardShift);
         var secondOutlet = SecondCagePosition + PowerMachines.BaseOutlet;
         var thirdSocket = StageParts.Socket(ThirdChargerPosition);
         StageParts.Cable(third, "Cable_HamsterCauge_B", secondCage, thirdCharger, secondOutlet,

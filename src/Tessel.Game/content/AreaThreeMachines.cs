@@ -14,6 +14,8 @@ public static class AreaThreeMachines
     public const int SeesawPrice = 1_200_000;
 
     const float FloorTop = StageParts.FloorTop;
+    const float BicycleBoardShift = 0.8f;
+    const float AirPumpBoardShift = 0.3f;
     const float Yaw = 90f;
 
     public static readonly Vector3 BicyclePosition = new(-3.2f, FloorTop, 4.4f);
@@ -29,10 +31,14 @@ public static class AreaThreeMachines
         var level = levels[0];
         var charger = StageParts.Charger(level, "Charger_A", ChargerPosition, 2, area);
         var pumpHolder = StageParts.Machine(level, "AirPump", AirPumpPosition, Yaw, m => PowerMachines.AirPump(m, kinds.airPump, "Area_3_AirPump"), area, out var pump);
-        LockSigns.Lock(level, pumpHolder, "Area_3_AirPump", AirPumpPosition, new Vector2(1.6f, 1.3f), ObjectLockComponent.RequireType.Ads, 0);
+        var pumpLock = LockSigns.Lock(level, pumpHolder, "Area_3_AirPump", AirPumpPosition, new Vector2(1.6f, 1.3f), ObjectLockComponent.RequireType.Ads, 0);
         var bicycleHolder = StageParts.Machine(level, "Bicycle", BicyclePosition, Yaw, m => PowerMachines.Bicycle(m, kinds.bicycle, "Area_3_Bicycle"), area, out var bicycle);
-        LockSigns.Lock(level, bicycleHolder, "Area_3_Bicycle", BicyclePosition, new Vector2(2.4f, 1.3f), ObjectLockComponent.RequireType.Money, BicyclePrice,
+        var bicycleLock = LockSigns.Lock(level, bicycleHolder, "Area_3_Bicycle", BicyclePosition, new Vector2(2.4f, 1.3f), ObjectLockComponent.RequireType.Money, BicyclePrice,
             area.areaLevelInfos[1].cameraPoint);
+        // The bicycle stands at the left edge, under the area arrow: its price stands nearer the middle,
+        // and the air pump's sign beside it makes room.
+        LockSigns.MoveBoard(bicycleLock, BicycleBoardShift);
+        LockSigns.MoveBoard(pumpLock, AirPumpBoardShift);
 
         var socket = StageParts.Socket(ChargerPosition);
         var outlet = StageParts.MachinePoint(AirPumpPosition, Yaw, PowerMachines.AirPumpOutlet);

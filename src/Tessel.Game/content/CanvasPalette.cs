@@ -23,6 +23,8 @@ public static class CanvasPalette
     public static readonly Color NoBase = Color.FromHex("#5F6873");
 
     public static readonly Color Pill = new(0.1f, 0.13f, 0.18f, 0.62f);
+    /// <summary>The counters' pills along the top: nearly opaque, so a machine at the back of a wide view does not show through the figures.</summary>
+    public static readonly Color CounterPill = new(0.1f, 0.13f, 0.18f, 0.9f);
     public static readonly Color Panel = Color.FromHex("#FDF8EE");
     public static readonly Color PanelRow = Color.FromHex("#EFE6D4");
     public static readonly Color PanelText = Color.FromHex("#3A3328");

@@ -35,7 +35,8 @@ public static class HumanGeneratorStations
         var boxMaterial = new Material($"GachaBox_{box.typeName}", boxColor);
         station.With(holder)
             .Child("Plinth", p => p.At(0f, TankBottom * 0.5f, 0f).Scaled(TankRadius * 2.4f, TankBottom, TankRadius * 2.4f).Draw(Shape.Box, plinthMaterial))
-            .Child("Counter", c => c.At(0f, TankBottom + TankHeight + 0.8f, 0f).Label("0", 0.45f, Color.White).Keep(out generator.stockedHumanCounterText));
+            // On the tank's foot, in front: above the tank it would stand under the counters at the top of the view.
+            .Child("Counter", c => c.At(0f, TankBottom + 0.4f, -TankRadius - 0.2f).Label("0", 0.45f, Color.White).Keep(out generator.stockedHumanCounterText));
         for (int s = 0; s < MeterSegments; s++)
         {
             float width = TankRadius * 2f / MeterSegments;

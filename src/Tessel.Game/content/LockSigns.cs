@@ -52,10 +52,10 @@ public static class LockSigns
                 .Child("Disc", d => d.Turned(90f, 0f, 0f).Scaled(1.5f, 0.08f, 1.5f).Draw(Shape.Cylinder, boardMaterial))
                 .Child("Coin", c => c.At(0f, 0.4f, -0.06f).Turned(90f, 0f, 0f).Scaled(0.38f, 0.06f, 0.38f).Draw(Shape.Cylinder, coinMaterial).Keep(out Renderer coin)
                     .Apply(_ => info.coinIconRenderer = coin))
-                .Child("Price", t => t.At(0f, -0.18f, -0.1f).Label("0", 0.6f, priceColor).Keep(out TextLabel price)
+                .Child("Price", t => t.At(0f, -0.18f, -0.1f).Label("0", 0.5f, priceColor).Keep(out TextLabel price)
                     .Apply(_ => info.requireMoneyText = price))
-                .Child("Advert", a => a.At(0f, 0f, -0.07f).Scaled(0.9f, 0.5f, 0.06f).Draw(Shape.Box, advertMaterial).Keep(out Renderer advert)
-                    .Child("Mark", m => m.At(0f, 0f, -1f).Label("\u25B6 AD", 0.3f, Color.White))
+                .Child("Advert", a => a.At(0f, 0f, -0.07f).Scaled(1.1f, 0.56f, 0.06f).Draw(Shape.Box, advertMaterial).Keep(out Renderer advert)
+                    .Child("Mark", m => m.At(0f, 0f, -1f).Label("\u25B6 AD", 0.38f, Color.White))
                     .Apply(_ => info.adsIconRenderer = advert))
                 .Child("Padlock", l => l.At(0f, 0f, -0.08f).Scaled(0.55f, 0.45f, 0.1f).Draw(Shape.Box, padlockMaterial).Keep(out Renderer padlock)
                     .Child("Shackle", k => k.At(0f, 0.7f, 0f).Scaled(0.6f, 0.6f, 0.8f).Draw(Shape.Box, padlockMaterial))
@@ -66,5 +66,16 @@ public static class LockSigns
                 .With<ColliderTriggerListener>().Keep(out ColliderTriggerListener listener)
                 .Apply(_ => info.lockTriggerListener = listener));
         return info;
+    }
+
+    /// <summary>
+    /// Stands the post and board of a sign <paramref name="shift"/> along x from the middle of its plate, where a
+    /// control at the screen's edge would cover the price; the plate and the place a tap opens stay with the machine.
+    /// </summary>
+    public static void MoveBoard(ObjectLockComponent objectLock, float shift)
+    {
+        if (objectLock.unlockRequireObject?.Transform is not { } sign) return;
+        foreach (var part in new[] { "Post", "Board" })
+            if (sign.Find(part) is { } child) child.LocalPosition += new Vector3(shift, 0f, 0f);
     }
 }

@@ -27,6 +27,8 @@ public static partial class MainCanvas
                     .Child("Hole", h => h.Anchored(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 46f)).Image(CanvasPalette.Panel, 13f))
                     .Apply(_ => info.lockIcon = padlock))
                 .Label("Title", top, new Vector2(0f, -200f), new Vector2(640f, 70f), "Locked area", 58f, CanvasPalette.PanelText)
+                .Child("Prerequisites", t => t.Anchored(top, new Vector2(0f, -258f), new Vector2(680f, 46f))
+                    .Text("", 36f, CanvasPalette.PanelText).Keep(out Text waiting).Inactive().Apply(_ => info.prerequisiteText = waiting))
                 .Child(UISystem.BUTTONNAME_AREAUNLOCKADS, u => u.Anchored(bottom, new Vector2(0f, 66f), advertOffer)
                     .Raised(UISystem.BUTTONNAME_AREAUNLOCKADS, CanvasPalette.Advert, CanvasPalette.AdvertBase, listener, out Button offer, 40f)
                     .Child("Badge", a => a.Anchored(new Vector2(0.5f, 0.5f), new Vector2(0f, CanvasPalette.ButtonDepth / 2f), new Vector2(170f, 62f)).AdvertBadge())

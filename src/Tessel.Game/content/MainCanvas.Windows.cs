@@ -57,6 +57,11 @@ public static partial class MainCanvas
             .Child("Screw", c => c.Anchored(right, new Vector2(-230f, faceLift), new Vector2(60f, 60f)).Screw(60f).Keep(out Image screw).Apply(_ => info.coinImage = screw))
             .Child("Price", t => t.Anchored(right, new Vector2(-115f, faceLift), new Vector2(150f, 70f)).Text("0", 56f, Color.White, TextAlignment.Left).Keep(out Text price).Apply(_ => info.moneyText = price))
             .Child("Advert", a => a.Anchored(right, new Vector2(-150f, faceLift), new Vector2(170f, 62f)).AdvertBadge().Keep(out Image badge).Inactive().Apply(_ => info.adsImage = badge))
+            // The advert offer still tells what the upgrade would cost, smaller, beside its badge.
+            .Child("AdvertPrice", t => t.Anchored(right, new Vector2(-345f, faceLift), new Vector2(100f, 44f), new Vector2(0f, 0.5f))
+                .Text("0", 38f, new Color(1f, 1f, 1f, 0.85f), TextAlignment.Left).Keep(out Text small)
+                .Child("Screw", c => c.Anchored(left, new Vector2(-24f, 0f), new Vector2(36f, 36f)).Screw(36f))
+                .Inactive().Apply(_ => info.adsPriceText = small))
             .Child("Lock", l => l.Anchored(right, new Vector2(-150f, faceLift), new Vector2(250f, 90f)).Image(CanvasPalette.Lock, 28f).Keep(out Image lockIcon)
                 .Child("Text", t => t.Stretched().Text("LOCKED", 42f, Color.White))
                 .Decor()

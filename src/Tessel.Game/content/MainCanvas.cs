@@ -63,10 +63,10 @@ public static partial class MainCanvas
 
     static void CoinCounter(ObjectBuilder b, MainGameCanvasItems items)
     {
-        b.Anchored(top, new Vector2(0f, -95f), new Vector2(400f, 120f)).Pill().Keep(out RectTransform parent)
+        b.Anchored(top, new Vector2(0f, -95f), new Vector2(400f, 120f)).Image(CanvasPalette.CounterPill, CanvasPalette.PillRadius).Keep(out RectTransform parent)
             .Child("CoinIcon", c => c.Anchored(left, new Vector2(66f, 0f), new Vector2(84f, 84f)).Coin(84f).Keep(out Image icon).Apply(_ => items.coinIcon = icon))
             .Label("CoinText", left, new Vector2(128f, 0f), new Vector2(260f, 100f), "0", 72f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f));
-        b.Child("MoneyPerSec", m => m.Anchored(new Vector2(0.5f, 0f), new Vector2(0f, -46f), new Vector2(260f, 66f)).Image(CanvasPalette.Pill, 33f)
+        b.Child("MoneyPerSec", m => m.Anchored(new Vector2(0.5f, 0f), new Vector2(0f, -46f), new Vector2(260f, 66f)).Image(CanvasPalette.CounterPill, 33f)
             .Child("Text", t => t.Stretched().Text("0 /秒", 44f, UIEffectTemplates.MoneyText).Keep(out Text perSec).Apply(_ => items.moneyPerSecText = perSec)));
         items.coinUIsParent = parent;
         items.coinText = b.Object.Transform.Find("CoinText")!.SceneObject.GetBehaviour<Text>();
@@ -98,7 +98,7 @@ public static partial class MainCanvas
         RectTransform iconRect = null!;
         Text label = null!;
         b.Anchored(topRight, new Vector2(0f, y), new Vector2(UISystem.HiddenCounterX, 110f), new Vector2(1f, 0.5f)).Keep(out counter)
-            .Child("Pill", p => p.Stretched(0f, 0f, 30f, 0f).Pill())
+            .Child("Pill", p => p.Stretched(0f, 0f, 30f, 0f).Image(CanvasPalette.CounterPill, CanvasPalette.PillRadius))
             .Child("Icon", i => i.Anchored(left, new Vector2(58f, 0f), new Vector2(72f, 72f)).Keep(out iconRect).Apply(drawIcon))
             .Child("Text", t => t.Anchored(left, new Vector2(108f, 0f), new Vector2(160f, 96f), new Vector2(0f, 0.5f))
                 .Text("0", 64f, Color.White, TextAlignment.Left).Keep(out label));

@@ -5,7 +5,7 @@ namespace Tessel;
 
 /// <summary>
 /// The tutorial's canvas over the main one: a yellow arrow for buttons, a hand for workers and locks,
-/// a hand for the tap hint, and a line of text under the counters. None of it catches touches.
+/// a hand for the tap hint, and a line of text on the ground behind the merge area. None of it catches touches.
 /// </summary>
 public static class TutorialCanvas
 {
@@ -21,15 +21,16 @@ public static class TutorialCanvas
     {
         var ui = new TutorialUI();
         ObjectBuilder.Create(Name).Canvas(SortOrder).Group(1f, interactable: false, blocksRaycasts: false).Keep(out CanvasGroup group).Keep(out SceneObject root)
+            .Child("Arrow", a => ui.arrowRoot = Arrow(a))
+            .Child("Finger", f => ui.fingerRoot = Hand(f))
+            .Child("UnlockFinger", f => ui.unlockFungerRoot = Hand(f))
+            .Child("SpeedUpFinger", f => ui.speedUpFingerRoot = Hand(f))
+            // Over the hands: a hand pointing at a worker near the back of the merge area reaches up to it.
             .Child("Hint", h => h.Anchored(new Vector2(0.5f, 1f), new Vector2(0f, -345f), new Vector2(1000f, 110f))
                 .Image(CanvasPalette.Pill, CanvasPalette.PillRadius)
                 .Child("Text", t => t.Stretched(30f, 0f, 30f, 0f).Text("", 46f, Color.White).Keep(out Text hint).Apply(_ => ui.hintText = hint))
                 .Keep(out SceneObject pill).Apply(_ => ui.hintRoot = pill)
                 .Inactive())
-            .Child("Arrow", a => ui.arrowRoot = Arrow(a))
-            .Child("Finger", f => ui.fingerRoot = Hand(f))
-            .Child("UnlockFinger", f => ui.unlockFungerRoot = Hand(f))
-            .Child("SpeedUpFinger", f => ui.speedUpFingerRoot = Hand(f))
             .AddTo(scene);
         ui.root = root;
         ui.group = group;

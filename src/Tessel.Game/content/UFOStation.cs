@@ -55,7 +55,7 @@ public static class UFOStation
     {
         b.Child("Pedestal", p => p.At(0f, 0.45f, 0f).Scaled(0.7f, 0.9f, 0.7f).Draw(Shape.Box, pedestalMaterial))
             .Child("Dome", d => d.At(0f, 0.98f, 0f).Scaled(0.55f, 0.3f, 0.55f).Draw(Shape.Sphere, buttonMaterial).Keep(out Renderer dome).Apply(_ => button.renderer = dome))
-            .Child("Caption", c => c.At(0f, 1.7f, 0f).Label("NEXT PLANET", 0.34f, Color.White))
+            .Child("Caption", c => c.At(0f, 1.7f, 0f).Label("NEXT PLANET", 0.44f, Color.White))
             .Child("Tap", t => t.At(0f, 0.8f, 0f).OnLayer(GameLayers.LockSign).BoxCollider(new Vector3(1.3f, 1.8f, 1.3f))
                 .With<ColliderTriggerListener>().Keep(out ColliderTriggerListener listener).Apply(_ => button.listener = listener))
             .Animated(ButtonMoves(), UFOStationSystem.IdleState).Keep(out Animator animator);

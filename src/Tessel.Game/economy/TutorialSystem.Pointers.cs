@@ -22,10 +22,15 @@ public partial class TutorialSystem
         if (arrowTimeCount >= arrowDelay && !hand.SceneObject.ActiveSelf) hand.SceneObject.SetActive(true);
     }
 
-    /// <summary>The hand stays on the worker it points at while that worker falls or is dragged.</summary>
+    /// <summary>
+    /// The hand stays on the worker it points at while that worker falls; while the player holds it the
+    /// hand steps aside, or it would cover the machine the worker is carried to.
+    /// </summary>
     void FollowFirstWorker()
     {
         if (pointedWorker?.owner is not { } owner || tutorialUI.fingerRoot is not { } hand || gameStat.mainCamera is not { } camera) return;
+        bool held = gameStat.selectedHumanInfo.worker == pointedWorker;
+        if (hand.SceneObject.ActiveSelf == held) hand.SceneObject.SetActive(!held);
         var screen = camera.WorldToScreenPoint(owner.transform.Position);
         Place(hand, new Vector2(screen.X, screen.Y), fingerOffset);
     }
@@ -51,10 +56,28 @@ public partial class TutorialSystem
         pointer.ScreenPosition = screenPoint + (canvasOffset + bob) * scale;
     }
 
+    /// <summary>Canvas units between the merge area's back edge and the hint's lower edge.</summary>
+    const float HintGap = 28f;
+
     void ShowHint(string hint)
     {
         if (tutorialUI.hintText is { } text) text.Content = hint;
         tutorialUI.hintRoot?.SetActive(true);
+        PlaceHint();
+    }
+
+    /// <summary>
+    /// The hint lies on the empty ground just behind the merge area, in front of the machines, so that it
+    /// hides neither the chargers' batteries nor the workers; it follows the view when the view widens.
+    /// </summary>
+    void PlaceHint()
+    {
+        if (tutorialUI.hintRoot is not { ActiveSelf: true } hint || hint.GetBehaviour<RectTransform>() is not { } rect) return;
+        if (gameStat.gameEnvironment?.mergeSpotCollider is not { } spot || gameStat.mainCamera is not { } camera) return;
+        var bounds = spot.Bounds;
+        var edge = camera.WorldToScreenPoint(new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Max.Z));
+        float scale = rect.Canvas?.ScaleFactor ?? 1f;
+        rect.ScreenPosition = new Vector2(edge.X, edge.Y + (HintGap + rect.SizeDelta.Y * 0.5f) * scale);
     }
 
     void HideAllPointers()

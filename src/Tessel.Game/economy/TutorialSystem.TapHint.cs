@@ -25,11 +25,15 @@ public partial class TutorialSystem
 
     WorkerComponent? firstTired;
 
-    /// <summary>A worker on a machine in view that has stopped working.</summary>
+    /// <summary>
+    /// Workers on machines in view that have stopped working. The hand will point at the lowest of them on
+    /// the screen: at one on a machine at the back it would reach up over the counters.
+    /// </summary>
     int CountTiredWorkers()
     {
         int tired = 0;
         firstTired = null;
+        float lowest = float.MaxValue;
         foreach (var group in entityManager.GetChunk<HumanComponentGroup>().groups)
         {
             if (!group.isActivated || group is not HumanComponentGroup human) continue;
@@ -38,8 +42,11 @@ public partial class TutorialSystem
             // A machine that lists no renderers of its own is judged by where it stands.
             var seen = machine.renderers.Count > 0 ? machine.renderers[0].Transform.Position : machine.owner?.transform.Position;
             if (seen is not { } point || !gameStat.IsVisible(point)) continue;
-            firstTired ??= worker;
             tired++;
+            float height = gameStat.mainCamera is { } camera ? camera.WorldToScreenPoint(point).Y : 0f;
+            if (height >= lowest) continue;
+            lowest = height;
+            firstTired = worker;
         }
         return tired;
     }

@@ -106,6 +106,7 @@ public partial class TutorialSystem : AGameSystem, IUpdateSystem
         if (tutorialUI.group is { } group) group.Alpha = IsWindowOpen() ? 0f : 1f;
         UpdateUnclockUIPosition(deltaTime);
         FollowFirstWorker();
+        PlaceHint();
         ActivateTapHealUI();
     }
 

@@ -16,7 +16,7 @@ public class TutorialUI
     public RectTransform? speedUpFingerRoot;
     public RectTransform? unlockFungerRoot;
 
-    /// <summary>The hint under the counters, one short line per step, on its pill.</summary>
+    /// <summary>The hint behind the merge area, one short line per step, on its pill.</summary>
     public SceneObject? hintRoot;
     public Text? hintText;
 }

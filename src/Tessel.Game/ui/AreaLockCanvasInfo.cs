@@ -15,6 +15,9 @@ public sealed class AreaLockCanvasInfo
     public Image? lockIcon;
     public Image? moneyIcon;
     public Text? moneyText;
+
+    /// <summary>Names the machines that must be opened before the area can be; hidden while none is locked.</summary>
+    public Text? prerequisiteText;
     public Animator? animator;
 
     /// <summary>Laid over the purchase buttons while the panel shows.</summary>

@@ -146,7 +146,9 @@ public class AreaMoveUIManager : AUISystemSubManager
     {
         if (panel is not { } ui || gameStat.currentArea is not { } area || !area.lockInfo.locked) return;
         var lockInfo = area.lockInfo;
-        if (ObjectUnlockSystem.AnyLocked(lockInfo.unlockInAdvance_MachineList))
+        bool waits = ObjectUnlockSystem.AnyLocked(lockInfo.unlockInAdvance_MachineList);
+        ShowPrerequisites(ui, waits ? lockInfo.unlockInAdvance_MachineList : null);
+        if (waits)
         {
             if (!isAreaUnlockAnimation) Play(ui, idleHash);
             SetButton(ui, false);
@@ -187,6 +189,44 @@ public class AreaMoveUIManager : AUISystemSubManager
 
     /// <summary>The offer is the raised button's whole group: its face (the button) and the base under it.</summary>
     static void ShowAdvertOffer(AreaLockCanvasInfo ui, bool offered) => ui.adsButton?.Transform.Parent?.SceneObject.SetActive(offered);
+
+    List<EntityComponent>? prerequisitesShown;
+    int prerequisitesLockedShown = -1;
+
+    /// <summary>
+    /// Without a word the player would not know why the button stays grey: it names the machines still
+    /// locked. The line is written again only when they change, not on every refresh of the panel.
+    /// </summary>
+    void ShowPrerequisites(AreaLockCanvasInfo ui, List<EntityComponent>? machines)
+    {
+        if (ui.prerequisiteText is not { } text) return;
+        int locked = 0;
+        foreach (var holder in machines ?? [])
+            if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { locked: true }) locked++;
+        if (machines == prerequisitesShown && locked == prerequisitesLockedShown) return;
+        prerequisitesShown = machines;
+        prerequisitesLockedShown = locked;
+        var names = new List<string>();
+        foreach (var holder in machines ?? [])
+            if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { locked: true } && MachineTitle(holder) is { } name && !names.Contains(name)) names.Add(name);
+        text.SceneObject.SetActive(names.Count > 0);
+        if (names.Count > 0) SetText(text, "Opens after: " + string.Join(", ", names));
+    }
+
+    /// <summary>"RoomRunner" reads "Room runner".</summary>
+    static string? MachineTitle(EntityComponent holder)
+    {
+        string? name = holder.ToEntity().GetComponent<PowerGeneratorComponent>()?.generatorType?.generatorName;
+        if (string.IsNullOrEmpty(name)) return null;
+        var title = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (i > 0 && char.IsUpper(c)) title.Append(' ').Append(char.ToLowerInvariant(c));
+            else title.Append(c);
+        }
+        return title.ToString();
+    }
 
     static void ShowPrice(AreaLockCanvasInfo ui, string? price)
     {

@@ -58,11 +58,34 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
         entity.transform.SetParent(coinGetUIEffectsParent, worldPositionStays: false);
         entity.transform.LocalScale = Vector3.One;
         var screen = camera.WorldToScreenPoint(position);
-        effect.startPosition = new Vector2(screen.X, screen.Y);
+        // Under the counters along the top an amount starts lower and rises only as far as there is room.
+        float scale = rect.Canvas?.ScaleFactor ?? 1f;
+        float ceiling = CountersBottom(camera.PixelWidth) - rect.SizeDelta.Y * 0.5f * scale;
+        effect.startPosition = new Vector2(screen.X, MathF.Min(screen.Y, ceiling));
+        effect.rise = Math.Clamp(ceiling - effect.startPosition.Y, 0f, RiseHeight * scale);
         effect.age = 0f;
         rect.ScreenPosition = effect.startPosition;
         if (!flying.Contains(effect)) flying.Add(effect);
         gameEvent.onSpawnedEntity?.Invoke(entity);
+    }
+
+    /// <summary>The screen height of the lowest edge of the counters along the top that are in view.</summary>
+    float CountersBottom(float screenWidth)
+    {
+        var items = mainGameCanvasItems;
+        float bottom = float.MaxValue;
+        bottom = Bottom(items?.coinUIsParent, bottom, screenWidth);
+        bottom = Bottom(items?.moneyPerSecText?.SceneObject.GetBehaviour<RectTransform>(), bottom, screenWidth);
+        bottom = Bottom(items?.screwUIParent, bottom, screenWidth);
+        return Bottom(items?.loopDiamondUIParent, bottom, screenWidth);
+    }
+
+    /// <summary>The lower of <paramref name="bottom"/> and a counter's lower edge, when the counter is on the screen.</summary>
+    static float Bottom(RectTransform? counter, float bottom, float screenWidth)
+    {
+        if (counter is not { SceneObject.ActiveInHierarchy: true }) return bottom;
+        var on = counter.ScreenRect;
+        return on.XMin >= screenWidth ? bottom : MathF.Min(bottom, on.YMin);
     }
 
     /// <summary>Amounts rise with an ease-out and fade in their last third; an expired one has gone back to the pool.</summary>
@@ -79,8 +102,7 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
             }
             float t = effect.age / MoneyGetLifetime;
             float rise = 1f - (1f - t) * (1f - t);
-            float scale = effect.rectTransform?.Canvas?.ScaleFactor ?? 1f;
-            if (effect.rectTransform is { } rect) rect.ScreenPosition = effect.startPosition + new Vector2(0f, rise * RiseHeight * scale);
+            if (effect.rectTransform is { } rect) rect.ScreenPosition = effect.startPosition + new Vector2(0f, rise * effect.rise);
             float alpha = t < 0.66f ? 1f : 1f - (t - 0.66f) / 0.34f;
             if (effect.text is { } text) text.Color = text.Color with { A = alpha };
         }

@@ -14,4 +14,7 @@ public sealed class UITextEffectComponent : IComponent
     public float age;
 
     public Vector2 startPosition;
+
+    /// <summary>How far it rises over its life, in screen pixels.</summary>
+    public float rise;
 }

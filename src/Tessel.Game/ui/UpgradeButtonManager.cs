@@ -269,6 +269,7 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         if (locked)
         {
             SetShown(info.adsImage, false);
+            SetShown(info.adsPriceText, false);
             SetPushable(info, false);
             return;
         }

@@ -55,8 +55,14 @@ public sealed partial class WorkerSystem
     /// <summary>How high above the merge area a held worker floats at the least.</summary>
     public const float HoldLift = 2.5f;
 
-    /// <summary>How far below the mouse pointer a held worker's feet hang: the pointer holds it by the head.</summary>
-    public const float MouseHang = 1.1f;
+    /// <summary>
+    /// The share of the way from the camera to the ground under the mouse pointer at which a held worker
+    /// floats: a little nearer than the machines, so it reads as lifted, but hardly larger than on them.
+    /// </summary>
+    public const float MouseHoldDepth = 0.8f;
+
+    /// <summary>How far above the pointer's line of sight a worker held by the mouse has its feet.</summary>
+    public const float MouseLift = 0.35f;
 
     /// <summary>Moves the held worker part of the way towards the point under the hold point.</summary>
     void FollowHeldWorker(float deltaTime)
@@ -64,8 +70,7 @@ public sealed partial class WorkerSystem
         var worker = selected.worker;
         var camera = gameStat.mainCamera;
         if (worker is null || camera is null) return;
-        var target = HoldTarget(camera, gameStat.holdPos);
-        if (gameStat.holdByMouse) target.Y -= MouseHang;
+        var target = gameStat.holdByMouse ? MouseHoldTarget(camera, gameStat.holdPos) : HoldTarget(camera, gameStat.holdPos);
         float weight = Eased(deltaTime * 3f);
         var transform = worker.owner!.transform;
         transform.Position += (target - transform.Position) * weight;
@@ -85,6 +90,18 @@ public sealed partial class WorkerSystem
         var ray = camera.ScreenPointToRay(new Vector3(hold.X, hold.Y, 0f));
         if (ray.Direction.Y >= -1e-4f) return target;
         return ray.Origin + ray.Direction * ((floor - ray.Origin.Y) / ray.Direction.Y);
+    }
+
+    /// <summary>
+    /// For the mouse the pointer is the drop point: the worker stands just above it on screen, so the
+    /// machine or worker it will reach stays in sight under the pointer.
+    /// </summary>
+    Vector3 MouseHoldTarget(Camera camera, Vector3 hold)
+    {
+        var ray = camera.ScreenPointToRay(new Vector3(hold.X, hold.Y, 0f));
+        if (ray.Direction.Y >= -1e-4f) return HoldTarget(camera, hold);
+        float toGround = -ray.Origin.Y / ray.Direction.Y;
+        return ray.Origin + ray.Direction * (toGround * MouseHoldDepth) + new Vector3(0f, MouseLift, 0f);
     }
 
     /// <summary>Lets the held worker go over whatever the drop ray hit (an empty hit sends it home).</summary>

@@ -56,6 +56,51 @@ public sealed class TutorialSystemTests
         Assert.Same((merge ? items.autoMergeButton : items.humanAddButton)!.button, below);
     }
 
+    [Theory]
+    [InlineData(TutorialState.AddHuman)]
+    [InlineData(TutorialState.PutHuman)]
+    [InlineData(TutorialState.TwoAddHuman)]
+    [InlineData(TutorialState.Merge)]
+    [InlineData(TutorialState.Unlock)]
+    public void The_hint_lies_on_empty_ground_and_hides_no_machine_charger_or_the_merge_area(TutorialState stored)
+    {
+        using var world = new GameWorld(prepareDataDirectory: Stored(stored)).UntilLoaded();
+        world.Frames(2);
+        var hint = UI(world).hintRoot!;
+        Assert.True(hint.ActiveInHierarchy);
+        var pill = hint.GetBehaviour<RectTransform>()!.ScreenRect;
+        var camera = world.Stat().mainCamera!;
+        var first = world.Stat().gameEnvironment!.areaInfos[0];
+        var parts = new List<(string Name, Bounds Bounds)> { ("merge area", world.Stat().gameEnvironment!.mergeSpotCollider!.Bounds) };
+        var renderers = new List<Renderer>();
+        foreach (var holder in first.machines.Concat(first.chargerEntities))
+        {
+            renderers.Clear();
+            holder.SceneObject.GetBehavioursInChildren(renderers);
+            parts.AddRange(renderers.Where(r => r.SceneObject.ActiveInHierarchy).Select(r => (holder.SceneObject.Name, r.Bounds)));
+        }
+        var covered = parts.Where(part => Overlap(pill, OnScreen(camera, part.Bounds))).Select(part => part.Name).Distinct();
+        Assert.Empty(covered);
+    }
+
+    /// <summary>The screen rectangle around a box in the world.</summary>
+    static Rect OnScreen(Camera camera, Bounds bounds)
+    {
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var point = new System.Numerics.Vector3(
+                (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X, (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var screen = camera.WorldToScreenPoint(point);
+            min = System.Numerics.Vector2.Min(min, new(screen.X, screen.Y));
+            max = System.Numerics.Vector2.Max(max, new(screen.X, screen.Y));
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
     [Fact]
     public void A_new_player_is_led_from_the_first_worker_to_the_end_and_every_step_is_stored_at_once()
     {

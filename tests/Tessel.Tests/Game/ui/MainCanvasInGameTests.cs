@@ -266,6 +266,12 @@ public sealed class MainCanvasInGameTests
             Screws(save, basic);
             basic.screw = 9;
         }, UpgradeBicycle, w => Pushable(w.Canvas.machineUpgradeButton_Bicycle), "pushable", "not pushable"),
+        ["an upgrade the screws no longer pay is offered for an advert and still tells its price"] = new((save, basic) =>
+        {
+            Screws(save, basic);
+            basic.screw = 9;
+        }, UpgradeBicycle, w => w.Canvas.machineUpgradeButton_Bicycle!.adsPriceText is { SceneObject.ActiveSelf: true } small ? $"advert, {small.Content}" : "screws",
+            "screws", "advert, 7"),
     };
 
     public static TheoryData<string> Names => new(Cases.Keys);
@@ -286,5 +292,26 @@ public sealed class MainCanvasInGameTests
 
         Assert.Equal(c.after, c.seen(world));
         Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
+    }
+    [Theory]
+    [InlineData(0.97f, true)] // a sale at the top of the view, behind the counter
+    [InlineData(0.5f, false)]
+    public void An_earned_amount_rises_from_its_place_and_never_over_the_counters_at_the_top(float heightOnScreen, bool held)
+    {
+        using var world = Tessel.Tests.Game.world.ProgressWorld.Played();
+        var camera = world.Game.gameStat.mainCamera!;
+        var place = camera.ScreenToWorldPoint(new Vector3(camera.PixelWidth * 0.5f, camera.PixelHeight * heightOnScreen, 20f));
+        world.Hub.onGetMoney!(100, place);
+        var effect = Assert.Single(world.Game.uiSystem.moneyGetEffectManager.Flying);
+        var rect = effect.rectTransform!;
+        var perSec = world.Canvas.moneyPerSecText!.SceneObject.GetBehaviour<RectTransform>()!.ScreenRect;
+        float placeY = camera.WorldToScreenPoint(place).Y;
+
+        Assert.Equal(held, effect.startPosition.Y < placeY - 1f);
+        for (int frame = 0; frame < 60 && world.Game.uiSystem.moneyGetEffectManager.Flying.Count > 0; frame++)
+        {
+            world.Frame();
+            Assert.True(rect.ScreenRect.YMax <= perSec.YMin, $"frame {frame}: the amount's top {rect.ScreenRect.YMax} is over the counters from {perSec.YMin}");
+        }
     }
 }

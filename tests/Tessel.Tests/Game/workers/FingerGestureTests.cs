@@ -100,7 +100,7 @@ public sealed class FingerGestureTests : IDisposable
     }
 
     [Fact]
-    public void With_the_mouse_the_held_worker_hangs_under_the_pointer_the_machine_under_it_lights_up_and_the_drop_seats_it_there()
+    public void With_the_mouse_the_held_worker_stands_just_above_the_pointer_the_machine_under_it_lights_up_and_the_drop_seats_it_there()
     {
         var worker = LandedWorker();
         var bike = FirstBicycle();
@@ -119,8 +119,14 @@ public sealed class FingerGestureTests : IDisposable
         var chosen = world.Store.resourceData!.chosenEffectMaterial;
         var body = bike.owner!.gameObject.GetBehaviourInChildren<Tessel.Engine.Renderer>()!;
         Assert.True(body.Materials[^1] == chosen, "nothing lights the machine the worker would land on");
-        var head = ScreenPointOf(worker.owner!.transform.Position + new Vector3(0f, WorkerSystem.MouseHang, 0f));
-        Assert.InRange(Vector2.Distance(head, onBike), 0f, world.Engine.Screen.Height * 0.03f);
+        // The feet just above the pointer: the machine under it stays in sight, and the worker is hardly nearer than it.
+        var camera = gameStat.mainCamera!;
+        var feet = worker.owner!.transform.Position;
+        var feetOnScreen = ScreenPointOf(feet);
+        Assert.InRange(feetOnScreen.Y - onBike.Y, 0f, world.Engine.Screen.Height * 0.03f);
+        Assert.InRange(feetOnScreen.X - onBike.X, -world.Engine.Screen.Height * 0.01f, world.Engine.Screen.Height * 0.01f);
+        float groundDepth = camera.WorldToScreenPoint(bike.colliderListener!.SceneObject.GetBehaviour<Tessel.Engine.Collider>()!.Bounds.Center).Z;
+        Assert.InRange(camera.WorldToScreenPoint(feet).Z, 0.7f * groundDepth, groundDepth);
 
         touch.FeedPointer(false, onBike);
         world.Frames(40);

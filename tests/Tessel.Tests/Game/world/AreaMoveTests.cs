@@ -99,6 +99,24 @@ public sealed class AreaMoveTests
     }
 
     [Fact]
+    public void The_last_areas_panel_names_the_machine_it_waits_for_and_shows_its_price_once_that_is_open()
+    {
+        using var world = ProgressWorld.Played();
+        WalkTo(world, "Area_3");
+        var panel = world.Stat().mainGameCanvasItems!.areaLockCanvasInfo!;
+        Assert.True(panel.prerequisiteText!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Opens after: Room runner", panel.prerequisiteText.Content);
+        Assert.False(panel.moneyText!.SceneObject.ActiveSelf);
+
+        ProgressWorld.OpenAreaThreePrerequisites(world);
+        world.Money(StageTemplate.AreaThreePrice);
+        world.Frame();
+        Assert.False(panel.prerequisiteText.SceneObject.ActiveSelf);
+        Assert.Equal(UISystem.TranslateShortAmount(StageTemplate.AreaThreePrice), panel.moneyText.Content);
+        Assert.True(panel.lockButton!.Interactable);
+    }
+
+    [Fact]
     public void A_money_area_is_offered_for_an_advert_only_when_one_can_be_shown_and_opens_when_it_pays_out()
     {
         using var world = ProgressWorld.Played();
