@@ -15,8 +15,8 @@ public static class WorkerTemplates
 
     /// <summary>
     /// Each level works this many times as fast as the one below it (its own speed, added to the shared
-    /// limit) and as long before it tires: a merged worker earns more than the two it was made of, so the
-    /// few strong workers the UFO brings carry the planet's worth into the next one.
+    /// limit) and as long before it tires: a merged worker earns at least what the two it was made of did,
+    /// in one place, so the few strong workers the UFO brings carry the planet's worth into the next one.
     /// </summary>
     public const float SpeedGrowthPerLevel = 2.5f;
 
