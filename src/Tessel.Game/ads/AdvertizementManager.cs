@@ -9,11 +9,12 @@ namespace Tessel;
 /// remote configuration, announced two seconds ahead by the advert-break panel with its reward (a
 /// worker or money); some moments pull it earlier. Every rewarded advert the game asks for runs here
 /// and its purchase is carried out only on its reward. The money earned while the game was closed is
-/// offered as soon as the game starts or resumes; an advert, when one is ready, triples it.
+/// offered once an advert could triple it.
 /// </summary>
 public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
 {
     public const float instCountDown = 2.0f;
+    public const float offlineEarningloadPeriod = 5.0f;
     public const float loadPeriod = 20.0f;
     public const string InterstitialShownPlacement = "Interstitial_Loaded";
     public const string InterstitialFailedPlacement = "Interstitial_LoadFailed";
@@ -28,6 +29,7 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
 
     /// <summary>Interstitials run; on from creation.</summary>
     public bool isInstActive = true;
+    public float offlineEarningLoadTimeCount;
     public float loadTimeCount;
 
     readonly AnalyticsSdkManager analytics;
@@ -82,7 +84,7 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
     public void OnUpdate(float deltaTime)
     {
         PeriodicLoad(deltaTime);
-        CheckIsActiveOfflineEarningUI();
+        CheckIsActiveOfflineEarningUI(deltaTime);
         if (isInstActive) InterstitialCountDown(deltaTime);
     }
 
@@ -193,15 +195,14 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
         analytics.SendShowRewardSuccessEvent(pendingType.ToString());
     }
 
-    /// <summary>
-    /// The money the game earned while closed, offered as soon as the game runs again, before the player
-    /// is at play; tripling it is pushable only while an advert is ready to pay for it.
-    /// </summary>
-    void CheckIsActiveOfflineEarningUI()
+    /// <summary>The money the game earned while closed, offered once an advert is ready to triple it.</summary>
+    void CheckIsActiveOfflineEarningUI(float deltaTime)
     {
-        if (offlineEarningUI is not { } panel) return;
-        if (panel.IsShown) SetCollectPushable(panel);
         if (!gameStat.offlineEarningDisplayable) return;
+        offlineEarningLoadTimeCount += deltaTime;
+        if (offlineEarningLoadTimeCount < offlineEarningloadPeriod) return;
+        offlineEarningLoadTimeCount = 0f;
+        if (!adSdkManager.IsRewardedAdReady() || offlineEarningUI is not { } panel) return;
         panel.getMoney = OfflineEarning(gameStat.GetAllHumanLevelCount?.Invoke() ?? 0, gameStat);
         gameStat.offlineEarningDisplayable = false;
         // Nothing was earned (no workers): there is nothing to offer.
@@ -209,17 +210,7 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
         panel.moneyText.Content = UISystem.TranslateShortAmount(panel.getMoney);
         panel.tripledText.Content = "\u00D73  " + UISystem.TranslateShortAmount(CurrencyMath.Multiply(panel.getMoney, 3));
         panel.root.SetActive(true);
-        SetCollectPushable(panel);
         adSdkManager.counters.offlineEarningsOffered++;
-    }
-
-    void SetCollectPushable(OfflineEarningUI panel)
-    {
-        bool ready = adSdkManager.IsRewardedAdReady();
-        panel.collectButton.Interactable = ready;
-        var color = InteractiveColors.Pick(Singleton.instance?.resourceData, ready);
-        InteractiveColors.Tint(panel.tripledText, color);
-        InteractiveColors.Tint(panel.collectBadge, color);
     }
 
     /// <summary>

@@ -14,9 +14,6 @@ public class OfflineEarningUI
     public Button closeButton = null!;
     public Button collectButton = null!;
 
-    /// <summary>The advert badge on the collect button, greyed with it while no advert is ready.</summary>
-    public Image? collectBadge;
-
     /// <summary>The amount offered.</summary>
     public int getMoney;
 

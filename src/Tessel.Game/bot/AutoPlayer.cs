@@ -36,10 +36,6 @@ public sealed partial class AutoPlayer : IAutoPlayer
     readonly EngineContext engine;
     readonly bool watchesAdverts;
     bool askedForTripled;
-    float offerWaited;
-
-    /// <summary>How long the bot waits at the offline offer for an advert to load before it takes the money as it is.</summary>
-    const float OfferAdvertWait = 10f;
     readonly TouchDrag drag = new();
     readonly List<WorkerComponent> idle = new();
     readonly List<PowerGeneratorComponent> open = new();
@@ -62,7 +58,7 @@ public sealed partial class AutoPlayer : IAutoPlayer
     {
         if (AnswerDialogs()) return;
         if (!game.updater.Enabled || game.masterSystem is null || stat.mainCamera is null) return;
-        if (AnswerAdverts(deltaSeconds)) return;
+        if (AnswerAdverts()) return;
         if (drag.InProgress)
         {
             ContinueDrag();
@@ -133,7 +129,7 @@ public sealed partial class AutoPlayer : IAutoPlayer
     /// An advert or the offline offer covers the screen: the bot waits for an advert to run out and
     /// closes it, and answers the offer. True while one of them is up.
     /// </summary>
-    bool AnswerAdverts(float deltaSeconds)
+    bool AnswerAdverts()
     {
         if (game.adSdkManager.Network is { IsShowing: true } network)
         {
@@ -143,14 +139,11 @@ public sealed partial class AutoPlayer : IAutoPlayer
         if (game.canvases.offlineEarningUI is not { IsShown: true })
         {
             askedForTripled = false;
-            offerWaited = 0f;
             return false;
         }
-        // One try at the tripled money once an advert is ready, after a short wait for one to load;
-        // when none comes, or none came of the try, the money as it is.
-        offerWaited += deltaSeconds;
-        if (watchesAdverts && !askedForTripled && AdvertReady()) askedForTripled = Press(OfflineEarningUI.CollectButtonName, null);
-        else if (!watchesAdverts || askedForTripled || offerWaited >= OfferAdvertWait) Press(OfflineEarningUI.CloseButtonName, null);
+        // One try at the tripled money; when no advert came of it, the money as it is.
+        if (watchesAdverts && !askedForTripled) askedForTripled = Press(OfflineEarningUI.CollectButtonName, null);
+        else Press(OfflineEarningUI.CloseButtonName, null);
         return true;
     }
 

@@ -27,7 +27,7 @@ public static class OfflineEarningCanvas
                         .Text("0", 96f, CanvasPalette.PanelText, TextAlignment.Left).Keep(out ui.moneyText)))
                 .Child(OfflineEarningUI.CollectButtonName, c => c.Anchored(bottom, new Vector2(0f, 250f), new Vector2(640f, 170f))
                     .Raised(OfflineEarningUI.CollectButtonName, CanvasPalette.Advert, CanvasPalette.AdvertBase, null, out ui.collectButton)
-                    .Child("Badge", b => b.Anchored(centre, new Vector2(-190f, CanvasPalette.ButtonDepth / 2f), new Vector2(170f, 66f)).AdvertBadge().Keep(out Image badge).Apply(_ => ui.collectBadge = badge))
+                    .Child("Badge", b => b.Anchored(centre, new Vector2(-190f, CanvasPalette.ButtonDepth / 2f), new Vector2(170f, 66f)).AdvertBadge())
                     .Child("Caption", t => t.Anchored(centre, new Vector2(90f, CanvasPalette.ButtonDepth / 2f), new Vector2(380f, 90f))
                         .Text("\u00D73", 68f, Color.White).Keep(out ui.tripledText)))
                 .Child(OfflineEarningUI.CloseButtonName, c => c.Anchored(bottom, new Vector2(0f, 80f), new Vector2(440f, 120f))

@@ -75,6 +75,25 @@ public static class ShipStations
         return path;
     }
 
+    const string IdleState = "Idle";
+    static readonly Vector3 PictureScale = new(0.42f, 0.34f, 0.03f);
+
+    /// <summary>A picture rests at its size; "Activate" pops it in from small with a little overshoot, so a new ship type is noticed.</summary>
+    static AnimatorController PictureAnimations() => new AnimatorController("ShipBoardPicture")
+        .State(IdleState, new AnimationClip(IdleState, 1f, loop: true) { Pose = (animator, _) => animator.Transform.LocalScale = PictureScale })
+        .State(ShipStationSystem.shipBoardActivateHash, new AnimationClip(ShipStationSystem.shipBoardActivateHash, 0.5f)
+        {
+            Pose = (animator, phase) => animator.Transform.LocalScale = PictureScale * Pop(phase),
+        });
+
+    /// <summary>0.2 to 1 with an overshoot of about a tenth on the way.</summary>
+    static float Pop(float p)
+    {
+        const float back = 1.7f;
+        float q = p - 1f;
+        return 0.2f + 0.8f * (1f + q * q * ((back + 1f) * q + back));
+    }
+
     /// <summary>A board on two posts with one ship picture per type; the current type's light shines behind it.</summary>
     static void Board(ObjectBuilder station, ShipStationComponent component, Vector3 at, int shipTypes)
     {
@@ -90,8 +109,9 @@ public static class ShipStations
                 float x = -width * 0.5f + 0.55f + i * 0.6f;
                 var element = new ShipStationStatusBoardElement();
                 b.Child($"Light_{i}", l => l.At(x, 1.35f, -0.04f).Scaled(0.52f, 0.46f, 0.02f).Draw(Shape.Box, boardLightMaterial).Keep(out element.backGroundLightRenderer).Inactive())
-                    .Child($"Picture_{i}", p => p.At(x, 1.35f, -0.07f).Scaled(0.42f, 0.34f, 0.03f)
-                        .Draw(Shape.Box, boardShipMaterials[index % boardShipMaterials.Length]).Keep(out element.spriteRenderer).Inactive());
+                    .Child($"Picture_{i}", p => p.At(x, 1.35f, -0.07f).Scaled(PictureScale)
+                        .Draw(Shape.Box, boardShipMaterials[index % boardShipMaterials.Length]).Keep(out element.spriteRenderer)
+                        .Animated(PictureAnimations(), IdleState).Keep(out element.animator).Inactive());
                 component.statusBoardElements.Add(element);
             }
         });

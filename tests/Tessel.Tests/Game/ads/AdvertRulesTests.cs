@@ -206,7 +206,7 @@ public class AdvertRulesTests
         world.Runner.Pause();
         world.Clock.Advance(TimeSpan.FromSeconds(awaySeconds));
         world.Runner.Resume();
-        world.Frames(2);
+        Seconds(world, AdvertizementManager.offlineEarningloadPeriod + 0.5f);
 
         var panel = world.Game.canvases.offlineEarningUI!;
         Assert.Equal(offered, panel.IsShown);
@@ -217,43 +217,15 @@ public class AdvertRulesTests
         int money = world.Game.gameStat.money;
         if (tripled)
         {
-            for (int i = 0; i < 600 && !world.Game.adSdkManager.IsRewardedAdReady(); i++) world.Frame();
-            world.Frame();
-            Assert.Equal(ButtonClickResult.Clicked, world.Engine.UI.ClickButton(OfflineEarningUI.CollectButtonName));
+            panel.collectButton.Click();
             Seconds(world, LocalAdNetwork.RewardedSeconds + 0.1f);
             world.Game.adSdkManager.Network!.Close();
         }
-        else Assert.Equal(ButtonClickResult.Clicked, world.Engine.UI.ClickButton(OfflineEarningUI.CloseButtonName));
+        else panel.closeButton.Click();
         world.Frames(2);
 
         Assert.False(panel.IsShown);
         Assert.InRange(world.Game.gameStat.money - money, (tripled ? 3 : 1) * panel.getMoney, (tripled ? 3 : 1) * panel.getMoney + 5_000);
-        Assert.Equal(1, world.Game.adSdkManager.counters.offlineEarningsOffered);
-    }
-
-    [Fact]
-    public void A_start_after_hours_away_offers_the_offline_money_at_once_and_with_no_advert_only_as_it_is()
-    {
-        var save = new SaveData { saveDataVersion = 0, tutorialState = TutorialState.Finish };
-        save.existHumanInfos!.AddRange(Enumerable.Range(0, 3).Select(_ => new ExistHumanInfo { characterTypeIndex = 0 }));
-        var basic = new BasicSaveData { money = 100, offlineStartTime = OfflineTimestamp.FromUtc(GameWorld.StartTime.AddHours(-2)) };
-        using var world = new GameWorld(prepareDataDirectory: dir => SaveTestStage.WriteRecords(dir, save, basic), launch: new GameOptions { NoAds = true });
-        // Offered before the player can take a step: in the first frame the game plays.
-        for (int i = 0; i < 600 && !world.Game.updater.Enabled; i++) world.Frame();
-        world.Frame();
-        var panel = world.Game.canvases.offlineEarningUI!;
-        Assert.True(panel.IsShown);
-        Assert.Equal(3 * 7200 * 17 / 60, panel.getMoney);
-
-        Assert.NotEqual(ButtonClickResult.Clicked, world.Engine.UI.ClickButton(OfflineEarningUI.CollectButtonName));
-        Assert.Equal(InteractiveColors.Pick(world.Store.resourceData, false), panel.collectBadge!.Color);
-        Assert.True(panel.IsShown);
-        int money = world.Game.gameStat.money;
-        Assert.Equal(ButtonClickResult.Clicked, world.Engine.UI.ClickButton(OfflineEarningUI.CloseButtonName));
-        world.Frames(2);
-
-        Assert.False(panel.IsShown);
-        Assert.InRange(world.Game.gameStat.money - money, panel.getMoney, panel.getMoney + 100);
         Assert.Equal(1, world.Game.adSdkManager.counters.offlineEarningsOffered);
     }
 }

@@ -163,7 +163,14 @@ public sealed class ShipStationTests
         harbour.station.nextShipUnlockInfo = [other, listed];
         harbour.hub.onGeneratorUnlock!(listed.ToEntity().GetComponent<ObjectLockComponent>()!);
         Assert.Equal((1, 1), (harbour.machine.machineSpawnLevel, upgraded));
-        Assert.True(harbour.station.statusBoardElements[1].spriteRenderer!.SceneObject.ActiveSelf, "the tanker's picture shows on the board");
+        var tanker = harbour.station.statusBoardElements[1];
+        Assert.True(tanker.spriteRenderer!.SceneObject.ActiveSelf, "the tanker's picture shows on the board");
+        Assert.Equal(ShipStationSystem.shipBoardActivateHash, tanker.animator!.CurrentState.Name);
+        var size = tanker.spriteRenderer.SceneObject.Transform.LocalScale;
+        harbour.world.Frame();
+        Assert.True(tanker.spriteRenderer.SceneObject.Transform.LocalScale.X < size.X, "the new picture pops in from small");
+        harbour.Seconds(1f);
+        Assert.Equal(size, tanker.spriteRenderer.SceneObject.Transform.LocalScale);
 
         var cheers = new List<bool>();
         harbour.hub.onAllWorkerInCurrentAreaAction += (_, _, activate) => { if (activate) cheers.Add(true); };
