@@ -8,8 +8,9 @@ namespace Tessel.Benchmarks.Game;
 /// Where a frame's time and bytes go, system by system, measured with stopwatches and the thread's allocation
 /// counter over many frames after a warm-up as long as the measurement, by when tiered compilation has settled
 /// (not a benchmark: a profile to read). "field" is the 100-worker field of <see cref="PowerFrameBenchmarks"/> at 1/60 s;
-/// "bot" is the game from a new save with the bot, at 0.05 s, for a simulated hour.
-/// Run: dotnet run -c Release --project bench/Tessel.Benchmarks -- split field|bot
+/// "bot" is the game from a new save with the bot, at 0.05 s, for a simulated hour; "planet" is the whole first planet
+/// at work of <see cref="FullPlanet"/> at 1/60 s.
+/// Run: dotnet run -c Release --project bench/Tessel.Benchmarks -- split field|bot|planet
 /// </summary>
 public static class FrameSplit
 {
@@ -19,21 +20,25 @@ public static class FrameSplit
         Directory.CreateDirectory(directory);
         try
         {
-            bool field = scene == "field";
+            bool field = scene == "field", planet = scene == "planet";
             if (field) WorkingField.WriteSave(directory, 50);
+            if (planet) FullPlanet.WriteSave(directory);
             var engine = new EngineContext(directory, new Log(), new RandomSource(5));
             if (field) engine.Resources = WorkingField.Loader(50);
-            var game = TesselGame.Create(new GameOptions { Bot = !field });
+            var game = TesselGame.Create(new GameOptions { Bot = !field && !planet });
             var runner = new AppRunner(game, engine);
-            float dt = field ? 1f / 60 : 0.05f;
-            int frames = field ? 20_000 : 72_000;
+            float dt = field || planet ? 1f / 60 : 0.05f;
+            int frames = field || planet ? 20_000 : 72_000;
             for (int i = 0; i < 600 && !game.loadedData; i++) runner.Frame(dt);
             for (int i = 0; i < frames; i++) runner.Frame(dt);
+            if (planet) Console.WriteLine($"{FullPlanet.WorkingCount(game)} of {FullPlanet.WorkerCount(game)} workers at work");
             var timers = new Timers();
-            timers.Wrap(game.masterSystem!);
+            MasterSystem? wrapped = null;
             var wall = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
+                // A loop reset builds a new master: its systems are wrapped in turn.
+                if (game.masterSystem is { } master && master != wrapped) timers.Wrap(wrapped = master);
                 engine.BeginFrame();
                 timers.Time("physics", () => engine.Physics.Update(dt));
                 timers.Time("game", () => game.Update(dt));

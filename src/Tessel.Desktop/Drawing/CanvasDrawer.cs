@@ -23,7 +23,7 @@ public sealed class CanvasDrawer
         items.Clear();
         ui.CollectDrawItems(items);
         foreach (var item in items)
-            if (item.Graphic is Text text) fonts.Require(text.Content);
+            if (item.Graphic is Text text) fonts.Require(text.Characters);
     }
 
     public void Draw(in ViewFit view)
@@ -77,11 +77,12 @@ public sealed class CanvasDrawer
 
     void DrawText(Text text, Rectangle rect, in UIDrawItem item)
     {
-        if (text.Content.Length == 0) return;
+        var characters = text.Characters;
+        if (characters.Length == 0) return;
         float size = text.FontSize * item.Scale;
-        var extent = fonts.Measure(text.Content, size);
+        var extent = fonts.Measure(characters, size);
         var position = Align(text.Alignment, rect, extent);
-        fonts.Draw(text.Content, position, size, item.Color.ToRaylib());
+        fonts.Draw(characters, position, size, item.Color.ToRaylib());
     }
 
     /// <summary>The top-left corner of a block of text of <paramref name="extent"/> aligned in <paramref name="rect"/>.</summary>

@@ -35,7 +35,7 @@ public sealed class HostFonts : IDisposable
     public bool HasTrueTypePrimary => primary.Path is not null;
 
     /// <summary>Notes every character of <paramref name="text"/> so that the next <see cref="Flush"/> can load it.</summary>
-    public void Require(string text)
+    public void Require(ReadOnlySpan<char> text)
     {
         foreach (var rune in text.EnumerateRunes())
         {

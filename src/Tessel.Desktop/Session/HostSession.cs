@@ -31,6 +31,9 @@ public sealed class HostSession : IDisposable
 
     public EngineContext Engine { get; }
     public IGameApp App { get; }
+
+    /// <summary>When the window showed its first frame and the game faded in; empty for a headless run.</summary>
+    public StartTimes StartTimes { get; } = new();
     public AppRunner Runner { get; }
     public Log Log => Engine.Log;
     public FrameStats Stats { get; } = new();
@@ -114,6 +117,7 @@ public sealed class HostSession : IDisposable
         if (options.ReportPath is null) return 0;
         var report = RunReport.Build(Runner.FrameCount, Runner.SimulatedSeconds, wall.Elapsed.TotalSeconds, Log, App);
         Stats.AddTo(report);
+        StartTimes.AddTo(report);
         RunReport.AddMemory(report, heapAfterWarmUp, GC.GetTotalMemory(forceFullCollection: true));
         try
         {

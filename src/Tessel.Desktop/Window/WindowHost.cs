@@ -74,6 +74,7 @@ public static class WindowHost
             session.Step(FrameSeconds(options));
             bool last = session.ReachedFrameLimit;
             graphics.DrawFrame(view, last ? options.Screenshot : null, input.WasPressed(KeyboardKey.F12) ? ScreenCapture.NextShotPath(dataDir, DateTime.Now) : null, focus.IsPaused);
+            session.StartTimes.AfterFrame(session.App, session.Log);
             if (input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         }
         // Closed by the player: the last frame is drawn once more for the screenshot.

@@ -19,6 +19,7 @@ public abstract class Collider : Behaviour
         {
             isTrigger = value;
             ShapeChanged();
+            SceneObject?.Scene?.OnActivityChanged();
         }
     }
 

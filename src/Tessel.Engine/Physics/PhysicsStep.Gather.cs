@@ -18,6 +18,11 @@ internal sealed partial class PhysicsStep
     readonly List<Collider> changed = new();
     readonly List<Collider> found = new();
 
+    // The colliders taking part, in the world's order: while no activity, enabled or trigger flag changed, the rest
+    // cannot start taking part, and only these are checked.
+    readonly List<Collider> liveColliders = new();
+    int seenActivity = -1;
+
     // Kept triggers and kept solids apart: a solid looks only for triggers, a moving body only for solids.
     readonly SweepOrder keptTriggers = new();
     readonly SweepOrder keptSolids = new();
@@ -60,7 +65,7 @@ internal sealed partial class PhysicsStep
         foreach (var collider in simulated) collider.TriggerPartners.Clear();
     }
 
-    void Gather(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies)
+    void Gather(List<Collider> colliders, List<Rigidbody> bodies)
     {
         changed.Clear();
         bool treeChanged = world.HierarchyVersion != seenHierarchy;
@@ -77,7 +82,11 @@ internal sealed partial class PhysicsStep
             body.StepSimulated = isSimulated;
             listsStale = true;
         }
-        for (int i = 0; i < colliders.Count; i++) Check(colliders[i], treeChanged, layersChanged);
+        int activity = world.ActivityVersion;
+        bool checkAll = treeChanged || layersChanged || listsStale || activity != seenActivity;
+        seenActivity = activity;
+        var checking = checkAll ? colliders : liveColliders;
+        for (int i = 0; i < checking.Count; i++) Check(checking[i], treeChanged, layersChanged);
         if (treeChanged || layersChanged || listsStale) structureChanged = true;
         if (treeChanged || hiddenStale) CountHidden(colliders, bodies);
         if (listsStale) RebuildLists(colliders, bodies);
@@ -152,7 +161,7 @@ internal sealed partial class PhysicsStep
         if (dirty) changed.Add(collider);
     }
 
-    void CountHidden(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies)
+    void CountHidden(List<Collider> colliders, List<Rigidbody> bodies)
     {
         hiddenStale = false;
         for (int i = 0; i < bodies.Count; i++) bodies[i].StepHiddenColliders = 0;
@@ -160,7 +169,7 @@ internal sealed partial class PhysicsStep
             if (colliders[i] is { StepHidden: true, StepBody: { } body }) body.StepHiddenColliders++;
     }
 
-    void RebuildLists(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies)
+    void RebuildLists(List<Collider> colliders, List<Rigidbody> bodies)
     {
         listsStale = false;
         solids.Clear();
@@ -168,6 +177,7 @@ internal sealed partial class PhysicsStep
         simulated.Clear();
         simulatedTriggers.Clear();
         keptTriggerList.Clear();
+        liveColliders.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -179,6 +189,7 @@ internal sealed partial class PhysicsStep
             var collider = colliders[i];
             collider.SolidIndex = -1;
             if (!collider.StepLive) continue;
+            liveColliders.Add(collider);
             var body = collider.StepBody;
             if (body is { StepSimulated: true })
             {

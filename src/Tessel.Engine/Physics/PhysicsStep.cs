@@ -36,13 +36,14 @@ internal sealed partial class PhysicsStep
         contacts = new ContactTracker(log);
     }
 
-    public void Run(IReadOnlyList<Collider> colliders, IReadOnlyList<Rigidbody> bodies, float dt)
+    public void Run(List<Collider> colliders, List<Rigidbody> bodies, float dt)
     {
         Gather(colliders, bodies);
         for (int i = 0; i < moving.Count; i++) IntegrateOrRest(moving[i], dt);
+        for (int i = 0; i < moving.Count; i++) RefreshReach(moving[i]);
         for (int i = 0; i < moving.Count; i++)
             for (int j = i + 1; j < moving.Count; j++)
-                SeparateBodies(moving[i], moving[j]);
+                if (MayTouch(moving[i], moving[j])) SeparateBodies(moving[i], moving[j]);
         TakeRest();
         FindTriggerOverlaps();
         contacts.EndStep();
@@ -222,6 +223,37 @@ internal sealed partial class PhysicsStep
         }
     }
 
+    /// <summary>
+    /// The box around a body's solid colliders, so that two bodies far apart are passed over without testing each
+    /// pair of their colliders (a collider touches only within its own box, which this one holds). A body with a box
+    /// that is not a number keeps none, and is tested against every body.
+    /// </summary>
+    static void RefreshReach(Rigidbody body)
+    {
+        var own = body.StepColliders;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        bool known = true;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (own[i].IsTrigger) continue;
+            ref readonly var shape = ref own[i].StepShape;
+            if (!(shape.Min.X <= shape.Max.X && shape.Min.Y <= shape.Max.Y && shape.Min.Z <= shape.Max.Z))
+            {
+                known = false;
+                break;
+            }
+            min = Vector3.Min(min, shape.Min);
+            max = Vector3.Max(max, shape.Max);
+        }
+        body.StepReachMin = min;
+        body.StepReachMax = max;
+        body.StepReachKnown = known;
+    }
+
+    static bool MayTouch(Rigidbody a, Rigidbody b) => !a.StepReachKnown || !b.StepReachKnown ||
+        Bounds.Overlap(a.StepReachMin, a.StepReachMax, b.StepReachMin, b.StepReachMax, Skin);
+
     static void Separate(Rigidbody a, Rigidbody b, Vector3 normal, float depth)
     {
         if (depth - Slop > 0f) a.AtRest = b.AtRest = a.RestCandidate = b.RestCandidate = false;
@@ -231,6 +263,8 @@ internal sealed partial class PhysicsStep
         {
             Shift(a, a.ConstrainMotion(normal * (push * inverseA / total)));
             Shift(b, b.ConstrainMotion(-normal * (push * inverseB / total)));
+            RefreshReach(a);
+            RefreshReach(b);
         }
         float closing = Vector3.Dot(a.Velocity - b.Velocity, normal);
         if (closing >= 0f) return;

@@ -7,7 +7,8 @@ namespace Tessel.Engine;
 /// their boxes begin along one axis, so that a box query looks only at a short run of them. Between steps only
 /// the colliders that moved get new keys, and a pass of insertion sort puts them back in place. The few boxes much
 /// wider than the rest (a ground, a far-off parked thing) are kept aside and always looked at: left in the order
-/// they would make every query scan from the start. Arrays are kept and only grow.
+/// they would make every query scan from the start. Each slot keeps its collider's whole box beside the keys, so a
+/// query reads one array and looks at a collider only when its box overlaps. Arrays are kept and only grow.
 /// </summary>
 internal sealed class SweepOrder
 {
@@ -17,6 +18,7 @@ internal sealed class SweepOrder
     Collider[] slots = new Collider[64];
     float[] mins = new float[64];
     float[] maxs = new float[64];
+    (Vector3 Min, Vector3 Max)[] boxes = new (Vector3, Vector3)[64];
     int count;
     readonly List<Collider> wide = new();
     int axis;
@@ -61,6 +63,7 @@ internal sealed class SweepOrder
         {
             slots[s].SweepSlot = s;
             maxs[s] = slots[s].StepShape.Max[axis];
+            boxes[s] = (slots[s].StepShape.Min, slots[s].StepShape.Max);
         }
         unsorted = false;
     }
@@ -78,6 +81,7 @@ internal sealed class SweepOrder
         if (slot < 0 || isWide) return false;
         mins[slot] = min;
         maxs[slot] = max;
+        boxes[slot] = (collider.StepShape.Min, collider.StepShape.Max);
         narrowWidth = MathF.Max(narrowWidth, max - min);
         unsorted = true;
         return true;
@@ -94,13 +98,14 @@ internal sealed class SweepOrder
             if (mins[s - 1] <= key) continue;
             var collider = slots[s];
             float max = maxs[s];
+            var box = boxes[s];
             int t = s - 1;
             while (t >= 0 && mins[t] > key)
             {
-                Place(t + 1, slots[t], mins[t], maxs[t]);
+                Place(t + 1, slots[t], mins[t], maxs[t], boxes[t]);
                 t--;
             }
-            Place(t + 1, collider, key, max);
+            Place(t + 1, collider, key, max, box);
         }
     }
 
@@ -116,18 +121,19 @@ internal sealed class SweepOrder
         for (int s = FirstAtOrAfter(from - narrowWidth); s < count && mins[s] <= to; s++)
         {
             if (maxs[s] < from) continue;
-            ref readonly var shape = ref slots[s].StepShape;
-            if (Bounds.Overlap(min, max, shape.Min, shape.Max, 0f)) results.Add(slots[s]);
+            ref readonly var box = ref boxes[s];
+            if (Bounds.Overlap(min, max, box.Min, box.Max, 0f)) results.Add(slots[s]);
         }
         foreach (var collider in wide)
             if (Bounds.Overlap(min, max, collider.StepShape.Min, collider.StepShape.Max, 0f)) results.Add(collider);
     }
 
-    void Place(int slot, Collider collider, float min, float max)
+    void Place(int slot, Collider collider, float min, float max, (Vector3, Vector3) box)
     {
         slots[slot] = collider;
         mins[slot] = min;
         maxs[slot] = max;
+        boxes[slot] = box;
         collider.SweepSlot = slot;
     }
 
@@ -186,5 +192,6 @@ internal sealed class SweepOrder
         Array.Resize(ref slots, length);
         Array.Resize(ref mins, length);
         Array.Resize(ref maxs, length);
+        Array.Resize(ref boxes, length);
     }
 }

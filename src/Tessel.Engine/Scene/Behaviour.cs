@@ -8,7 +8,18 @@ public abstract class Behaviour
 {
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
-    public bool Enabled { get; set; } = true;
+    bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            SceneObject?.Scene?.OnActivityChanged();
+        }
+    }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && SceneObject.ActiveInHierarchy;

@@ -90,6 +90,14 @@ public sealed class Scene
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>
+    /// Goes up whenever an object's activity in the hierarchy, a behaviour's enabled flag or a collider's trigger flag
+    /// changes: while it stands, what hangs only on those (which colliders take part in physics) stays as it was.
+    /// </summary>
+    internal int ActivityVersion { get; private set; }
+
+    internal void OnActivityChanged() => ActivityVersion++;
+
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);

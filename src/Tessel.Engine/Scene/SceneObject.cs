@@ -125,6 +125,7 @@ public sealed class SceneObject
         bool now = activeSelf && (Transform.Parent is not { } parent || parent.SceneObject.activeInHierarchy);
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
+        Scene?.OnActivityChanged();
         var transform = Transform;
         for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity();
     }

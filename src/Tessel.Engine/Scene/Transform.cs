@@ -188,16 +188,21 @@ public sealed class Transform
     /// <summary>Finds a descendant by a slash-separated path of child names ("Body/Head").</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part without splitting: poses look children up by name every frame.
         var current = this;
-        foreach (var name in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var name = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current.children)
-                if (child.SceneObject.Name == name) { next = child; break; }
+                if (name.SequenceEqual(child.SceneObject.Name)) { next = child; break; }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Depth-first search of the whole subtree (this one excluded) for a name.</summary>

@@ -21,6 +21,11 @@ public sealed class PreferenceStore
     static readonly JsonDocumentOptions readerOptions = new() { MaxDepth = 16, AllowDuplicateProperties = false };
 
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    // Values handed over as UTF-8 (a whole save record, rewritten often): kept as bytes in buffers that are
+    // reused, so that saving them makes no string; the key's entry in values holds this marker instead.
+    static readonly string utf8Marker = new('\0', 1);
+    readonly Dictionary<string, ArrayBufferWriter<byte>> utf8Values = new(StringComparer.Ordinal);
     readonly ArrayBufferWriter<byte> buffer = new(4096);
     readonly Utf8JsonWriter writer;
     readonly Log log;
@@ -54,18 +59,43 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        return ReferenceEquals(v, utf8Marker) ? System.Text.Encoding.UTF8.GetString(utf8Values[key].WrittenSpan) : v;
+    }
 
-    public void SetString(string key, string value) => values[key] = value;
+    public void SetString(string key, string value)
+    {
+        values[key] = value;
+        utf8Values.Remove(key);
+    }
+
+    /// <summary>Sets a value from its UTF-8 bytes (copied); read back as a string like any other.</summary>
+    public void SetUtf8(string key, ReadOnlySpan<byte> value)
+    {
+        if (!utf8Values.TryGetValue(key, out var kept)) utf8Values[key] = kept = new ArrayBufferWriter<byte>(Math.Max(value.Length, 256));
+        kept.ResetWrittenCount();
+        kept.Write(value);
+        values[key] = utf8Marker;
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : defaultValue;
+        HasKey(key) && int.TryParse(GetString(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : defaultValue;
 
-    public void SetInt(string key, int value) => values[key] = value.ToString(CultureInfo.InvariantCulture);
+    public void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
-    public void DeleteKey(string key) => values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        values.Remove(key);
+        utf8Values.Remove(key);
+    }
 
-    public void DeleteAll() => values.Clear();
+    public void DeleteAll()
+    {
+        values.Clear();
+        utf8Values.Clear();
+    }
 
     /// <summary>The file holds a value that did not read back whole: the next save must not keep it as the backup.</summary>
     public void DistrustFile() => fileIsGood = false;
@@ -87,7 +117,11 @@ public sealed class PreferenceStore
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
         writer.WriteStartObject();
-        foreach (var (key, value) in values) writer.WriteString(key, value);
+        foreach (var (key, value) in values)
+        {
+            if (ReferenceEquals(value, utf8Marker)) writer.WriteString(key, utf8Values[key].WrittenSpan);
+            else writer.WriteString(key, value);
+        }
         writer.WriteEndObject();
         writer.Flush();
         saves.Write(FilePath, buffer.WrittenSpan, fileIsGood ? BackupPath : null, note);

@@ -2,7 +2,8 @@ namespace Tessel.Engine;
 
 /// <summary>
 /// Writes save files off the frame: <see cref="Write"/> copies the encoded record into the file's pending
-/// buffer and returns; a thread of its own writes it with <see cref="AtomicFile"/>, flush and all. A file written
+/// buffer and returns; a thread of its own writes it as <see cref="AtomicFile"/> does, flush and all, through an
+/// <see cref="AtomicTarget"/> per file, so that the writes allocate nothing either. A file written
 /// again before its turn keeps only the newest record. <see cref="WaitForPending"/> blocks until every record
 /// handed over is on disk, for a quit, a pause or a loop reset. How each write ended is told through
 /// <see cref="Finished"/> on the caller's thread (the game's state is not shared across threads), at the next
@@ -21,6 +22,7 @@ public sealed class SaveWriter : IDisposable
     {
         public readonly string Path = path;
         public readonly string Name = System.IO.Path.GetFileName(path);
+        public readonly AtomicTarget Target = new(path);
         public byte[] Pending = new byte[256];
         public int PendingLength;
         public string? PendingBackup;
@@ -175,7 +177,7 @@ public sealed class SaveWriter : IDisposable
         Exception? failure = null;
         try
         {
-            AtomicFile.WriteAllBytes(slot.Path, bytes.AsSpan(0, length), backup);
+            slot.Target.Write(bytes.AsSpan(0, length), backup);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -38,7 +38,7 @@ public sealed class AdvertPanel
         root.SetActive(true);
     }
 
-    public void SetCountdown(string text) => countdownText.Content = text;
+    public void SetCountdown(ReadOnlySpan<char> text) => countdownText.SetCharacters(text);
 
     /// <summary>The advert has run: the close button replaces the skip button.</summary>
     public void ShowClose(string caption)

@@ -170,7 +170,7 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
         gameEvent.onWorkerHoldEnd?.Invoke(RaycastHit.None);
         HideAdBreak();
         if (!adSdkManager.IsRewardedAdReady()) return;
-        gameStat.rewardPlacement = type.ToString();
+        gameStat.rewardPlacement = RewardAdsTypeNames.Of(type);
         pendingReward = action;
         pendingType = type;
         adSdkManager.cbRewardAd = OnRewardResult;
@@ -187,12 +187,12 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
         pendingReward = null;
         if (!succeeded || action is null)
         {
-            analytics.SendShowRewardFailEvent(pendingType.ToString());
+            analytics.SendShowRewardFailEvent(RewardAdsTypeNames.Of(pendingType));
             return;
         }
         adSdkManager.counters.rewardsGranted++;
         action();
-        analytics.SendShowRewardSuccessEvent(pendingType.ToString());
+        analytics.SendShowRewardSuccessEvent(RewardAdsTypeNames.Of(pendingType));
     }
 
     /// <summary>The money the game earned while closed, offered once an advert is ready to triple it.</summary>

@@ -105,7 +105,7 @@ public class AnalyticsConnectManager : ASystemSubManager
     void SendProgress(StringBuilder id)
     {
         if (gameStat.loopCount > DATASENDTHRESHOLD_LOOPCOUNT) return;
-        analytics.SendDesignEvents(id.ToString(), gameStat.playTime);
+        analytics.SendDesignEvents(id, gameStat.playTime);
     }
 
     AreaInfo? AreaOf(Entity machine)

@@ -15,14 +15,14 @@ public sealed class AnalyticsFile
     public const long DefaultMaxBytes = 1024 * 1024;
 
     readonly string path;
-    readonly string olderPath;
+    readonly AppendOnlyFile appender;
     readonly Log? log;
     bool warned;
 
     public AnalyticsFile(string dataDirectory, Log? log = null, long maxBytes = DefaultMaxBytes)
     {
         path = Path.Combine(dataDirectory, FileName);
-        olderPath = Path.Combine(dataDirectory, OlderFileName);
+        appender = new AppendOnlyFile(path, Path.Combine(dataDirectory, OlderFileName));
         this.log = log;
         MaxBytes = maxBytes;
     }
@@ -30,15 +30,14 @@ public sealed class AnalyticsFile
     public long MaxBytes { get; }
     public string FilePath => path;
 
-    public void Append(string jsonLine)
+    public void Append(string jsonLine) => AppendLine(System.Text.Encoding.UTF8.GetBytes(jsonLine + "\n"));
+
+    /// <summary>Appends a line already in UTF-8, its line end included.</summary>
+    public void AppendLine(ReadOnlySpan<byte> line)
     {
-        var bytes = System.Text.Encoding.UTF8.GetBytes(jsonLine + "\n");
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length + bytes.Length > MaxBytes) File.Move(path, olderPath, overwrite: true);
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(bytes);
+            appender.Append(line, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

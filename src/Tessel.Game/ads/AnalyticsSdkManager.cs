@@ -21,9 +21,12 @@ public sealed class AnalyticsSdkManager
 
     readonly Dictionary<string, Timer> timers = new(StringComparer.Ordinal);
     readonly ArrayBufferWriter<byte> buffer = new(256);
+    readonly Utf8JsonWriter json;
     AnalyticsFile? file;
     IWallClock clock = SystemWallClock.Instance;
     Log? log;
+
+    public AnalyticsSdkManager() => json = new Utf8JsonWriter(buffer, writerOptions);
 
     public RemoteConfig RemoteConfig { get; private set; } = new();
     public bool IsInitialized => file is not null;
@@ -57,7 +60,14 @@ public sealed class AnalyticsSdkManager
 
     public void SendShowRewardFailEvent(string placement) => AdEvent("failedShow", "RewardedVideo", placement);
 
-    public void StartRewardTimer(string placement) => timers[placement] = new Timer { startedAt = clock.UtcNow };
+    public void StartRewardTimer(string placement)
+    {
+        // A placement's timer is started again and again: its record is reused.
+        if (!timers.TryGetValue(placement, out var timer)) timers[placement] = timer = new Timer();
+        timer.startedAt = clock.UtcNow;
+        timer.pausedAt = null;
+        timer.paused = TimeSpan.Zero;
+    }
 
     /// <summary>Pauses or resumes the timer of a placement; without a placement, nothing.</summary>
     public void PauceRewardTimer(string? placement, bool paused)
@@ -91,30 +101,51 @@ public sealed class AnalyticsSdkManager
 
     public void SendDesignEvents(string name, float value) => Write("design", name, value, null, null);
 
+    /// <summary>A design event whose name is built in a string builder; the name is not made into a string.</summary>
+    public void SendDesignEvents(System.Text.StringBuilder name, float value)
+    {
+        if (nameBuffer.Length < name.Length) nameBuffer = new char[Math.Max(name.Length, nameBuffer.Length * 2)];
+        name.CopyTo(0, nameBuffer, name.Length);
+        Write("design", nameBuffer.AsSpan(0, name.Length), false, value, null, null);
+    }
+
+    void Write(string kind, string? id, float? value, string? action, string? adType) => Write(kind, id, id is null, value, action, adType);
+
+    char[] nameBuffer = new char[64];
+
     void AdEvent(string action, string adType, string placement) => Write("ad", placement, null, action, adType);
 
-    void Write(string kind, string id, float? value, string? action, string? adType)
+    // Written into kept buffers and appended as bytes: events come with sales, launches and adverts.
+    void Write(string kind, ReadOnlySpan<char> id, bool idIsNull, float? value, string? action, string? adType)
     {
         if (file is null) return;
         buffer.ResetWrittenCount();
-        using (var json = new Utf8JsonWriter(buffer, writerOptions))
+        json.Reset(buffer);
+        json.WriteStartObject();
+        Span<char> time = stackalloc char[40];
+        clock.UtcNow.TryFormat(time, out int timeLength, "O", CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..timeLength]);
+        json.WriteString("kind", kind);
+        if (action is not null)
         {
-            json.WriteStartObject();
-            json.WriteString("time", clock.UtcNow.ToString("O", CultureInfo.InvariantCulture));
-            json.WriteString("kind", kind);
-            if (action is not null)
-            {
-                json.WriteString("action", action);
-                json.WriteString("adType", adType);
-                json.WriteString("sdk", adSdkName);
-                json.WriteString("placement", id);
-            }
-            else json.WriteString("id", id);
-            if (value is { } v) json.WriteNumber("value", v);
-            json.WriteEndObject();
+            json.WriteString("action", action);
+            json.WriteString("adType", adType);
+            json.WriteString("sdk", adSdkName);
+            WriteId("placement", id, idIsNull);
         }
-        file.Append(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
+        else WriteId("id", id, idIsNull);
+        if (value is { } v) json.WriteNumber("value", v);
+        json.WriteEndObject();
+        json.Flush();
+        buffer.Write("\n"u8);
+        file.AppendLine(buffer.WrittenSpan);
         EventsSent++;
+    }
+
+    void WriteId(string name, ReadOnlySpan<char> id, bool isNull)
+    {
+        if (isNull) json.WriteNull(name);
+        else json.WriteString(name, id);
     }
 
     sealed class Timer

@@ -241,7 +241,16 @@ public sealed class LocalAdNetwork
         int second = (int)MathF.Ceiling(countdown);
         if (second == shownSecond || panel is null) return;
         shownSecond = second;
-        panel.SetCountdown(showing == rewardedSlot ? $"Reward in {second} s" : $"{second}");
+        Span<char> text = stackalloc char[32];
+        int length = 0;
+        bool rewarded = showing == rewardedSlot;
+        if (rewarded) "Reward in ".CopyTo(text);
+        if (rewarded) length = "Reward in ".Length;
+        second.TryFormat(text[length..], out int digits, default, System.Globalization.CultureInfo.CurrentCulture);
+        length += digits;
+        if (rewarded) " s".CopyTo(text[length..]);
+        if (rewarded) length += 2;
+        panel.SetCountdown(text[..length]);
     }
 
     AdInfo Impression(string unit, string placement) => new(RevenuePerImpression, NetworkName, unit, placement);

@@ -79,9 +79,16 @@ public sealed partial class AutoPlayer
         for (int i = 0; i < environment.areaInfos.Count; i++)
         {
             var area = environment.areaInfos[i];
-            if (i == here || area.currentLevel < 0 || !area.machines.Exists(holder => OpenableSign(holder) is not null)) continue;
+            if (i == here || area.currentLevel < 0 || !AnyOpenableSign(area.machines)) continue;
             return i > here ? Press(RightAreaButton, Keys.Right) : Press(LeftAreaButton, Keys.Left);
         }
+        return false;
+    }
+
+    bool AnyOpenableSign(List<EntityComponent> machines)
+    {
+        for (int i = 0; i < machines.Count; i++)
+            if (OpenableSign(machines[i]) is not null) return true;
         return false;
     }
 

@@ -48,7 +48,12 @@ public sealed partial class AutoPlayer : IAutoPlayer
         engine = game.Engine;
         watchesAdverts = !game.launchOptions.BotSkipsAdverts;
         strongestFirst = (a, b) => LevelOf(b).CompareTo(LevelOf(a));
+        findBalloon = FindBalloon;
     }
+
+    // The search for a balloon is made once: the bot looks for one every time it thinks.
+    readonly Action<BalloonWorkerEffectGroup> findBalloon;
+    Collider? balloonFound;
 
     GameStat stat => game.gameStat;
     ResourcesData? resources => Singleton.instance?.resourceData;
@@ -113,16 +118,20 @@ public sealed partial class AutoPlayer : IAutoPlayer
     /// <summary>Taps a balloon that can be tapped (one over the merge area), for the worker it carries.</summary>
     bool TapBalloon()
     {
-        Collider? target = null;
-        game.masterSystem!.entityManager.Foreach<BalloonWorkerEffectGroup>(group =>
-        {
-            if (target is null && group.data1.collider is { Enabled: true } collider) target = collider;
-        });
+        balloonFound = null;
+        game.masterSystem!.entityManager.Foreach(findBalloon);
+        var target = balloonFound;
+        balloonFound = null;
         if (target is null || !IsOnScreen(target.Bounds.Center)) return false;
         var point = stat.mainCamera!.WorldToScreenPoint(target.Bounds.Center);
         engine.Touch.Press(new Vector2(point.X, point.Y));
         engine.Touch.Release(new Vector2(point.X, point.Y));
         return true;
+    }
+
+    void FindBalloon(BalloonWorkerEffectGroup group)
+    {
+        if (balloonFound is null && group.data1.collider is { Enabled: true } collider) balloonFound = collider;
     }
 
     /// <summary>

@@ -22,15 +22,24 @@ public static class SoundEffects
 
     public static GameSoundSystemResources Create() => new()
     {
-        buttonClickSound = Make(Button, 0.05f, (t, _) => Sine(1400f, t) * Decay(t, 60f) * 0.5f),
-        purchaseSound = Make(Purchase, 0.24f, (t, _) => (t < 0.09f ? Sine(1318.5f, t) : Sine(1975.5f, t)) * Decay(t % 0.09f, 18f) * 0.45f),
-        mergeSound = Make(Merge, 0.22f, (t, _) => Sine(Sweep(300f, 950f, t / 0.22f), t) * Decay(t, 14f) * 0.6f),
-        saleSound = Make(Sale, 0.16f, (t, _) => Square(t < 0.05f ? 1568f : 2093f, t) * Decay(t < 0.05f ? t : t - 0.05f, 25f) * 0.18f),
-        unlockSound = Make(Unlock, 0.5f, (t, _) => Sine(Arpeggio(t, 0.1f, 523.3f, 659.3f, 784f, 1046.5f), t) * Decay(t % 0.1f, 8f) * 0.45f),
-        launchSound = Make(Launch, 1.3f, (t, noise) => noise * Swell(t, 1.3f) * (0.25f + 0.2f * MathF.Sin(t * 40f)) + Sine(Sweep(60f, 180f, t / 1.3f), t) * Swell(t, 1.3f) * 0.3f),
-        shipHornSound = Make(ShipHorn, 1.1f, (t, _) => (Saw(110f, t) * 0.6f + Saw(165f, t) * 0.4f) * Hold(t, 1.1f) * 0.35f),
-        ufoSound = Make(UFO, 1.4f, (t, _) => Sine(620f + 180f * MathF.Sin(t * 2f * MathF.PI * 6f), t) * Hold(t, 1.4f) * 0.35f),
+        buttonClickSound = Rendered(Button, 0.05f, (t, _) => Sine(1400f, t) * Decay(t, 60f) * 0.5f),
+        purchaseSound = Rendered(Purchase, 0.24f, (t, _) => (t < 0.09f ? Sine(1318.5f, t) : Sine(1975.5f, t)) * Decay(t % 0.09f, 18f) * 0.45f),
+        mergeSound = Rendered(Merge, 0.22f, (t, _) => Sine(Sweep(300f, 950f, t / 0.22f), t) * Decay(t, 14f) * 0.6f),
+        saleSound = Rendered(Sale, 0.16f, (t, _) => Square(t < 0.05f ? 1568f : 2093f, t) * Decay(t < 0.05f ? t : t - 0.05f, 25f) * 0.18f),
+        unlockSound = Rendered(Unlock, 0.5f, (t, _) => Sine(Arpeggio(t, 0.1f, 523.3f, 659.3f, 784f, 1046.5f), t) * Decay(t % 0.1f, 8f) * 0.45f),
+        launchSound = Rendered(Launch, 1.3f, (t, noise) => noise * Swell(t, 1.3f) * (0.25f + 0.2f * MathF.Sin(t * 40f)) + Sine(Sweep(60f, 180f, t / 1.3f), t) * Swell(t, 1.3f) * 0.3f),
+        shipHornSound = Rendered(ShipHorn, 1.1f, (t, _) => (Saw(110f, t) * 0.6f + Saw(165f, t) * 0.4f) * Hold(t, 1.1f) * 0.35f),
+        ufoSound = Rendered(UFO, 1.4f, (t, _) => Sine(620f + 180f * MathF.Sin(t * 2f * MathF.PI * 6f), t) * Hold(t, 1.4f) * 0.35f),
     };
+
+    // Rendered once per process: every loop builds the game's resources anew, and the voices never change.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> rendered = new(StringComparer.Ordinal);
+
+    static AudioClip Rendered(string name, float seconds, Func<float, float, float> voice)
+    {
+        if (rendered.TryGetValue(name, out var clip)) return clip;
+        return rendered.GetOrAdd(name, Make(name, seconds, voice));
+    }
 
     /// <summary>Renders a voice for <paramref name="seconds"/>; the voice gets the time and a steady noise sample.</summary>
     public static AudioClip Make(string name, float seconds, Func<float, float, float> voice)

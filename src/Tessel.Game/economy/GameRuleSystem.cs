@@ -181,9 +181,18 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
 
     // The merge's new worker was counted with the two it replaces still standing; they leave the field
     // once every handler has seen them, so they no longer count, and a full field has room again.
-    void OnMerged(Entity created, MergeAbleComponent character, MergeAbleComponent existCharacter) =>
-        gameStat.humanInField = entityManager.Count<HumanComponentGroup>(group =>
-            IsInField(group) && group.data2 != character && group.data2 != existCharacter);
+    void OnMerged(Entity created, MergeAbleComponent character, MergeAbleComponent existCharacter)
+    {
+        (mergedFirst, mergedSecond) = (character, existCharacter);
+        gameStat.humanInField = entityManager.Count(inFieldBesideMerged);
+        (mergedFirst, mergedSecond) = (null, null);
+    }
+
+    // The count's test is made once; the two merged workers it leaves out are held here meanwhile.
+    MergeAbleComponent? mergedFirst, mergedSecond;
+    Func<HumanComponentGroup, bool>? inFieldBesideMergedTest;
+    Func<HumanComponentGroup, bool> inFieldBesideMerged =>
+        inFieldBesideMergedTest ??= group => IsInField(group) && group.data2 != mergedFirst && group.data2 != mergedSecond;
 
     void OnPlayableChange(bool playable) => gameStat.playable = playable;
 

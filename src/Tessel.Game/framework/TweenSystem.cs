@@ -28,15 +28,23 @@ public sealed class TweenSystem : AGameSystem, IUpdateSystem
         frameTime = deltaTime;
         // Backwards, in place: a routine added by a step lands above the walk and waits for the next frame.
         for (int i = enumerators.Count - 1; i >= 0; i--)
-            if (!Step(i)) enumerators.RemoveAt(i);
+        {
+            if (Step(i)) continue;
+            if (enumerators[i].enumerator is NestedRoutine done) spareNested.Push(done);
+            enumerators.RemoveAt(i);
+        }
     }
+
+    // Finished nesting records are used again: a sale or a launch starts nested routines every time.
+    readonly Stack<NestedRoutine> spareNested = new();
 
     bool Step(int index)
     {
         var (player, routine) = enumerators[index];
         if (!routine.MoveNext()) return false;
         if (routine is NestedRoutine || routine.Current is not IEnumerator inner) return true;
-        var nested = new NestedRoutine(routine, inner);
+        var nested = spareNested.TryPop(out var spare) ? spare : new NestedRoutine();
+        nested.Begin(routine, inner);
         enumerators[index] = (player, nested);
         return nested.MoveNext();
     }
@@ -70,8 +78,9 @@ public sealed class TweenSystem : AGameSystem, IUpdateSystem
     {
         readonly Stack<IEnumerator> stack = new();
 
-        public NestedRoutine(IEnumerator outer, IEnumerator inner)
+        public void Begin(IEnumerator outer, IEnumerator inner)
         {
+            stack.Clear();
             stack.Push(outer);
             stack.Push(inner);
         }

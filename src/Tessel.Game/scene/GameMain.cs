@@ -12,7 +12,7 @@ namespace Tessel;
 /// reacts to pause, resume and quit, runs the review flow, and tears the world down and builds it
 /// again when a loop ends.
 /// </summary>
-public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
+public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals, IFadeInSignal
 {
     /// <summary>What the player asked for on the command line (the autoplayer, no adverts).</summary>
     public readonly GameOptions launchOptions;
@@ -124,6 +124,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals
     public void AddReportFields(JsonObject report) => GameReport.AddFields(report, this);
 
     public bool HasReached(string goal) => runCounters.milestones.IsReached(goal);
+
+    /// <summary>Loaded, and the fade layer has gone clear.</summary>
+    public bool HasFadedIn => loadedData && fadeLayer is { canvasGroup: { } group } && group.Alpha <= 0f;
 
     /// <summary>Runs a frame routine of the bootstrap, one step per frame, the first at the start of the next frame.</summary>
     public void StartCoroutine(IEnumerator routine) => routines.TweenAdd(null, routine);

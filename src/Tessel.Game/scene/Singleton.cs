@@ -101,7 +101,7 @@ public sealed class Singleton
         {
             int workers = saveData.existHumanInfos?.Count ?? 0;
             if (SaveTrace.On) SaveTrace.Write($"saving {SaveDataPath} workers={workers}");
-            services.Preferences.SetString(SaveDataPath, jsonWriter.Write(saveData));
+            services.Preferences.SetUtf8(SaveDataPath, jsonWriter.WriteUtf8(saveData));
             services.Preferences.Save(workers);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

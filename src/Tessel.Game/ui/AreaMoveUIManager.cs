@@ -114,11 +114,13 @@ public class AreaMoveUIManager : AUISystemSubManager
     }
 
     /// <summary>Whether the area or any area beyond it in the direction has a pending action or can be unlocked now.</summary>
+    readonly HashSet<AreaInfo> seenAreas = new();
+
     public bool SomethingToDo(AreaInfo? area, AreaMoveSystem.MoveDirection direction)
     {
-        // Walked as a loop: a row authored as a ring must not recurse for ever.
-        var seen = new HashSet<AreaInfo>();
-        while (area is not null && seen.Add(area))
+        // Walked as a loop: a row authored as a ring must not recurse for ever. The set is kept: asked on every sale.
+        seenAreas.Clear();
+        while (area is not null && seenAreas.Add(area))
         {
             if (area.preparedActions.Count > 0 || Unlockable(area)) return true;
             var next = direction == AreaMoveSystem.MoveDirection.Left ? area.connectedArea_Left : area.connectedArea_Right;

@@ -24,10 +24,8 @@ public class BoostButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     readonly Action boostButtonActive;
     bool counting = true;
     int shownHundredths = -1;
-    string?[] timeTexts = new string?[128];
 
     /// <summary>Texts up to ten minutes left are kept.</summary>
-    const int MaxCachedHundredths = 60_000;
 
     public BoostButtonManager(Singleton store, AdSdkManager adSdkManager)
     {
@@ -72,15 +70,9 @@ public class BoostButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         int hundredths = (int)MathF.Round(Math.Max(0f, left) * 100f);
         if (hundredths == shownHundredths) return;
         shownHundredths = hundredths;
-        text.Content = TimeText(hundredths);
-    }
-
-    // Each text is made once, so a running boost builds no string per frame after the first.
-    string TimeText(int hundredths)
-    {
-        if (hundredths >= MaxCachedHundredths) return FormatHundredths(hundredths);
-        if (timeTexts.Length <= hundredths) Array.Resize(ref timeTexts, Math.Min(MaxCachedHundredths, Math.Max(hundredths + 1, timeTexts.Length * 2)));
-        return timeTexts[hundredths] ??= FormatHundredths(hundredths);
+        // Written into the label's own buffer: the time changes every frame of a boost.
+        Span<char> shown = stackalloc char[24];
+        text.SetCharacters(shown[..WriteHundredths(hundredths, shown)]);
     }
 
     /// <summary>
@@ -89,8 +81,21 @@ public class BoostButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     /// </summary>
     public static string FormatBoostTime(float left) => FormatHundredths((int)MathF.Round(Math.Max(0f, left) * 100f));
 
-    static string FormatHundredths(int hundredths) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{hundredths / 100:00}:{hundredths % 100:00}");
+    static string FormatHundredths(int hundredths)
+    {
+        Span<char> shown = stackalloc char[24];
+        return new string(shown[..WriteHundredths(hundredths, shown)]);
+    }
+
+    // Two digits at least on each side; formatted number by number, as an interpolation with a format would box them.
+    static int WriteHundredths(int hundredths, Span<char> destination)
+    {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        (hundredths / 100).TryFormat(destination, out int written, "00", invariant);
+        destination[written++] = ':';
+        (hundredths % 100).TryFormat(destination[written..], out int rest, "00", invariant);
+        return written + rest;
+    }
 
     void CountSetHumanNumbers()
     {

@@ -51,7 +51,7 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
         if (entity.GetComponent<UITextEffectComponent>() is not { rectTransform: { } rect } effect) return;
         if (effect.text is { } text)
         {
-            string shown = UISystem.PLUS + UISystem.TranslateShortAmount(amount);
+            string shown = ShortAmount.Of(amount, UISystem.PLUS, "");
             text.Content = shown;
             if (text.SceneObject.Transform.Parent?.Find("Shadow")?.SceneObject.GetBehaviour<Text>() is { } shadow) shadow.Content = shown;
         }
@@ -118,8 +118,8 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
         yield return TweenSystem.Tween(BonusDrainPeriod, p =>
         {
             int left = (int)((1f - Math.Clamp(p, 0f, 1f)) * amount);
-            if (bonus?.text is { } text) text.Content = left.ToString(CultureInfo.InvariantCulture);
-            if (mainGameCanvasItems.coinText is { } coin) coin.Content = UISystem.TranslateShortAmount(CurrencyMath.Subtract(gameStat.money, left));
+            if (bonus?.text is { } text) ShortAmount.ShowPlain(text, left);
+            if (mainGameCanvasItems.coinText is { } coin) ShortAmount.Show(coin, CurrencyMath.Subtract(gameStat.money, left));
         });
         gameEvent.onMoneyUIChangeFix?.Invoke(false);
         gameEvent.onGetMoney?.Invoke(-1, Vector3.Zero);
@@ -139,7 +139,7 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
             rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
             rect.AnchoredPosition = new Vector2(0f, -80f);
         }
-        if (bonus?.text is { } text) text.Content = amount.ToString(CultureInfo.InvariantCulture);
+        if (bonus?.text is { } text) ShortAmount.ShowPlain(text, amount);
         gameEvent.onSpawnedEntity?.Invoke(entity);
         return bonus;
     }

@@ -44,6 +44,6 @@ public class MoneyPerSecCountManager : AUISystemSubManager, IUpdateSystemSubMana
     void Show(float perSecond)
     {
         PerSecond = perSecond;
-        if (mainGameCanvasItems.moneyPerSecText is { } text) text.Content = UISystem.TranslateShortAmount(perSecond) + PerSecondSuffix;
+        if (mainGameCanvasItems.moneyPerSecText is { } text) ShortAmount.Show(text, perSecond, PerSecondSuffix);
     }
 }

@@ -45,7 +45,7 @@ public class MoneyUIManager : AUISystemSubManager
         {
             if (mainGameCanvasItems.coinText is not { } text) return;
             int left = (int)((1f - Math.Clamp(p, 0f, 1f)) * amount);
-            text.Content = UISystem.TranslateShortAmount(CurrencyMath.Subtract(gameStat.money, left));
+            ShortAmount.Show(text, CurrencyMath.Subtract(gameStat.money, left));
         });
         gameEvent.onMoneyUIChangeFix?.Invoke(false);
         gameEvent.onGetMoney?.Invoke(-1, Vector3.Zero);
@@ -54,7 +54,7 @@ public class MoneyUIManager : AUISystemSubManager
     public void RenewMoneyUI()
     {
         if (isFixedMoneyUI || mainGameCanvasItems.coinText is not { } text) return;
-        text.Content = UISystem.TranslateShortAmount(gameStat.money);
+        ShortAmount.Show(text, gameStat.money);
     }
 
     void RenewScrewUI()
@@ -75,8 +75,9 @@ public class MoneyUIManager : AUISystemSubManager
         {
             if (isFixedMoneyUI || mainGameCanvasItems.coinText is not { } text) return;
             int shown = (int)(start + Math.Clamp(p, 0f, 1f) * (gameStat.money - start));
-            // Below a thousand the short form is the plain number, and its text is kept from frame to frame.
-            text.Content = shown < CountUpLimit ? UISystem.TranslateShortAmount(shown) : shown.ToString(CultureInfo.InvariantCulture);
+            // Below a thousand the short form is the plain number; written into the label's own buffer either way.
+            if (shown < CountUpLimit) ShortAmount.Show(text, shown);
+            else ShortAmount.ShowPlain(text, shown);
         });
         RenewMoneyUI();
     }

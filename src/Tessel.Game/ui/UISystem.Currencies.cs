@@ -98,7 +98,7 @@ public partial class UISystem
             GetScrew(amount);
             return;
         }
-        SetText(effect.amountText, PLUS + TranslateShortAmount(amount));
+        SetText(effect.amountText, ShortAmount.Of(amount, PLUS, ""));
         effect.movementTimeCount = 0f;
         effect.screwAmount = amount;
         entity.transform.SetParent(allCanvases.UIEffectsParent, worldPositionStays: false);

@@ -21,12 +21,18 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     readonly RandomSource random;
     readonly Action refreshAll;
 
+    // Made once: the buttons are refreshed on every sale.
+    readonly Action<MachineUpgradeButtonInfo?, UpgradeStatus> setMachineButtonInteractive, setLevel, setPrice;
+
     public UpgradeButtonManager(Singleton store, AdSdkManager adSdkManager, RandomSource random)
     {
         this.store = store;
         this.adSdkManager = adSdkManager;
         this.random = random;
         refreshAll = AllUpgradeButtonInteractive;
+        setMachineButtonInteractive = SetMachineButtonInteractive;
+        setLevel = SetLevel;
+        setPrice = SetPrice;
         humanAddHold = new HoldRepeat(resources.autoHumanAddMaximumInterval);
     }
 
@@ -134,7 +140,7 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         var items = mainGameCanvasItems;
         SetButtonInteractive(items.batteryAddButton, Affordable(gameStat.money, gameStat.upgradeStatus_BatteryIncome));
         SetUpgradeWindowButtonInteractive(items.machineUpgradeWindowButton);
-        ForEachMachine(SetMachineButtonInteractive);
+        ForEachMachine(setMachineButtonInteractive);
     }
 
     /// <summary>The prices of the worker, the income and the six machines, in the short form.</summary>
@@ -147,7 +153,7 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     }
 
     /// <summary>The six machines' levels.</summary>
-    public void SetMachinePowerText() => ForEachMachine(SetLevel);
+    public void SetMachinePowerText() => ForEachMachine(setLevel);
 
     /// <summary>Unlocks the button of the lock's machine; a lock on anything but a known machine changes nothing.</summary>
     public void MachineButtonUnLock(ObjectLockComponent lockComponent)
@@ -346,7 +352,7 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         AllUpgradeButtonInteractive();
     }
 
-    void RenewMachinePrices() => ForEachMachine(SetPrice);
+    void RenewMachinePrices() => ForEachMachine(setPrice);
 
     /// <summary>The six machine buttons with their tracks, in the order the window refreshes them.</summary>
     void ForEachMachine(Action<MachineUpgradeButtonInfo?, UpgradeStatus> action)

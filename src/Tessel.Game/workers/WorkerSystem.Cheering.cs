@@ -34,6 +34,9 @@ public sealed partial class WorkerSystem
             : HumanBackGeneratorIE(cheering, CheerEndTime));
     }
 
+    // "Glad0", "Glad1"...: named once rather than on every cheer of every worker.
+    static readonly string[] gladStates = Enumerable.Range(0, WorkerComponent.WORKER_GLAD_ANIMATION_NUM).Select(i => "Glad" + i).ToArray();
+
     void Cheer(PowerGeneratorComponent generator, bool activate, List<WorkerComponent> cheering)
     {
         foreach (var worker in generator.workers)
@@ -41,7 +44,7 @@ public sealed partial class WorkerSystem
             if (worker?.targetPowerGenerator is not { } own) continue;
             worker.state = activate ? WorkerComponent.State.Effect : WorkerComponent.State.Run;
             string state = activate
-                ? "Glad" + engine.Random.Range(0, WorkerComponent.WORKER_GLAD_ANIMATION_NUM)
+                ? gladStates[engine.Random.Range(0, WorkerComponent.WORKER_GLAD_ANIMATION_NUM)]
                 : own.generatorType?.workerAnimationName ?? idleAnimHash;
             CrossFade(worker, state, CheerTransition);
             cheering.Add(worker);

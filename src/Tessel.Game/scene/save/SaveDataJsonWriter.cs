@@ -19,12 +19,15 @@ public sealed class SaveDataJsonWriter
 
     public SaveDataJsonWriter() => json = new Utf8JsonWriter(buffer, Options);
 
-    public string Write(SaveData data)
+    public string Write(SaveData data) => Encoding.UTF8.GetString(WriteUtf8(data));
+
+    /// <summary>The record as UTF-8, in a buffer this writer reuses: valid until its next write.</summary>
+    public ReadOnlySpan<byte> WriteUtf8(SaveData data)
     {
         buffer.ResetWrittenCount();
         json.Reset(buffer);
         SaveTables.SaveData.Write(json, data);
         json.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return buffer.WrittenSpan;
     }
 }

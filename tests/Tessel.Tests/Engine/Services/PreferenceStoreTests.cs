@@ -29,6 +29,31 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_value_set_as_utf8_reads_and_saves_as_the_same_string_would_and_a_later_string_or_delete_replaces_it()
+    {
+        const string record = "{\"a\":\"quoted \\\" text\",\"unit\":\"120 /秒\"}";
+        using var asText = new TempDirectory();
+        using var asBytes = new TempDirectory();
+        var text = new PreferenceStore(asText.Path, new Log(), clock);
+        var bytes = new PreferenceStore(asBytes.Path, new Log(), clock);
+        text.SetString("GameSave", record);
+        bytes.SetUtf8("GameSave", System.Text.Encoding.UTF8.GetBytes("an older, longer record than the next one"));
+        bytes.SetUtf8("GameSave", System.Text.Encoding.UTF8.GetBytes(record));
+        foreach (var store in new[] { text, bytes }) store.SetInt("GDPRACCEPT", 1);
+        text.Save();
+        bytes.Save();
+
+        Assert.Equal(record, bytes.GetString("GameSave"));
+        Assert.Equal(File.ReadAllBytes(text.FilePath), File.ReadAllBytes(bytes.FilePath));
+        bytes.SetString("GameSave", "plain");
+        Assert.Equal("plain", bytes.GetString("GameSave"));
+        bytes.SetUtf8("GameSave", "{}"u8);
+        bytes.DeleteKey("GameSave");
+        Assert.False(bytes.HasKey("GameSave"));
+        Assert.Equal("none", bytes.GetString("GameSave", "none"));
+    }
+
+    [Fact]
     public void No_file_gives_an_empty_store_quietly()
     {
         using var dir = new TempDirectory();
