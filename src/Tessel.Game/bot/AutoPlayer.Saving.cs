@@ -61,7 +61,13 @@ public sealed partial class AutoPlayer
         return objectLock.requiredMoney;
     }
 
-    bool AnyFreePlace() => stat.gameEnvironment?.areaInfos.Exists(HasFreePlace) == true;
+    bool AnyFreePlace()
+    {
+        if (stat.gameEnvironment is not { } environment) return false;
+        foreach (var area in environment.areaInfos)
+            if (HasFreePlace(area)) return true;
+        return false;
+    }
 
     /// <summary>The income per second the screen shows (the average of the last ten seconds).</summary>
     float IncomePerSecond() => game.uiSystem.moneyPerSecCountManager.PerSecond;
