@@ -44,16 +44,22 @@ public static class RunChart
         plot.SavePng(path, Width, Height);
     }
 
+    /// <summary>Heights a run of close milestone labels steps through before starting at the top again.</summary>
+    const int LabelSteps = 3;
+
     static void MarkMilestones(Plot plot, List<RunMark> milestones, double top, double end)
     {
         var palette = new ScottPlot.Palettes.Category10();
-        double lastX = double.NegativeInfinity, labelY = top;
-        for (int i = 0; i < milestones.Count; i++)
+        double lastX = double.NegativeInfinity;
+        int step = 0;
+        // In time order, so that a label close to the one before steps down beside it instead of over it;
+        // the colour stays the milestone's own.
+        foreach (int i in Enumerable.Range(0, milestones.Count).OrderBy(i => milestones[i].Time))
         {
             var mark = milestones[i];
-            // A label close to the one before steps down beside it instead of over it.
             double x = mark.Time / 60.0;
-            labelY = x - lastX < end * 0.02 && labelY > top * 0.5 ? labelY - top * 0.3 : top * 0.98;
+            step = x - lastX < end * 0.035 ? (step + 1) % LabelSteps : 0;
+            double labelY = top * (0.98 - 0.3 * step);
             lastX = x;
             var line = plot.Add.VerticalLine(x);
             line.Color = palette.GetColor(i + 2);

@@ -10,7 +10,7 @@ namespace Tessel;
 /// shows (money, prices, workers, machines in view) and, every half second, does the first of these
 /// that it can: seat an idle worker on a free place, press "Merge" for a pair, merge an idle worker
 /// into its equal on a machine, swap a weaker worker off a machine, raise the battery income or buy a
-/// worker, whichever is cheaper; with screws it buys the cheapest machine upgrade they cover. Before those it looks after progress: it opens an affordable lock sign
+/// worker, whichever is cheaper (holding back, but for workers that free places wait for, while the next lock is a few seconds of income away); with screws it buys the cheapest machine upgrade they cover. Before those it looks after progress: it opens an affordable lock sign
 /// in view or the lock panel of the area shown, walks toward an area an arrow marks, and, once the last
 /// area is open and its workers are strong, sends the UFO. It goes to a neighbouring area where a full rocket
 /// waits to launch, toward a human generator that has put the most humans aside it can, and to an open neighbour with free places when it has a worker to seat and none here. It
@@ -342,6 +342,12 @@ public sealed partial class AutoPlayer : IAutoPlayer
         bool canWorker = Affordable(worker) && stat.humanInField < (resources?.maxHumanInField ?? 0);
         // A new player's first upgrade comes right after the tutorial, before more workers.
         bool firstIncome = stat.upgradeStatus_BatteryIncome.level <= 1 && stat.currentTutorial == (int)TutorialState.Finish;
+        // Saving for a lock, the bot still buys the workers that free places wait for.
+        if (stat.currentTutorial == (int)TutorialState.Finish && !firstIncome && SavingForLock())
+        {
+            if (canWorker && AnyFreePlace()) Press(AddButton, Keys.A);
+            return;
+        }
         if (canIncome && (firstIncome || !canWorker || income <= worker) && Press(BatteryIncomeButton, null)) return;
         if (firstIncome && stat.humanInField >= TutorialSavingWorkers) return;
         if (canWorker) Press(AddButton, Keys.A);

@@ -12,7 +12,7 @@ namespace Tessel;
 public static class AreaTwoMachines
 {
     public const int SecondFurnacePrice = 200_000;
-    public const int RoomRunnerPrice = 400_000;
+    public const int RoomRunnerPrice = 1_000_000;
 
     const float FloorTop = StageParts.FloorTop;
 

@@ -139,8 +139,8 @@ public static class ResourcesDataAsset
             upgradeInfo_RotateFurnace = MachineTrack("RotateFurnace", kinds.rotateFurnace),
             upgradeInfo_Seesaw = MachineTrack("Seesaw", kinds.seesaw),
             stageTemplate = StageTemplate.Create(kinds, stations),
-            // Each next planet asks half as much again for every lock; the workers brought along carry its start.
-            loopPricePercent = 150,
+            // Each next planet asks a fifth more for every lock; the strong workers brought along make it the quicker one.
+            loopPricePercent = 120,
             cameraPosY_min = 10f,
             cameraPosY_max = 40f,
         };

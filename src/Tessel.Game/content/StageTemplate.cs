@@ -26,7 +26,7 @@ public static class StageTemplate
     public const string AreaTwoRocketName = "LargeRocket";
 
     /// <summary>Money to open "Area_3" (or an advert), once all of "Area_2" is open.</summary>
-    public const int AreaThreePrice = 1_000_000;
+    public const int AreaThreePrice = 1_200_000;
 
     /// <summary>Each area's own ground, and the levels it grows through.</summary>
     static readonly (string ground, int levels)[] plans =

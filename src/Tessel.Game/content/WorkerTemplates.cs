@@ -14,10 +14,16 @@ public static class WorkerTemplates
     const float Height = 1.5f;
 
     /// <summary>
-    /// Work speed each level adds to a worker's own (0: every level works alike). 0.5 lets the workers the
-    /// UFO brings start the next planet faster, but waits on a restore fault it brings out (see the pacing notes).
+    /// Each level works this many times as fast as the one below it (its own speed, added to the shared
+    /// limit) and as long before it tires: a merged worker earns at least what the two it was made of did,
+    /// in one place, so the few strong workers the UFO brings carry the planet's worth into the next one.
     /// </summary>
-    public const float SpeedPerLevel = 0f;
+    public const float SpeedGrowthPerLevel = 2.5f;
+
+    public const float StaminaGrowthPerLevel = 2.5f;
+
+    /// <summary>A level's work animation plays this much faster than the one below it at full speed, whatever its speed.</summary>
+    const float AnimationStepPerLevel = 0.15f;
 
     /// <summary>The pick and drop box keeps its authored size and is raised to cover most of the figure.</summary>
     static readonly Vector3 triggerCenter = new(0f, Height * 0.5f, 0f);
@@ -38,16 +44,27 @@ public static class WorkerTemplates
         var moves = Moves();
         for (int i = 0; i < levels.Count; i++)
             levels[i].template = Worker($"Worker_Lv{i + 1}", (i + 1).ToString(CultureInfo.InvariantCulture), levels[i], moves, mergeAble: i + 1 < levels.Count,
-                baseSpeed: 1f + SpeedPerLevel * i);
+                Level(i));
         for (int i = 0; i + 1 < levels.Count; i++)
             levels[i].nextTemplate = levels[i + 1].template;
-        gold.template = Worker("Worker_Gold", "G", gold, moves, mergeAble: false, baseSpeed: 1f);
+        gold.template = Worker("Worker_Gold", "G", gold, moves, mergeAble: false, Level(0));
     }
 
-    static Template Worker(string name, string label, MergeAbleCharacterType type, AnimatorController moves, bool mergeAble, float baseSpeed)
+    /// <summary>What a level (0 for the first) works with.</summary>
+    public readonly record struct LevelStats(float BaseSpeed, float MaxStamina, float AnimationSpeed);
+
+    public static LevelStats Level(int index)
+    {
+        float speed = MathF.Pow(SpeedGrowthPerLevel, index);
+        // The animation follows the speed (shared limit 1 plus its own), scaled back so a strong level's motions stay readable.
+        float animation = (1f + AnimationStepPerLevel * index) * 2f / (1f + speed);
+        return new LevelStats(speed, MathF.Pow(StaminaGrowthPerLevel, index), animation);
+    }
+
+    static Template Worker(string name, string label, MergeAbleCharacterType type, AnimatorController moves, bool mergeAble, LevelStats stats)
     {
         var material = type.material ?? new Material(name, Color.Gray);
-        var worker = new WorkerComponent { rigPoints = new WorkerAnimationRigPoints(), baseSpeed = baseSpeed };
+        var worker = new WorkerComponent { rigPoints = new WorkerAnimationRigPoints(), baseSpeed = stats.BaseSpeed, maxStamina = stats.MaxStamina, baseAnimationSpeed = stats.AnimationSpeed };
         var level = new MergeAbleComponent { type = type, mergeAble = mergeAble };
         Renderer renderer = null!;
         Animator animator = null!;

@@ -20,9 +20,24 @@ public sealed partial class PowerGeneratorSystem
         if (kind == data.type_AirPump) AirPumpMotion(generator);
         else if (kind == data.type_HamsterCauge) HamsterCaugeMotion(generator, deltaTime);
         else if (kind == data.type_RotateFurnace) RotateFurnaceMotion(generator, deltaTime);
-        else if (kind == data.type_Seesaw) SeesawMotion(generator, deltaTime);
+        else if (kind == data.type_Seesaw) SeesawMotion(generator, deltaTime, ShownPace(generator));
         else if (kind == data.type_ConveyorHandle) ConveyorHandleMotion(generator);
         else WheelMotion(generator, deltaTime);
+    }
+
+    /// <summary>
+    /// How fast a worker's machine is seen to move: its speed scaled by its level's animation speed, as
+    /// the wheels and the drum do. A first-level worker moves it at its speed; a strong one would
+    /// otherwise spin a wheel or rock a beam faster than a frame can show.
+    /// </summary>
+    static float ShownPace(WorkerComponent worker) => worker.speed * worker.baseAnimationSpeed;
+
+    static float ShownPace(PowerGeneratorComponent generator)
+    {
+        float sum = 0f;
+        foreach (var worker in generator.workers)
+            if (worker is not null) sum += ShownPace(worker);
+        return sum;
     }
 
     /// <summary>Each working worker's pump handle follows its left hand up and down.</summary>
@@ -48,7 +63,7 @@ public sealed partial class PowerGeneratorSystem
         {
             if (workers[i] is not { state: WorkerComponent.State.Run } worker) return;
             var wheel = generator.renderers[i].Transform;
-            float degrees = worker.speed * deltaTime * resources.hamsterCaugeRotateSpeed;
+            float degrees = ShownPace(worker) * deltaTime * resources.hamsterCaugeRotateSpeed;
             wheel.LocalRotation = Quaternion.Normalize(wheel.LocalRotation * Rotations.AngleAxis(degrees, axis));
         }
     }
@@ -69,13 +84,13 @@ public sealed partial class PowerGeneratorSystem
         drum.Rotation = Quaternion.Normalize(Rotations.AngleAxis(degrees, Vector3.UnitY) * drum.Rotation);
     }
 
-    /// <summary>The beam rocks with the summed speed while enough workers sit on it, and eases back to rest otherwise.</summary>
-    static void SeesawMotion(PowerGeneratorComponent generator, float deltaTime)
+    /// <summary>The beam rocks with its workers' summed pace while enough of them sit on it, and eases back to rest otherwise.</summary>
+    static void SeesawMotion(PowerGeneratorComponent generator, float deltaTime, float pace)
     {
         foreach (var worker in generator.workers)
             if (worker is { state: WorkerComponent.State.Effect }) return;
         if (generator.loopTime >= generator.maxLoopTime) generator.loopTime -= generator.maxLoopTime;
-        else generator.loopTime += generator.currentWholeWorkSpeed * deltaTime;
+        else generator.loopTime += pace * deltaTime;
         if (generator.animationObjects.Count == 0) return;
 
         var beam = generator.animationObjects[0];

@@ -99,7 +99,7 @@ public sealed partial class PowerGeneratorSystem : AGameSystem, IUpdateSystem
             if (generator.generatorType is { } kind && kind == resources.type_Seesaw)
             {
                 generator.currentWholeWorkSpeed = 0f;
-                SeesawMotion(generator, deltaTime);
+                SeesawMotion(generator, deltaTime, 0f);
             }
             return;
         }

@@ -14,6 +14,9 @@ public class MoneyPerSecCountManager : AUISystemSubManager, IUpdateSystemSubMana
     public readonly List<float> getMoneyAmountOnSecond = new(CALCULATE_PASSTIME + 1);
     public int getMoneyAmountInInterval;
 
+    /// <summary>What the readout shows: the average of the last ten whole seconds.</summary>
+    public float PerSecond { get; private set; }
+
     public override void SetupEvent() => gameEvent.onGetMoney += (amount, _) => getMoneyAmountInInterval = CurrencyMath.Add(getMoneyAmountInInterval, amount);
 
     public override void OtherSetup()
@@ -40,6 +43,7 @@ public class MoneyPerSecCountManager : AUISystemSubManager, IUpdateSystemSubMana
 
     void Show(float perSecond)
     {
+        PerSecond = perSecond;
         if (mainGameCanvasItems.moneyPerSecText is { } text) ShortAmount.Show(text, perSecond, PerSecondSuffix);
     }
 }

@@ -44,6 +44,10 @@ public sealed partial class SaveDataManager
     void RestoreWorker(ExistHumanInfo info, EntityComponent template, int index)
     {
         var entity = masterSystem!.gameFunction.onSpawnEntityFromPool(template);
+        // When the template's parked workers are all in use, the pool copies the first of them, seat and
+        // all: without this reset a worker stored as free would claim that machine and work it from the
+        // merge area.
+        if (entity.GetComponent<WorkerComponent>() is { } pooled) workerSystem!.ResetStateFromPoolingHuman(pooled, isFall: false);
         entity.transform.LocalScale = Vector3.One;
         gameEvent.onSpawnedEntity?.Invoke(entity);
         if (entity.GetComponent<WorkerComponent>() is not { } worker) return;

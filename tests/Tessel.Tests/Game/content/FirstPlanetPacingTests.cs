@@ -7,7 +7,8 @@ namespace Tessel.Tests.Game.content;
 /// <summary>
 /// The bot plays the first planet from a fresh save in both settings, headless at a coarse fixed step
 /// (simulated time only), and the milestones and the first hour's longest quiet stretch must meet the
-/// pacing; with a UFO on the stage the run goes on to the first machine unlock of the next planet.
+/// pacing; with a UFO on the stage the run goes on through the next planet, which must open its first
+/// machine in time and end sooner than the first.
 /// A failure names each milestone that moved and by how much.
 /// </summary>
 public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposable
@@ -15,9 +16,6 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
     /// <summary>Coarse, so that an hour of play stays within CI's time; the bot still thinks every half second.</summary>
     const double Step = 0.1;
     const int Seed = 1;
-
-    /// <summary>What the run may play beyond the first loop's bound: the UFO's show and the next planet's first unlock.</summary>
-    const double SecondPlanetTime = 10 * 60;
 
     public static readonly (string Name, string[] Args, double Factor)[] Settings =
     [
@@ -30,13 +28,13 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
     {
         ["adverts"] = new()
         {
-            ["firstSale"] = 14, ["firstUpgrade"] = 40, ["firstMachineUnlock"] = 44, ["firstAreaUnlock"] = 290,
-            ["firstRocket"] = 333, ["firstShip"] = 1015, ["firstLoop"] = 1686,
+            ["firstSale"] = 14, ["firstUpgrade"] = 54, ["firstMachineUnlock"] = 46, ["firstAreaUnlock"] = 125,
+            ["firstRocket"] = 168, ["firstShip"] = 712, ["firstLoop"] = 784,
         },
         ["no adverts"] = new()
         {
-            ["firstSale"] = 14, ["firstUpgrade"] = 34, ["firstMachineUnlock"] = 39, ["firstAreaUnlock"] = 251,
-            ["firstRocket"] = 305, ["firstShip"] = 1247, ["firstLoop"] = 1860,
+            ["firstSale"] = 14, ["firstUpgrade"] = 48, ["firstMachineUnlock"] = 46, ["firstAreaUnlock"] = 115,
+            ["firstRocket"] = 161, ["firstShip"] = 827, ["firstLoop"] = 1042,
         },
     };
 
@@ -53,8 +51,8 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
         // To the first loop once the stage has one, else through the first hour.
         bool loops = present.Contains("firstLoop");
         double Seconds(double factor) => loops ? PacingBounds.LoopBound * factor : PacingBounds.FirstHour;
-        // Past the loop (and its show) on to the next planet's first unlock.
-        double Played(double factor) => loops ? Seconds(factor) + SecondPlanetTime * factor : Seconds(factor);
+        // Through the next planet, which must be the shorter one, to its loop.
+        double Played(double factor) => loops ? 2 * Seconds(factor) : Seconds(factor);
         var reports = await Task.WhenAll(Settings.Select(setting => Task.Run(() => Play(setting.Name, setting.Args, Played(setting.Factor), loops))));
         var misses = new List<string>();
         for (int i = 0; i < Settings.Length; i++)
@@ -76,7 +74,7 @@ public sealed class FirstPlanetPacingTests(ITestOutputHelper output) : IDisposab
         string report = run + ".json";
         int frames = (int)Math.Ceiling(seconds / Step);
         using var host = HostProcess.Start([.. setting, "--headless", "--seed", $"{Seed}", "--fixed-dt", $"{Step}", "--frames", $"{frames}",
-            "--until", loops ? Tessel.Milestones.SecondPlanetUnlock : "firstLoop", "--data-dir", run, "--report", report]);
+            "--until", loops ? Tessel.Milestones.SecondLoop : "firstLoop", "--data-dir", run, "--report", report]);
         var (code, stderr) = HostProcess.Wait(host, TimeSpan.FromMinutes(6));
         Assert.True(code == 0, stderr);
         return (JsonObject)JsonNode.Parse(File.ReadAllText(report))!;

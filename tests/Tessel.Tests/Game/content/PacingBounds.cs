@@ -71,17 +71,25 @@ static class PacingBounds
 
     /// <summary>
     /// The planet after the loop: its first machine unlock must come within the first planet's bound for
-    /// it, counted from the planet's start (the workers brought along should make it sooner, not later).
+    /// it, counted from the planet's start, and the workers brought along must make the whole planet
+    /// sooner than the first: its loop comes in less time than the first loop took.
     /// </summary>
     public static List<string> SecondPlanetMisses(JsonObject report, double factor)
     {
         double bound = Milestones.First(m => m.Name == "firstMachineUnlock").Seconds * factor;
         if (report["planets"] is not JsonArray planets || planets.Count < 2 || Seconds(planets[1]?["started"]) is not { } started)
             return ["no second planet: the run ended before its first loop"];
+        var misses = new List<string>();
         if (Seconds(planets[1]?["firstMachineUnlock"]) is not { } unlock)
-            return [$"no machine unlock on the second planet (bound {Clock(bound)} after its start at {Clock(started)})"];
-        double after = unlock - started;
-        return after > bound ? [$"the second planet's first unlock {Clock(after)} after its start, {Clock(after - bound)} over its bound {Clock(bound)}"] : [];
+            misses.Add($"no machine unlock on the second planet (bound {Clock(bound)} after its start at {Clock(started)})");
+        else if (unlock - started > bound)
+            misses.Add($"the second planet's first unlock {Clock(unlock - started)} after its start, {Clock(unlock - started - bound)} over its bound {Clock(bound)}");
+        double first = started - (Seconds(planets[0]?["started"]) ?? 0);
+        if (Seconds(planets[1]?["loop"]) is not { } loop)
+            misses.Add($"no second loop: the second planet did not end within the run (the first took {Clock(first)})");
+        else if (loop - started >= first)
+            misses.Add($"the second planet took {Clock(loop - started)}, {Clock(loop - started - first)} longer than the first's {Clock(first)}");
+        return misses;
     }
 
     /// <summary>The longest stretch up to <paramref name="until"/> between new things: milestones and the timeline's new things.</summary>
@@ -115,7 +123,10 @@ static class PacingBounds
         var (from, gap) = LongestQuietStretch(report, Math.Min(FirstHour, (double?)report["simulatedSeconds"] ?? 0));
         lines.Add($"{"longest gap",-20} {Clock(gap),8}  from {Clock(from)}");
         if (report["planets"] is JsonArray { Count: > 1 } planets && Seconds(planets[1]?["started"]) is { } started)
-            lines.Add($"{"planet 2 unlock",-20} {(Seconds(planets[1]?["firstMachineUnlock"]) is { } t ? Clock(t) : "-"),8}  from its start {Clock(started)}");
+        {
+            lines.Add($"{"planet 2 unlock",-20} {(Seconds(planets[1]?["firstMachineUnlock"]) is { } unlock ? Clock(unlock - started) : "-"),8}  after its start at {Clock(started)}");
+            lines.Add($"{"planet 2 length",-20} {(Seconds(planets[1]?["loop"]) is { } loop ? Clock(loop - started) : "-"),8}  planet 1 {Clock(started - (Seconds(planets[0]?["started"]) ?? 0))}");
+        }
         return string.Join('\n', lines);
     }
 

@@ -58,21 +58,24 @@ public sealed class PacingBoundsTests
         Assert.Empty(PacingBounds.Misses(report, 1.0, new HashSet<string> { "firstSale", "firstUpgrade" }, new Dictionary<string, double>(), 3600));
     }
 
-    public static TheoryData<string, double, string?> SecondPlanets => new()
+    public static TheoryData<string, double, string[]> SecondPlanets => new()
     {
-        { "[{\"started\":0,\"loop\":1500},{\"started\":1500,\"firstMachineUnlock\":1560}]", 1.0, null },
-        { "[{\"started\":0,\"loop\":1500},{\"started\":1500,\"firstMachineUnlock\":1870}]", 1.0, "the second planet's first unlock 6:10 after its start, 1:10 over its bound 5:00" },
-        { "[{\"started\":0,\"loop\":1500},{\"started\":1500,\"firstMachineUnlock\":1870}]", 1.5, null },
-        { "[{\"started\":0,\"loop\":1500},{\"started\":1500,\"firstMachineUnlock\":null}]", 1.0, "no machine unlock on the second planet (bound 5:00 after its start at 25:00)" },
-        { "[{\"started\":0,\"loop\":null}]", 1.0, "no second planet: the run ended before its first loop" },
+        { "[{\"started\":0,\"loop\":1500},{\"started\":1500,\"firstMachineUnlock\":1560,\"loop\":2700}]", 1.0, [] },
+        { "[{\"started\":0,\"loop\":1500},{\"started\":1500,\"firstMachineUnlock\":1870,\"loop\":2700}]", 1.0, ["the second planet's first unlock 6:10 after its start, 1:10 over its bound 5:00"] },
+        { "[{\"started\":0,\"loop\":1500},{\"started\":1500,\"firstMachineUnlock\":1870,\"loop\":2700}]", 1.5, [] },
+        // A second planet as long as the first misses, whatever the setting may take.
+        { "[{\"started\":0,\"loop\":1500},{\"started\":1500,\"firstMachineUnlock\":1560,\"loop\":3000}]", 1.5, ["the second planet took 25:00, 0:00 longer than the first's 25:00"] },
+        { "[{\"started\":0,\"loop\":1500},{\"started\":1500,\"firstMachineUnlock\":null}]", 1.0,
+            ["no machine unlock on the second planet (bound 5:00 after its start at 25:00)", "no second loop: the second planet did not end within the run (the first took 25:00)"] },
+        { "[{\"started\":0,\"loop\":null}]", 1.0, ["no second planet: the run ended before its first loop"] },
     };
 
     [Theory]
     [MemberData(nameof(SecondPlanets))]
-    public void The_second_planets_first_unlock_is_judged_from_the_planets_start(string planets, double factor, string? miss)
+    public void The_second_planet_is_judged_from_its_start_and_against_the_first(string planets, double factor, string[] misses)
     {
         var report = Report(OnTime);
         report["planets"] = JsonNode.Parse(planets);
-        Assert.Equal(miss is null ? [] : [miss], PacingBounds.SecondPlanetMisses(report, factor));
+        Assert.Equal(misses, PacingBounds.SecondPlanetMisses(report, factor));
     }
 }

@@ -55,6 +55,22 @@ public sealed class StageViewLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void No_label_of_a_level_still_under_the_ground_is_drawn()
+    {
+        using var world = OpenedAt(0);
+        var camera = world.Stat().mainCamera!;
+        var shown = new List<string>();
+        foreach (var area in world.Stat().gameEnvironment!.areaInfos)
+            foreach (var label in world.Engine.Rendering.Labels)
+            {
+                if (!label.IsActiveAndEnabled || Raised(area, label.Transform)) continue;
+                float depth = camera.WorldToScreenPoint(label.Transform.Position).Z;
+                if (WorldLabelSize.Pixels(label, camera, depth, ViewHeight) > 0f) shown.Add($"{area.areaName}: \"{label.Text}\" at {label.Transform.Position}");
+            }
+        Assert.True(shown.Count == 0, string.Join("\n", shown));
+    }
+
     /// <summary>
     /// Every area open at <paramref name="level"/>, or at its last level when it has fewer; with
     /// <paramref name="machines"/>, those are open too and a first-level worker works on each.

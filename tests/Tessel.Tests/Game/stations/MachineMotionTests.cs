@@ -106,6 +106,30 @@ public sealed class MachineMotionTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void A_hamster_wheel_turns_at_a_pace_a_frame_can_show_whatever_the_level_of_its_worker(int levelIndex)
+    {
+        using var world = new PowerWorld();
+        var generator = world.Machine("Cage", 1, Vector3.Zero, kind: world.resources.type_HamsterCauge);
+        var wheel = ObjectBuilder.Create("Wheel").Draw(Shape.Cylinder, Color.White).AddTo(world.engine.Scene, generator.owner!.transform);
+        generator.renderers.Add(wheel.GetBehaviour<Renderer>()!);
+        var worker = world.Working(generator, 0);
+        var stats = WorkerTemplates.Level(levelIndex);
+        (worker.baseSpeed, worker.maxStamina, worker.stamina, worker.baseAnimationSpeed) = (stats.BaseSpeed, stats.MaxStamina, stats.MaxStamina, stats.AnimationSpeed);
+        worker.speed = 1f + stats.BaseSpeed;
+
+        world.Frames(1);
+
+        // A first-level worker at full speed turns it about 1.3 degrees a frame; a wheel turning tens of
+        // degrees a frame reads as a flicker, or as turning backwards.
+        float degrees = Degrees(wheel.Transform.LocalRotation);
+        Assert.InRange(degrees, 0.5f, 5f);
+    }
+
+    [Theory]
     [InlineData(WorkerComponent.State.Run, true)]
     [InlineData(WorkerComponent.State.Effect, false)]
     [InlineData(WorkerComponent.State.Spawn, false)]

@@ -154,4 +154,52 @@ public sealed class RestartTests
         Assert.Equal(c.comesBack ?? atQuit, c.noticed(again));
         Assert.Equal(0, again.Log.ErrorCount + again.Log.ExceptionCount);
     }
+
+    /// <summary>
+    /// Free workers of a seated worker's level: the pool makes their copies from that seated worker, and
+    /// a copy must not come back claiming its machine (and working it from the merge area).
+    /// </summary>
+    [Fact]
+    public void Free_workers_of_a_seated_workers_level_stay_free_and_earn_nothing_after_a_restart()
+    {
+        const string machine = "Init_Bicycle_A";
+        using var saved = new TempDirectory();
+        using (var first = Loaded(economy.TutorialWorld.Stored(TutorialState.Finish)))
+        {
+            Seat(first, 1, machine, 0);
+            LandedWorker(first, 1);
+            LandedWorker(first, 1);
+            first.Hub.onAddHuman!();
+            first.Frames(30);
+            first.Game.Quit();
+            CopyData(first.DataDirectory, saved.Path);
+        }
+
+        var (places, earned) = Reopened(saved.Path, null);
+        var (_, earnedWithoutTheFree) = Reopened(saved.Path, record => record.existHumanInfos!.RemoveAll(h => string.IsNullOrEmpty(h.workingTargetMachineName)));
+
+        Assert.Equal($"1@{machine} 1@merge area 1@merge area", places);
+        Assert.True(earnedWithoutTheFree > 0, "The seated worker earned nothing.");
+        Assert.Equal(earnedWithoutTheFree, earned);
+    }
+
+    /// <summary>Opens a copy of the stored data, changed by <paramref name="change"/>; the workers' places and the money a minute of play earns.</summary>
+    static (string Places, int Earned) Reopened(string data, Action<SaveData>? change)
+    {
+        using var copy = new TempDirectory();
+        CopyData(data, copy.Path);
+        if (change is not null)
+        {
+            var record = StoredSaveData(copy.Path);
+            change(record);
+            WriteRecords(copy.Path, record, StoredBasicSaveData(copy.Path));
+        }
+        using var world = new GameWorld(prepareDataDirectory: dir => CopyData(copy.Path, dir), tuneResources: AddMachines).UntilLoaded();
+        world.Frames(2);
+        var places = Places(world);
+        int before = world.Stat.money;
+        world.Seconds(60f);
+        Assert.Equal(0, world.Log.ErrorCount + world.Log.ExceptionCount);
+        return (places, world.Stat.money - before);
+    }
 }
