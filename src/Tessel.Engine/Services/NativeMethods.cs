@@ -67,12 +67,7 @@ static class NativeMethods
         }
         try
         {
-            for (int done = 0; done < bytes.Length;)
-            {
-                nint wrote = WriteNative(fd, ref MemoryMarshal.GetReference(bytes[done..]), bytes.Length - done);
-                if (wrote >= 0) done += (int)wrote;
-                else if (Marshal.GetLastPInvokeError() is int errno and not EINTR) throw Failure(errno, shownPath, "written");
-            }
+            WriteAll(fd, bytes, shownPath);
             if (Fsync(fd) != 0) throw Failure(Marshal.GetLastPInvokeError(), shownPath, "flushed to the disk");
         }
         catch
@@ -108,16 +103,22 @@ static class NativeMethods
     {
         try
         {
-            for (int done = 0; done < bytes.Length;)
-            {
-                nint wrote = WriteNative(fd, ref MemoryMarshal.GetReference(bytes[done..]), bytes.Length - done);
-                if (wrote >= 0) done += (int)wrote;
-                else if (Marshal.GetLastPInvokeError() is int errno and not EINTR) throw Failure(errno, shownPath, "written");
-            }
+            WriteAll(fd, bytes, shownPath);
         }
         finally
         {
             _ = Close(fd);
+        }
+    }
+
+    /// <summary>Writes all of the bytes, again where the kernel wrote only part of them or was interrupted.</summary>
+    static void WriteAll(int fd, ReadOnlySpan<byte> bytes, string shownPath)
+    {
+        for (int done = 0; done < bytes.Length;)
+        {
+            nint wrote = WriteNative(fd, ref MemoryMarshal.GetReference(bytes[done..]), bytes.Length - done);
+            if (wrote >= 0) done += (int)wrote;
+            else if (Marshal.GetLastPInvokeError() is int errno and not EINTR) throw Failure(errno, shownPath, "written");
         }
     }
 
@@ -162,20 +163,8 @@ static class NativeMethods
     }
 
     /// <summary>Makes a rename in the directory survive a power cut; a failure costs only that guarantee.</summary>
-    public static void FlushDirectory(string directory)
-    {
-        int fd = Open(Native(directory), ReadOnly | CloseOnExec);
-        if (fd < 0) return;
-        _ = Fsync(fd);
-        _ = Close(fd);
-    }
+    public static void FlushDirectory(string directory) => FlushDirectory(Native(directory));
 
     /// <summary>Renames whatever the entry is (file, link, FIFO, folder), replacing nothing but a file at the target.</summary>
-    public static void Rename(string from, string to)
-    {
-        if (RenameNative(Native(from), Native(to)) == 0) return;
-        int errno = Marshal.GetLastPInvokeError();
-        if (errno == 2) throw new FileNotFoundException("no such file", from);
-        throw new IOException($"'{Path.GetFileName(from)}' could not be renamed (error {errno})");
-    }
+    public static void Rename(string from, string to) => Rename(Native(from), Native(to), from);
 }
