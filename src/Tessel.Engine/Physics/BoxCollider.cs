@@ -7,15 +7,7 @@ public sealed class BoxCollider : Collider
 {
     Vector3 size = Vector3.One;
 
-    public Vector3 Size
-    {
-        get => size;
-        set
-        {
-            size = value;
-            ShapeChanged();
-        }
-    }
+    public Vector3 Size { get => size; set => Reshape(ref size, value); }
 
     internal override ColliderShape WorldShape() =>
         ColliderShape.Box(WorldCenter, Transform.Rotation, Size * 0.5f * WorldScale);

@@ -10,39 +10,15 @@ public sealed class CapsuleCollider : Collider
 {
     float radius = 0.5f;
 
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
-    }
+    public float Radius { get => radius; set => Reshape(ref radius, value); }
 
     float height = 2f;
 
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = value;
-            ShapeChanged();
-        }
-    }
+    public float Height { get => height; set => Reshape(ref height, value); }
 
     CapsuleAxis direction = CapsuleAxis.Y;
 
-    public CapsuleAxis Direction
-    {
-        get => direction;
-        set
-        {
-            direction = value;
-            ShapeChanged();
-        }
-    }
+    public CapsuleAxis Direction { get => direction; set => Reshape(ref direction, value); }
 
     internal override ColliderShape WorldShape()
     {

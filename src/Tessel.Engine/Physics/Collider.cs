@@ -17,22 +17,13 @@ public abstract class Collider : Behaviour
         get => isTrigger;
         set
         {
-            isTrigger = value;
-            ShapeChanged();
+            Reshape(ref isTrigger, value);
             SceneObject?.Scene?.OnActivityChanged();
         }
     }
 
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
-    }
+    public Vector3 Center { get => center; set => Reshape(ref center, value); }
 
     public int Layer => SceneObject.Layer;
     public string Tag => SceneObject.Tag;
@@ -56,8 +47,15 @@ public abstract class Collider : Behaviour
 
     internal abstract ColliderShape WorldShape();
 
-    /// <summary>Tells the physics world that the shape must be worked out again, though the transform did not move.</summary>
-    protected void ShapeChanged() => ShapeVersion++;
+    /// <summary>
+    /// Sets a field the shape is worked out from, and tells the physics world that the shape must be worked out
+    /// again, though the transform did not move.
+    /// </summary>
+    protected void Reshape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeVersion++;
+    }
 
     internal int ShapeVersion;
 

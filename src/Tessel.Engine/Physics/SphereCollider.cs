@@ -5,15 +5,7 @@ public sealed class SphereCollider : Collider
 {
     float radius = 0.5f;
 
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
-    }
+    public float Radius { get => radius; set => Reshape(ref radius, value); }
 
     internal override ColliderShape WorldShape()
     {
