@@ -60,9 +60,7 @@ internal sealed partial class PhysicsStep
     public void ForgetContacts()
     {
         contacts.Clear();
-        foreach (var collider in keptTriggerList) collider.TriggerPartners.Clear();
-        foreach (var collider in solids) collider.TriggerPartners.Clear();
-        foreach (var collider in simulated) collider.TriggerPartners.Clear();
+        foreach (var collider in liveColliders) collider.TriggerPartners.Clear();
     }
 
     void Gather(List<Collider> colliders, List<Rigidbody> bodies)
