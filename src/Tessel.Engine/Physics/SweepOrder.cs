@@ -163,23 +163,19 @@ internal sealed class SweepOrder
             float most = float.NegativeInfinity;
             for (int s = 0; s < count; s++) reach[s] = most = MathF.Max(most, maxs[s]);
         }
-        int lo = 0, hi = count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (reach[mid] < key) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
+        return FirstAtLeast(reach, count, key);
     }
 
-    int FirstAtOrAfter(float key)
+    int FirstAtOrAfter(float key) => FirstAtLeast(mins, count, key);
+
+    /// <summary>The first of the <paramref name="count"/> sorted keys that is not below <paramref name="key"/>.</summary>
+    static int FirstAtLeast(float[] keys, int count, float key)
     {
         int lo = 0, hi = count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (mins[mid] < key) lo = mid + 1;
+            if (keys[mid] < key) lo = mid + 1;
             else hi = mid;
         }
         return lo;
