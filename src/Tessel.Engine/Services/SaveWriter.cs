@@ -189,7 +189,7 @@ public sealed class SaveWriter : IDisposable
     Slot SlotOf(string path)
     {
         foreach (var slot in slots)
-            if (ReferenceEquals(slot.Path, path) || slot.Path == path) return slot;
+            if (slot.Path == path) return slot;
         var added = new Slot(path);
         slots.Add(added);
         return added;
