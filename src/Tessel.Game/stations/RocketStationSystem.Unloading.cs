@@ -23,9 +23,8 @@ public sealed partial class RocketStationSystem
     }
 
     /// <summary>Throws a battery off as a loose body that times out; from a spot it flies off the station's side.</summary>
-    public void BatterySpread(BatteryComponent battery, Transform? spreadBase)
+    public static void BatterySpread(BatteryComponent battery, Transform? spreadBase, RandomSource random)
     {
-        var random = engine.Random;
         if (battery.collider is { } collider) collider.Enabled = true;
         if (battery.rigidbody is { } body)
         {
@@ -131,7 +130,7 @@ public sealed partial class RocketStationSystem
 
         void ThrowAway(Transform? spreadBase)
         {
-            if (visible) system.BatterySpread(battery, spreadBase);
+            if (visible) BatterySpread(battery, spreadBase, system.engine.Random);
             else system.gameEvent.onRemovedEntity?.Invoke(battery.owner!);
         }
 

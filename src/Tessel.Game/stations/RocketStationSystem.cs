@@ -223,18 +223,8 @@ public sealed partial class RocketStationSystem : ALargeMachineControllSystem<Ro
         if (next < 0) return false;
         largeMachine.machineSpawnLevel += 1;
         if (largeMachine.unlockInfosOnMachineLevelUp[next] is not { } unlockInfo) return false;
-        if (AreaOwning(unlockInfo.nextMoveableArea) is { } area) area.currentLevel += 1;
+        if (gameStat.gameEnvironment?.GetAreaInfo(unlockInfo.nextMoveableArea) is { } area) area.currentLevel += 1;
         gameEvent.onLargeMachineUpgraded?.Invoke(largeMachine, next);
         return true;
-    }
-
-    /// <summary>The area one of whose levels shows the camera point.</summary>
-    AreaInfo? AreaOwning(CameraMoveableArea? cameraPoint)
-    {
-        if (cameraPoint is null || gameStat.gameEnvironment is not { } environment) return null;
-        foreach (var area in environment.areaInfos)
-            foreach (var level in area.areaLevelInfos)
-                if (level.cameraPoint == cameraPoint) return area;
-        return null;
     }
 }

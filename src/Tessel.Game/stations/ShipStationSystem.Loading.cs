@@ -71,21 +71,7 @@ public sealed partial class ShipStationSystem
             gameEvent.onRemovedEntity?.Invoke(owner);
             return;
         }
-        var random = engine.Random;
-        if (battery.collider is { } collider) collider.Enabled = true;
-        if (battery.rigidbody is { } body)
-        {
-            body.IsKinematic = false;
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-            body.AddForce(new Vector3(random.Range(-3f, 3f), 10f, random.Range(-3f, 3f)), ForceMode.Impulse);
-            body.AddTorque(new Vector3(random.Range(-10f, 10f), random.Range(-10f, 10f), random.Range(-10f, 10f)), ForceMode.Impulse);
-        }
-        if (owner.GetComponent<LifeTimeComponent>() is { } lifetime)
-        {
-            lifetime.timeCount = 0f;
-            lifetime.enabled = true;
-        }
+        RocketStationSystem.BatterySpread(battery, null, engine.Random);
     }
 
     /// <summary>The moored ship: the flights move, the last first; a full hold sends the ship off.</summary>

@@ -260,11 +260,11 @@ public class UFOStationSystem : AGameSystem
         var easeOut = resources.easeOut;
         yield return TweenSystem.Tween(FlightTime, p =>
         {
-            float rise = Factor(easeIn, p);
+            float rise = WorkerMotion.Eased(easeIn, p);
             ufo.Position = Vector3.Lerp(start, end, rise);
             ufo.LocalScale = Vector3.Lerp(scale, Vector3.Zero, rise);
             var look = Rotations.LookRotation(ufo.Position - camera.Position);
-            camera.Rotation = Quaternion.Lerp(rotation, look, Factor(easeOut, p * 2.5f));
+            camera.Rotation = Quaternion.Lerp(rotation, look, WorkerMotion.Eased(easeOut, p * 2.5f));
         });
     }
 
@@ -282,6 +282,4 @@ public class UFOStationSystem : AGameSystem
         var flat = target with { Y = transform.Position.Y };
         if (Vector3.DistanceSquared(flat, transform.Position) > 1e-6f) transform.LookAt(flat);
     }
-
-    static float Factor(Curve? curve, float progress) => Math.Clamp(curve?.Evaluate(progress) ?? progress, 0f, 1f);
 }

@@ -109,7 +109,7 @@ public class CameraSystem : AGameSystem
         var from = camera.Position;
         var nextPos = ClampHeight(next.Transform.Position);
         var ease = resources.easeInOut;
-        yield return TweenSystem.Tween(time, p => camera.Position = Vector3.Lerp(from, nextPos, Factor(ease, p)));
+        yield return TweenSystem.Tween(time, p => camera.Position = Vector3.Lerp(from, nextPos, WorkerMotion.Eased(ease, p)));
 
         if (mainCameraCenterPos is { } center) center.Position = nextPos - new Vector3(0f, 0f, next.forwardMoveMax);
         camera.Position = nextPos;
@@ -137,7 +137,7 @@ public class CameraSystem : AGameSystem
         if (point is null) yield break;
         var target = ClampHeight(point.Transform.Position);
         var ease = resources.easeOut;
-        yield return TweenSystem.Tween(time, p => camera.Position = Vector3.Lerp(from, target, Factor(ease, p)));
+        yield return TweenSystem.Tween(time, p => camera.Position = Vector3.Lerp(from, target, WorkerMotion.Eased(ease, p)));
         camera.Position = target;
         if (mainCameraCenterPos is { } center) center.Position = target;
         gameStat.currentUnlockedMaxCameraPos = target.Y;
@@ -175,6 +175,4 @@ public class CameraSystem : AGameSystem
     }
 
     static float Evaluate(Curve? curve, float progress) => curve?.Evaluate(progress) ?? progress;
-
-    static float Factor(Curve? curve, float progress) => Math.Clamp(Evaluate(curve, progress), 0f, 1f);
 }

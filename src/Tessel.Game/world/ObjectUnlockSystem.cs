@@ -188,7 +188,7 @@ public class ObjectUnlockSystem : AGameSystem
         var ease = resources.easeInOut;
         var signTransform = sign.Transform;
         var signScale = signTransform.LocalScale;
-        yield return TweenSystem.Tween(UnlockEffectTime, p => signTransform.LocalScale = Vector3.Lerp(signScale, Vector3.Zero, Factor(ease, p)));
+        yield return TweenSystem.Tween(UnlockEffectTime, p => signTransform.LocalScale = Vector3.Lerp(signScale, Vector3.Zero, WorkerMotion.Eased(ease, p)));
 
         var machine = objectLock.owner!.transform;
         var normal = machine.LocalScale;
@@ -201,7 +201,7 @@ public class ObjectUnlockSystem : AGameSystem
         }
         yield return TweenSystem.Tween(UnlockEffectTime, p =>
         {
-            var scale = Vector3.Lerp(Vector3.Zero, normal, Factor(ease, p));
+            var scale = Vector3.Lerp(Vector3.Zero, normal, WorkerMotion.Eased(ease, p));
             machine.LocalScale = scale;
             foreach (var part in groupObjects) part.LocalScale = scale;
         });
@@ -212,6 +212,4 @@ public class ObjectUnlockSystem : AGameSystem
         gameEvent.onUnlockAnimationCompleted?.Invoke();
         foreach (var groupedLock in grouped) groupedLock.locked = false;
     }
-
-    static float Factor(Curve? curve, float progress) => Math.Clamp(curve?.Evaluate(progress) ?? progress, 0f, 1f);
 }
