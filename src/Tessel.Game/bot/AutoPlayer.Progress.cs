@@ -63,9 +63,7 @@ public sealed partial class AutoPlayer
     /// <summary>The machine's lock sign when it stands open to a tap that the money (or a ready advert) pays for.</summary>
     UnlockRequireObject? OpenableSign(EntityComponent holder)
     {
-        if (holder.ToEntity().GetComponent<ObjectLockComponent>() is not { locked: true, thisIsSubLockObject: false } objectLock) return null;
-        if (objectLock.unlockRequireObject is not { } sign || !sign.SceneObject.ActiveInHierarchy) return null;
-        if (sign.lockIconRenderer is { SceneObject.ActiveSelf: true }) return null;
+        if (OpenSignLock(holder) is not { unlockRequireObject: { } sign } objectLock) return null;
         if (objectLock.requireType == ObjectLockComponent.RequireType.Money && stat.money < objectLock.requiredMoney) return null;
         if (objectLock.requireType == ObjectLockComponent.RequireType.Ads && !AdvertReady()) return null;
         return sign;

@@ -53,12 +53,16 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>The price of a machine's money lock whose sign stands open to a tap; null otherwise.</summary>
-    static int? MoneySignPrice(EntityComponent holder)
+    static int? MoneySignPrice(EntityComponent holder) =>
+        OpenSignLock(holder) is { requireType: ObjectLockComponent.RequireType.Money } objectLock ? objectLock.requiredMoney : null;
+
+    /// <summary>The machine's own lock while its sign shows, without a padlock, open to a tap; null otherwise.</summary>
+    static ObjectLockComponent? OpenSignLock(EntityComponent holder)
     {
-        if (holder.ToEntity().GetComponent<ObjectLockComponent>() is not { locked: true, thisIsSubLockObject: false, requireType: ObjectLockComponent.RequireType.Money } objectLock) return null;
+        if (holder.ToEntity().GetComponent<ObjectLockComponent>() is not { locked: true, thisIsSubLockObject: false } objectLock) return null;
         if (objectLock.unlockRequireObject is not { } sign || !sign.SceneObject.ActiveInHierarchy) return null;
         if (sign.lockIconRenderer is { SceneObject.ActiveSelf: true }) return null;
-        return objectLock.requiredMoney;
+        return objectLock;
     }
 
     bool AnyFreePlace()

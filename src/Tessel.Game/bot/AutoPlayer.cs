@@ -169,16 +169,17 @@ public sealed partial class AutoPlayer : IAutoPlayer
     bool GoToWaitingHumans()
     {
         if (HasWaitingHumans(stat.currentArea)) return false;
-        if (WaitingHumansAlong(stat.arrowTargetAreaInfo_Right?.areaInfo, right: true)) return Press(RightAreaButton, Keys.Right);
-        if (WaitingHumansAlong(stat.arrowTargetAreaInfo_Left?.areaInfo, right: false)) return Press(LeftAreaButton, Keys.Left);
+        if (AnyOpenAlong(stat.arrowTargetAreaInfo_Right?.areaInfo, right: true, HasWaitingHumans)) return Press(RightAreaButton, Keys.Right);
+        if (AnyOpenAlong(stat.arrowTargetAreaInfo_Left?.areaInfo, right: false, HasWaitingHumans)) return Press(LeftAreaButton, Keys.Left);
         return false;
     }
 
-    static bool WaitingHumansAlong(AreaInfo? area, bool right)
+    /// <summary>Whether an open area that way, or one beyond it through open areas, passes the test.</summary>
+    static bool AnyOpenAlong(AreaInfo? area, bool right, Func<AreaInfo, bool> test)
     {
         for (int steps = 0; area is { currentLevel: >= 0 } && steps < 16; steps++)
         {
-            if (HasWaitingHumans(area)) return true;
+            if (test(area)) return true;
             area = (right ? area.connectedArea_Right : area.connectedArea_Left)?.areaInfo;
         }
         return false;
@@ -197,19 +198,9 @@ public sealed partial class AutoPlayer : IAutoPlayer
     bool GoToFreePlaces()
     {
         if (idle.Count == 0) return false;
-        if (FreePlaceAlong(stat.arrowTargetAreaInfo_Right?.areaInfo, right: true)) return Press(RightAreaButton, Keys.Right);
-        if (FreePlaceAlong(stat.arrowTargetAreaInfo_Left?.areaInfo, right: false)) return Press(LeftAreaButton, Keys.Left);
-        return false;
-    }
-
-    /// <summary>Whether an open area that way, through open areas that are full, has a free place (the generator's bicycles lie two areas on).</summary>
-    static bool FreePlaceAlong(AreaInfo? area, bool right)
-    {
-        for (int steps = 0; area is { currentLevel: >= 0 } && steps < 16; steps++)
-        {
-            if (HasFreePlace(area)) return true;
-            area = (right ? area.connectedArea_Right : area.connectedArea_Left)?.areaInfo;
-        }
+        // Through open areas that are full: the generator's bicycles lie two areas on.
+        if (AnyOpenAlong(stat.arrowTargetAreaInfo_Right?.areaInfo, right: true, HasFreePlace)) return Press(RightAreaButton, Keys.Right);
+        if (AnyOpenAlong(stat.arrowTargetAreaInfo_Left?.areaInfo, right: false, HasFreePlace)) return Press(LeftAreaButton, Keys.Left);
         return false;
     }
 

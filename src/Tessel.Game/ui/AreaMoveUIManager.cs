@@ -203,14 +203,16 @@ public class AreaMoveUIManager : AUISystemSubManager
     {
         if (ui.prerequisiteText is not { } text) return;
         int locked = 0;
-        foreach (var holder in machines ?? [])
-            if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { locked: true }) locked++;
+        if (machines is not null)
+            foreach (var holder in machines)
+                if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { locked: true }) locked++;
         if (machines == prerequisitesShown && locked == prerequisitesLockedShown) return;
         prerequisitesShown = machines;
         prerequisitesLockedShown = locked;
         var names = new List<string>();
-        foreach (var holder in machines ?? [])
-            if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { locked: true } && MachineTitle(holder) is { } name && !names.Contains(name)) names.Add(name);
+        if (machines is not null)
+            foreach (var holder in machines)
+                if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { locked: true } && MachineTitle(holder) is { } name && !names.Contains(name)) names.Add(name);
         text.SceneObject.SetActive(names.Count > 0);
         if (names.Count > 0) SetText(text, "Opens after: " + string.Join(", ", names));
     }

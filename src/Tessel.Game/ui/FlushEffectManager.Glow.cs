@@ -10,10 +10,14 @@ public partial class FlushEffectManager
     /// <summary>One block reused for every plate, so the per-frame glow allocates nothing.</summary>
     readonly MaterialPropertyBlock materialPropertyBlock = new();
 
+    /// <summary>Money moved since the last frame; the glow follows it even while the game is not playable.</summary>
+    bool moneyMoved;
+
+    // Noted only: the frame's update lights the plates once, however many sales the frame had.
     void SetupGlowEvents()
     {
-        gameEvent.onGetMoney += (_, _) => SetupAllUnlockEffects();
-        gameEvent.onConsumeMoney += _ => SetupAllUnlockEffects();
+        gameEvent.onGetMoney += (_, _) => moneyMoved = true;
+        gameEvent.onConsumeMoney += _ => moneyMoved = true;
     }
 
     /// <summary>Lights the plate of every open money sign whose price the money pays (exact amount, not the short form).</summary>

@@ -42,7 +42,9 @@ public partial class FlushEffectManager : ASystemSubManager, IUpdateSystemSubMan
 
     public void OnUpdate(float deltaTime)
     {
-        if (gameStat.playable) SetupAllUnlockEffects();
+        if (!gameStat.playable && !moneyMoved) return;
+        moneyMoved = false;
+        SetupAllUnlockEffects();
     }
 
     public void PutTargetEffect(Vector3 screenPosition)

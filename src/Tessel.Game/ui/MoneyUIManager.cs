@@ -27,28 +27,6 @@ public class MoneyUIManager : AUISystemSubManager
         gameEvent.onGeneratorUnlock += _ => RenewMoneyUI();
         gameEvent.onAreaUnlock += _ => RenewMoneyUI();
         gameEvent.onMoneyUIChangeFix += fix => isFixedMoneyUI = fix;
-        gameEvent.onFireRocket += (_, rocket) => gameEvent.onTweenActivate?.Invoke(null, RocketBonusIE(rocket.rocketType?.getMoneyAmount ?? 0));
-    }
-
-    /// <summary>Seconds of a launch before the rocket's pay starts to drain into the counter, and how long it drains.</summary>
-    public const float RocketBonusDelay = 5f, RocketBonusDrainTime = 4f;
-
-    /// <summary>
-    /// A launch's pay (already added to the money) drains into the counter once the rocket lifts off; the
-    /// counter is held meanwhile and let go at the end. The floating bonus text comes with the money effects.
-    /// </summary>
-    IEnumerator RocketBonusIE(int amount)
-    {
-        gameEvent.onMoneyUIChangeFix?.Invoke(true);
-        yield return TweenSystem.WaitTime(RocketBonusDelay);
-        yield return TweenSystem.Tween(RocketBonusDrainTime, p =>
-        {
-            if (mainGameCanvasItems.coinText is not { } text) return;
-            int left = (int)((1f - Math.Clamp(p, 0f, 1f)) * amount);
-            ShortAmount.Show(text, CurrencyMath.Subtract(gameStat.money, left));
-        });
-        gameEvent.onMoneyUIChangeFix?.Invoke(false);
-        gameEvent.onGetMoney?.Invoke(-1, Vector3.Zero);
     }
 
     public void RenewMoneyUI()
