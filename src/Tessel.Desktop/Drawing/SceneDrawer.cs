@@ -90,7 +90,6 @@ public sealed class SceneDrawer
     void DrawRenderer(Renderer renderer, Camera camera)
     {
         var world = renderer.Transform.LocalToWorldMatrix;
-        var look = LookOf(renderer, 0);
         var color = renderer.GetColor(0);
         if (renderer.Properties.TryGetFloat(ShaderProperty.AnimateTime, out float t))
         {
@@ -109,7 +108,7 @@ public sealed class SceneDrawer
                 DrawComposed(renderer, world);
                 break;
             default:
-                DrawPrimitive(renderer.Shape, Matrix4x4.Identity, world, color.ToRaylib(), look, renderer.Transform.LossyScale);
+                DrawPrimitive(renderer.Shape, Matrix4x4.Identity, world, color.ToRaylib(), LookOf(renderer, 0), renderer.Transform.LossyScale);
                 break;
         }
     }
@@ -228,9 +227,9 @@ public sealed class SceneDrawer
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if (!Shows(label, camera)) continue;
+            if (!Shows(label, camera) || label.Text.Length == 0) continue;
             var screen = camera.WorldToScreenPoint(LabelPosition(label, camera));
-            if (screen.Z < camera.NearClipPlane || label.Text.Length == 0) continue;
+            if (screen.Z < camera.NearClipPlane) continue;
             var window = view.ScreenToWindow(new Vector2(screen.X * view.ViewWidth / camera.PixelWidth, screen.Y * view.ViewHeight / camera.PixelHeight));
             float size = WorldLabelSize.Pixels(label, camera, screen.Z, view.ViewHeight);
             if (size <= 0f) continue;
@@ -250,8 +249,10 @@ public sealed class SceneDrawer
         byte shade = dark ? (byte)255 : (byte)0;
         var outline = new Raylib_cs.Color(shade, shade, shade, (byte)(200 * color.A));
         float o = MathF.Max(1f, size / 14f);
-        foreach (var (x, y) in outlineOffsets) fonts.DrawCentred(label.Text, window + new Vector2(x * o, y * o), size, outline);
-        fonts.DrawCentred(label.Text, window, size, color.ToRaylib());
+        // Measured once for the five passes.
+        var corner = window - fonts.Measure(label.Text, size) / 2;
+        foreach (var (x, y) in outlineOffsets) fonts.Draw(label.Text, corner + new Vector2(x * o, y * o), size, outline);
+        fonts.Draw(label.Text, corner, size, color.ToRaylib());
     }
 
     static readonly (float X, float Y)[] outlineOffsets = [(-1, -1), (1, -1), (-1, 1), (1, 1)];

@@ -13,7 +13,7 @@ namespace Tessel;
 public static class BeltAndRocketArea
 {
     public const string StationIdentity = "RocketStation_Small";
-    const float FloorTop = BeltFeed.FloorTop;
+    const float FloorTop = StageParts.FloorTop;
 
     /// <summary>The belt's first module; the others follow along +X.</summary>
     public static readonly Vector3 BeltStart = new(-3.4f, 0f, 7.8f);
@@ -31,8 +31,8 @@ public static class BeltAndRocketArea
     static readonly BeltFeed.FeedLayout layout = new(BeltStart, Modules, cranks, ChargerPosition, ChargerModule, BicyclePosition,
         (dynamo, socket) =>
         [
-            new(-4.9f, BeltFeed.CableHeight, dynamo.Z), new(-4.9f, BeltFeed.CableHeight, socket.Z - 0.3f),
-            new(socket.X, BeltFeed.CableHeight, socket.Z - 0.3f),
+            new(-4.9f, StageParts.CableHeight, dynamo.Z), new(-4.9f, StageParts.CableHeight, socket.Z - 0.3f),
+            new(socket.X, StageParts.CableHeight, socket.Z - 0.3f),
         ]);
 
     public static readonly Vector3 StationPosition = new(BeltStart.X + (Modules - 1) * Belts.ModuleSpacing + 1.75f, FloorTop, BeltStart.Z);

@@ -10,9 +10,7 @@ namespace Tessel;
 /// </summary>
 public static class BeltFeed
 {
-    public const float FloorTop = 0.08f;
-    public const float CableHeight = FloorTop + 0.04f;
-    static readonly Color cableColor = Color.FromHex("#3E2723");
+    const float BicycleYaw = 90f;
 
     /// <summary>Where the pieces stand; <see cref="CableTurns"/> gives the cable's turns between the raised dynamo and the socket.</summary>
     public sealed record FeedLayout(Vector3 BeltStart, int Modules, int[] Cranks, Vector3 ChargerPosition, int ChargerModule,
@@ -28,24 +26,16 @@ public static class BeltFeed
         var belt = Belts.Belt(levelParent, names.Belt, layout.BeltStart, layout.Modules, layout.Cranks, kinds.conveyorHandle, names.HandleKey,
             area.machines, out beltComponent);
 
-        EntityComponent charger = null!;
-        levelParent.Child(names.Charger, c => charger = Chargers.WithoutBelt(c.At(layout.ChargerPosition), 2));
+        var charger = StageParts.Charger(levelParent, names.Charger, layout.ChargerPosition, 2, area);
         var chargerComponent = (ChargerComponent)charger.components[0];
         chargerComponent.targetBeltConveyor = belt;
         chargerComponent.index = layout.ChargerModule;
-        area.chargerEntities.Add(charger);
 
-        PowerGeneratorComponent bicycle = null!;
-        levelParent.Child(names.Bicycle, m =>
-        {
-            bicycle = PowerMachines.Bicycle(m.At(layout.BicyclePosition).Turned(0f, 90f, 0f), kinds.bicycle, names.BicycleKey);
-            area.machines.Add(m.Object.GetBehaviour<EntityComponent>()!);
-        });
-        var dynamo = layout.BicyclePosition + Vector3.Transform(PowerMachines.BicycleDynamo, Rotations.Euler(0f, 90f, 0f));
-        var socket = layout.ChargerPosition + Chargers.Socket with { Y = CableHeight };
-        Vector3[] route = [dynamo, dynamo with { Y = CableHeight }, .. layout.CableTurns(dynamo, socket), socket];
-        levelParent.Child(names.Cable, c => c.Line(route, 0.07f, cableColor).Keep(out bicycle.chargeLine));
-        bicycle.targetCharger = charger;
+        StageParts.Machine(levelParent, names.Bicycle, layout.BicyclePosition, BicycleYaw,
+            m => PowerMachines.Bicycle(m, kinds.bicycle, names.BicycleKey), area, out var bicycle);
+        var dynamo = StageParts.MachinePoint(layout.BicyclePosition, BicycleYaw, PowerMachines.BicycleDynamo);
+        var socket = StageParts.Socket(layout.ChargerPosition);
+        StageParts.Cable(levelParent, names.Cable, bicycle, charger, [dynamo, StageParts.OnGround(dynamo), .. layout.CableTurns(dynamo, socket), socket]);
         return belt;
     }
 }

@@ -9,8 +9,8 @@ namespace Tessel;
 /// </summary>
 public static class HumanGeneratorArea
 {
-    const float FloorTop = 0.08f;
-    const float CableHeight = FloorTop + 0.04f;
+    const float FloorTop = StageParts.FloorTop;
+    const float CableHeight = StageParts.CableHeight;
     static readonly Color cableColor = Color.FromHex("#1B5E20");
     static readonly Color[] boxColors = [Color.FromHex("#F06292"), Color.FromHex("#7E57C2")];
 

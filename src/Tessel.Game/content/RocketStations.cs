@@ -119,20 +119,12 @@ public static class RocketStations
     static void Pose(Animator animator, float open, float seatDepth)
     {
         var root = animator.Transform;
-        if (Find(root, "Gate") is { } gate)
+        if (root.Find("Gate") is { } gate)
         {
             float x = DoorClosedX + (DoorOpenX - DoorClosedX) * open;
-            if (Find(gate, "DoorL") is { } left) left.LocalPosition = new Vector3(-x, 0f, 0f);
-            if (Find(gate, "DoorR") is { } right) right.LocalPosition = new Vector3(x, 0f, 0f);
+            if (gate.Find("DoorL") is { } left) left.LocalPosition = new Vector3(-x, 0f, 0f);
+            if (gate.Find("DoorR") is { } right) right.LocalPosition = new Vector3(x, 0f, 0f);
         }
-        if (Find(root, "RocketSetPosition") is { } seat) seat.LocalPosition = new Vector3(0f, PadTop + seatDepth, 0f);
-    }
-
-    static Transform? Find(Transform parent, string name)
-    {
-        var children = parent.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].SceneObject.Name == name) return children[i];
-        return null;
+        if (root.Find("RocketSetPosition") is { } seat) seat.LocalPosition = new Vector3(0f, PadTop + seatDepth, 0f);
     }
 }

@@ -11,7 +11,7 @@ namespace Tessel;
 public static class ShipHarbourArea
 {
     public const string StationIdentity = "ShipStation";
-    const float FloorTop = BeltFeed.FloorTop;
+    const float FloorTop = StageParts.FloorTop;
 
     public const int Modules = 4;
     public static readonly Vector3 BeltStart = new(1.2f, 0f, 8.0f);
@@ -23,7 +23,7 @@ public static class ShipHarbourArea
 
     // Along the front of the plot to the charger's socket.
     static readonly BeltFeed.FeedLayout layout = new(BeltStart, Modules, cranks, ChargerPosition, ChargerModule, BicyclePosition,
-        (dynamo, socket) => [new(dynamo.X, BeltFeed.CableHeight, socket.Z - 0.5f), new(socket.X, BeltFeed.CableHeight, socket.Z - 0.5f)]);
+        (dynamo, socket) => [new(dynamo.X, StageParts.CableHeight, socket.Z - 0.5f), new(socket.X, StageParts.CableHeight, socket.Z - 0.5f)]);
     public static readonly Vector3 Mooring = new(4.3f, 0f, 10.3f);
     public static readonly Vector3 BasinCenter = new(3.85f, 0f, 11.4f);
     public static readonly Vector2 BasinSize = new(3.3f, 4.8f);

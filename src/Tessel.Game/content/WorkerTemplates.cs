@@ -132,20 +132,11 @@ public static class WorkerTemplates
     {
         Pose = (animator, phase) =>
         {
-            if (HandOf(animator) is not { } hand) return;
+            if (animator.Transform.Parent?.Find("HandL") is not { } hand) return;
             float angle = phase * MathF.Tau;
             hand.LocalPosition = CrankCenter + new Vector3(0f, MathF.Cos(angle), MathF.Sin(angle)) * CrankRadius;
         },
     };
-
-    static Transform? HandOf(Animator animator)
-    {
-        if (animator.Transform.Parent is not { } root) return null;
-        var children = root.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].SceneObject.Name == "HandL") return children[i];
-        return null;
-    }
 
     static readonly Material HealMaterial = new("HealEffect", Color.FromHex("#7CFC5A")) { Emission = Color.FromHex("#2E7D32") };
 }
