@@ -18,7 +18,7 @@ public abstract class Collider : Behaviour
         set
         {
             Reshape(ref isTrigger, value);
-            SceneObject?.Scene?.OnActivityChanged();
+            MarkChanged();
         }
     }
 
@@ -55,13 +55,23 @@ public abstract class Collider : Behaviour
     {
         field = value;
         ShapeVersion++;
+        MarkMoved();
     }
+
+    /// <summary>Its pose, shape or layer may have changed: the next step looks at it again, unless its body moves it anyway.</summary>
+    internal void MarkMoved() => StepOwner?.MarkMoved(this);
+
+    /// <summary>Its activity, enabled or trigger flag may have changed: the next step looks at it again.</summary>
+    internal void MarkChanged() => StepOwner?.MarkChanged(this);
 
     internal int ShapeVersion;
 
     // Kept by the physics world between and during steps: what the shape was worked out from, whether the
     // collider took part, its places in the sweep order and the solids list, and the triggers it touches.
     internal int PhysicsId;
+    internal PhysicsStep? StepOwner;
+    internal bool StepMarked;
+    internal int WorldIndex;
     internal ColliderShape StepShape;
     internal Rigidbody? StepBody;
     internal bool StepLive;

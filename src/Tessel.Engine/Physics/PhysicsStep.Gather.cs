@@ -3,10 +3,14 @@ namespace Tessel.Engine;
 /// <summary>
 /// What the step keeps between steps. Each collider remembers the transform version, shape version, layer,
 /// trigger flag and activity its step shape was worked out from; only a collider where one of them differs is
-/// worked out again, and only if its shape then differs is it "changed". The lists of solids and bodies and the
-/// sweep order are rebuilt only when a collider or body starts or stops taking part (or changes kind); which body
-/// a collider moves with only when the tree changed. Trigger pairs are kept too: a changed collider looks for its
-/// partners again, and pairs of two unchanged colliders stand as they were.
+/// worked out again, and only if its shape then differs is it "changed". A collider whose transform, shape,
+/// layer, activity or flags change puts itself on a list for the next step, so a step looks only at those and
+/// at the colliders of simulated bodies, not at every collider; all are looked at only when the tree or the
+/// ignored layers changed, or a collider joined or left. The lists of solids and bodies are rebuilt only when a
+/// collider or body starts or stops taking part (or changes kind), and the sweep orders only when that changed
+/// which colliders hold still; which body a collider moves with only when the tree changed. Trigger pairs are
+/// kept too: a changed collider looks for its partners again, and pairs of two unchanged colliders stand as
+/// they were.
 /// </summary>
 internal sealed partial class PhysicsStep
 {
@@ -18,10 +22,16 @@ internal sealed partial class PhysicsStep
     readonly List<Collider> changed = new();
     readonly List<Collider> found = new();
 
-    // The colliders taking part, in the world's order: while no activity, enabled or trigger flag changed, the rest
-    // cannot start taking part, and only these are checked.
+    // The colliders taking part, in the world's order.
     readonly List<Collider> liveColliders = new();
-    int seenActivity = -1;
+
+    // The colliders marked since the last step (see Collider.MarkMoved and MarkChanged), each once.
+    readonly List<Collider> marked = new();
+
+    // The kept lists as the sweep orders were last laid out from: while the same colliders hold still, the orders
+    // only take the new boxes of those that moved.
+    readonly List<Collider> laidOutSolids = new();
+    readonly List<Collider> laidOutTriggers = new();
 
     // Kept triggers and kept solids apart: a solid looks only for triggers, a moving body only for solids.
     readonly SweepOrder keptTriggers = new();
@@ -39,6 +49,8 @@ internal sealed partial class PhysicsStep
         collider.StepHidden = false;
         hiddenStale = true;
         collider.StepBody = null;
+        collider.StepOwner = this;
+        collider.StepMarked = false;
         collider.SweepSlot = -1;
         collider.SolidIndex = -1;
         collider.StepPoseVersion = -1;
@@ -50,6 +62,7 @@ internal sealed partial class PhysicsStep
     public void Leave(Collider collider)
     {
         DropPairs(collider);
+        collider.StepOwner = null;
         collider.StepLive = false;
         collider.StepHidden = false;
         hiddenStale = true;
@@ -63,6 +76,25 @@ internal sealed partial class PhysicsStep
         foreach (var collider in liveColliders) collider.TriggerPartners.Clear();
     }
 
+    /// <summary>
+    /// Its pose, shape or layer may have changed. A collider of a simulated body is looked at every step anyway;
+    /// if its body stops being simulated, the step marks the body's colliders itself.
+    /// </summary>
+    public void MarkMoved(Collider collider)
+    {
+        if (collider.StepMarked || collider is { StepLive: true, StepBody.StepSimulated: true }) return;
+        collider.StepMarked = true;
+        marked.Add(collider);
+    }
+
+    /// <summary>Its activity, enabled or trigger flag may have changed.</summary>
+    public void MarkChanged(Collider collider)
+    {
+        if (collider.StepMarked) return;
+        collider.StepMarked = true;
+        marked.Add(collider);
+    }
+
     void Gather(List<Collider> colliders, List<Rigidbody> bodies)
     {
         changed.Clear();
@@ -70,6 +102,9 @@ internal sealed partial class PhysicsStep
         seenHierarchy = world.HierarchyVersion;
         bool layersChanged = world.IgnoredLayersVersion != seenIgnoredLayers;
         seenIgnoredLayers = world.IgnoredLayersVersion;
+        // Joining or leaving leaves the lists stale: the world's order and with it the places are known again only
+        // once every collider has been looked at.
+        bool checkAll = treeChanged || layersChanged || listsStale;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -79,16 +114,77 @@ internal sealed partial class PhysicsStep
             if (isSimulated == body.StepSimulated) continue;
             body.StepSimulated = isSimulated;
             listsStale = true;
+            if (!checkAll) MarkColliders(body.SceneObject);
         }
-        int activity = world.ActivityVersion;
-        bool checkAll = treeChanged || layersChanged || listsStale || activity != seenActivity;
-        seenActivity = activity;
-        var checking = checkAll ? colliders : liveColliders;
-        for (int i = 0; i < checking.Count; i++) Check(checking[i], treeChanged, layersChanged);
+        if (checkAll)
+        {
+            for (int i = 0; i < colliders.Count; i++) Check(colliders[i], treeChanged, layersChanged);
+            UnmarkAll();
+        }
+        else CheckMarked();
         if (treeChanged || layersChanged || listsStale) structureChanged = true;
         if (treeChanged || hiddenStale) CountHidden(colliders, bodies);
         if (listsStale) RebuildLists(colliders, bodies);
         else UpdateOrder();
+    }
+
+    /// <summary>
+    /// The colliders of simulated bodies and the marked ones, each once and in the world's order, as a walk over
+    /// every collider would meet them: the order of the changed colliders is the order of their trigger searches.
+    /// </summary>
+    void CheckMarked()
+    {
+        SortByWorldIndex(marked);
+        int s = 0, m = 0;
+        while (s < simulated.Count || m < marked.Count)
+        {
+            int fromSimulated = s < simulated.Count ? simulated[s].WorldIndex : int.MaxValue;
+            int fromMarked = m < marked.Count ? marked[m].WorldIndex : int.MaxValue;
+            Collider next;
+            if (fromSimulated <= fromMarked)
+            {
+                next = simulated[s++];
+                if (fromSimulated == fromMarked) m++;
+            }
+            else next = marked[m++];
+            Check(next, treeChanged: false, layersChanged: false);
+        }
+        UnmarkAll();
+    }
+
+    void UnmarkAll()
+    {
+        for (int i = 0; i < marked.Count; i++) marked[i].StepMarked = false;
+        marked.Clear();
+    }
+
+    /// <summary>A body that starts or stops being simulated: the colliders it moves with are all on its object or below.</summary>
+    void MarkColliders(SceneObject obj)
+    {
+        if (obj.HasColliders)
+        {
+            var behaviours = obj.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
+                if (behaviours[i] is Collider collider && collider.StepOwner == this) MarkChanged(collider);
+        }
+        var transform = obj.Transform;
+        for (int i = 0; i < transform.ChildCount; i++) MarkColliders(transform.GetChild(i).SceneObject);
+    }
+
+    /// <summary>Insertion sort: the list is short and mostly in order, and this allocates nothing.</summary>
+    static void SortByWorldIndex(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var collider = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].WorldIndex > collider.WorldIndex)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = collider;
+        }
     }
 
     void Check(Collider collider, bool treeChanged, bool layersChanged)
@@ -185,6 +281,7 @@ internal sealed partial class PhysicsStep
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
+            collider.WorldIndex = i;
             collider.SolidIndex = -1;
             if (!collider.StepLive) continue;
             liveColliders.Add(collider);
@@ -204,8 +301,25 @@ internal sealed partial class PhysicsStep
             collider.SolidIndex = solids.Count;
             solids.Add(collider);
         }
+        if (SameColliders(laidOutSolids, solids) && SameColliders(laidOutTriggers, keptTriggerList))
+        {
+            UpdateOrder();
+            return;
+        }
         keptTriggers.Rebuild(keptTriggerList);
         keptSolids.Rebuild(solids);
+        laidOutTriggers.Clear();
+        laidOutTriggers.AddRange(keptTriggerList);
+        laidOutSolids.Clear();
+        laidOutSolids.AddRange(solids);
+    }
+
+    static bool SameColliders(List<Collider> a, List<Collider> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     void UpdateOrder()

@@ -84,8 +84,6 @@ public sealed class PhysicsWorld : IDisposable
 
     internal int HierarchyVersion => scene.HierarchyVersion;
 
-    internal int ActivityVersion => scene.ActivityVersion;
-
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         (uint)layerA < Layers.Count && (uint)layerB < Layers.Count && (ignoredLayers[layerA] & (1u << layerB)) != 0;
 

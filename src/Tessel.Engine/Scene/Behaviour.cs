@@ -17,7 +17,7 @@ public abstract class Behaviour
         {
             if (enabled == value) return;
             enabled = value;
-            if (this is Collider) SceneObject?.Scene?.OnActivityChanged();
+            if (this is Collider collider) collider.MarkChanged();
         }
     }
 

@@ -90,15 +90,6 @@ public sealed class Scene
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
 
-    /// <summary>
-    /// Goes up whenever the activity in the hierarchy of an object with a collider, a collider's enabled flag or its
-    /// trigger flag changes: while it stands, which colliders take part in physics stays as it was. Objects and
-    /// behaviours without a collider (a blinking label) leave it alone, so the step need not look at every collider.
-    /// </summary>
-    internal int ActivityVersion { get; private set; }
-
-    internal void OnActivityChanged() => ActivityVersion++;
-
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);

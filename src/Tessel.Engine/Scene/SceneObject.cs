@@ -8,6 +8,8 @@ public sealed class SceneObject
     readonly List<Behaviour> behaviours = new();
     bool activeSelf = true;
     bool activeInHierarchy = true;
+    int layer;
+    int colliderCount;
 
     /// <summary>Makes a loose object that belongs to no scene; parent it into a scene or a template.</summary>
     public SceneObject(string name = "Object")
@@ -18,7 +20,16 @@ public sealed class SceneObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            if (colliderCount != 0) MarkCollidersMoved();
+        }
+    }
     public Transform Transform { get; }
 
     /// <summary>The template this object is the root of; null for every other object, copies included.</summary>
@@ -51,6 +62,7 @@ public sealed class SceneObject
             throw new InvalidOperationException("The behaviour is already attached to another object.");
         behaviour.SceneObject = this;
         behaviours.Add(behaviour);
+        if (behaviour is Collider) colliderCount++;
         Scene?.OnBehaviourEntered(behaviour);
         return behaviour;
     }
@@ -58,6 +70,7 @@ public sealed class SceneObject
     public void RemoveBehaviour(Behaviour behaviour)
     {
         if (!behaviours.Remove(behaviour)) return;
+        if (behaviour is Collider) colliderCount--;
         Scene?.OnBehaviourLeft(behaviour);
     }
 
@@ -125,9 +138,25 @@ public sealed class SceneObject
         bool now = activeSelf && (Transform.Parent is not { } parent || parent.SceneObject.activeInHierarchy);
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
-        if (Scene is { } scene && GetBehaviour<Collider>() is not null) scene.OnActivityChanged();
+        if (colliderCount != 0) MarkCollidersChanged();
         var transform = Transform;
         for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity();
+    }
+
+    internal bool HasColliders => colliderCount != 0;
+
+    /// <summary>Tells the physics world that the pose or layer of this object's colliders may have changed.</summary>
+    internal void MarkCollidersMoved()
+    {
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is Collider collider) collider.MarkMoved();
+    }
+
+    /// <summary>Tells the physics world that this object's colliders may have started or stopped taking part.</summary>
+    internal void MarkCollidersChanged()
+    {
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is Collider collider) collider.MarkChanged();
     }
 
     internal void OnParentChanged()
@@ -167,6 +196,7 @@ public sealed class SceneObject
     {
         copy.SceneObject = this;
         behaviours.Add(copy);
+        if (copy is Collider) colliderCount++;
     }
 
     public override string ToString() => $"SceneObject({Name})";

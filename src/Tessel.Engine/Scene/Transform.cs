@@ -259,6 +259,8 @@ public sealed class Transform
     {
         if (stale) return;
         stale = true;
+        // Physics looks only at the colliders whose pose may have changed since its last step.
+        if (SceneObject.HasColliders) SceneObject.MarkCollidersMoved();
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
