@@ -88,6 +88,7 @@ public abstract class Collider : Behaviour
     internal int SweepSlot = -1;
     internal int SolidIndex = -1;
     internal int PairMark;
+    internal int SearchMark;
     internal readonly List<Collider> TriggerPartners = new();
 
     /// <summary>The transform's world scale with the sign dropped, as shapes use it.</summary>

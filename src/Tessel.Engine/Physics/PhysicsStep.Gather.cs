@@ -340,20 +340,24 @@ internal sealed partial class PhysicsStep
 
     /// <summary>
     /// Each changed collider looks for the colliders it touches now: pairs it kept stand, new ones are told as
-    /// begun, and those it lost are dropped. Two changed colliders find each other twice, with the same answer.
+    /// begun, and those it lost are dropped. Two changed colliders find each other both ways; the one that looks
+    /// second takes the answer of the first (a pair is tested the same whichever side asks).
     /// </summary>
     void FindTriggerOverlaps()
     {
         int firstNew = contacts.StartedCount;
+        int searched = ++mark;
         for (int i = 0; i < changed.Count; i++)
         {
             var collider = changed[i];
-            if (collider.StepLive && collider.StepBody is not { RestedThisStep: true }) FindPairs(collider);
+            if (!collider.StepLive || collider.StepBody is { RestedThisStep: true }) continue;
+            FindPairs(collider, searched);
+            collider.SearchMark = searched;
         }
         contacts.SortStartedFrom(firstNew);
     }
 
-    void FindPairs(Collider collider)
+    void FindPairs(Collider collider, int searched)
     {
         int had = ++mark, has = ++mark;
         var partners = collider.TriggerPartners;
@@ -371,7 +375,14 @@ internal sealed partial class PhysicsStep
         for (int k = 0; k < found.Count; k++)
         {
             var other = found[k];
-            if (other == collider || other.PairMark == has || !TouchAsTriggers(collider, other, out var trigger, out var rest)) continue;
+            if (other == collider || other.PairMark == has) continue;
+            if (other.SearchMark == searched)
+            {
+                // It looked this step and found this one too: the pair stands now exactly if it kept or began it.
+                if (other.PairMark == had) other.PairMark = has;
+                continue;
+            }
+            if (!TouchAsTriggers(collider, other, out var trigger, out var rest)) continue;
             bool begun = other.PairMark != had;
             other.PairMark = has;
             if (!begun) continue;
