@@ -117,6 +117,24 @@ public class TriggerSweepTests
     }
 
     [Fact]
+    public void A_pick_box_and_a_box_carried_together_are_told_once()
+    {
+        var f = new PhysicsFixture();
+        var carrier = f.Scene.CreateObject("carrier");
+        var box = f.Add(new BoxCollider(), Vector3.Zero, parent: carrier.Transform);
+        var (_, _, log) = Picker(f, Vector3.Zero);
+        log.SceneObject.Transform.SetParent(carrier.Transform);
+
+        for (int i = 0; i < 10; i++)
+        {
+            carrier.Transform.Position = new Vector3(i * 0.1f, 0, 0);
+            f.World.Step();
+        }
+
+        Assert.Equal([box], log.Triggers);
+    }
+
+    [Fact]
     public void Contacts_begun_in_one_step_are_told_by_the_ids_of_the_colliders()
     {
         var f = new PhysicsFixture();
