@@ -33,6 +33,12 @@ internal sealed partial class PhysicsStep
     readonly List<Collider> laidOutSolids = new();
     readonly List<Collider> laidOutTriggers = new();
 
+    // The moving colliders (and the moving triggers) by where their boxes are at the end of the integration, for
+    // the trigger searches; laid out anew only when the lists were rebuilt.
+    readonly MovingBoxes movingBoxes = new();
+    readonly MovingBoxes movingTriggerBoxes = new();
+    int listsVersion;
+
     // Kept triggers and kept solids apart: a solid looks only for triggers, a moving body only for solids.
     readonly SweepOrder keptTriggers = new();
     readonly SweepOrder keptSolids = new();
@@ -266,6 +272,7 @@ internal sealed partial class PhysicsStep
     void RebuildLists(List<Collider> colliders, List<Rigidbody> bodies)
     {
         listsStale = false;
+        listsVersion++;
         solids.Clear();
         moving.Clear();
         simulated.Clear();
@@ -347,10 +354,17 @@ internal sealed partial class PhysicsStep
     {
         int firstNew = contacts.StartedCount;
         int searched = ++mark;
+        bool laidOut = false;
         for (int i = 0; i < changed.Count; i++)
         {
             var collider = changed[i];
             if (!collider.StepLive || collider.StepBody is { RestedThisStep: true }) continue;
+            if (!laidOut)
+            {
+                laidOut = true;
+                movingBoxes.Lay(simulated, listsVersion);
+                movingTriggerBoxes.Lay(simulatedTriggers, listsVersion);
+            }
             FindPairs(collider, searched);
             collider.SearchMark = searched;
         }
@@ -366,12 +380,7 @@ internal sealed partial class PhysicsStep
         ref readonly var shape = ref collider.StepShape;
         keptTriggers.Query(shape.Min, shape.Max, 0f, found);
         if (collider.IsTrigger) keptSolids.Query(shape.Min, shape.Max, 0f, found);
-        var movingOnes = collider.IsTrigger ? simulated : simulatedTriggers;
-        for (int k = 0; k < movingOnes.Count; k++)
-        {
-            ref readonly var other = ref movingOnes[k].StepShape;
-            if (Bounds.Overlap(shape.Min, shape.Max, other.Min, other.Max, 0f)) found.Add(movingOnes[k]);
-        }
+        (collider.IsTrigger ? movingBoxes : movingTriggerBoxes).Query(shape.Min, shape.Max, found);
         for (int k = 0; k < found.Count; k++)
         {
             var other = found[k];
