@@ -211,7 +211,9 @@ internal sealed partial class PhysicsStep
         if (hidden != collider.StepHidden)
         {
             collider.StepHidden = hidden;
-            hiddenStale = true;
+            // While the tree stands, the body it moves with is the one it was counted for.
+            if (treeChanged) hiddenStale = true;
+            else if (collider.StepBody is { } body) body.StepHiddenColliders += hidden ? 1 : -1;
         }
         bool live = collider.Enabled && active;
         if (live != collider.StepLive)
