@@ -85,6 +85,8 @@ public abstract class Collider : Behaviour
     internal int StepLayer;
     internal int StepShapeVersion = -1;
     internal int StepPoseVersion = -1;
+    internal PhysicsStep.StepList StepIn;
+    internal int ListMark;
     internal int SweepSlot = -1;
     internal int SolidIndex = -1;
     internal int PairMark;

@@ -22,9 +22,6 @@ internal sealed partial class PhysicsStep
     readonly List<Collider> changed = new();
     readonly List<Collider> found = new();
 
-    // The colliders taking part, in the world's order.
-    readonly List<Collider> liveColliders = new();
-
     // The colliders marked since the last step (see Collider.MarkMoved and MarkChanged), each once.
     readonly List<Collider> marked = new();
 
@@ -57,6 +54,7 @@ internal sealed partial class PhysicsStep
         collider.StepBody = null;
         collider.StepOwner = this;
         collider.StepMarked = false;
+        collider.StepIn = StepList.None;
         collider.SweepSlot = -1;
         collider.SolidIndex = -1;
         collider.StepPoseVersion = -1;
@@ -69,6 +67,7 @@ internal sealed partial class PhysicsStep
     {
         DropPairs(collider);
         collider.StepOwner = null;
+        collider.StepIn = StepList.None;
         collider.StepLive = false;
         collider.StepHidden = false;
         hiddenStale = true;
@@ -76,10 +75,10 @@ internal sealed partial class PhysicsStep
         listsStale = true;
     }
 
-    public void ForgetContacts()
+    public void ForgetContacts(List<Collider> colliders)
     {
         contacts.Clear();
-        foreach (var collider in liveColliders) collider.TriggerPartners.Clear();
+        foreach (var collider in colliders) collider.TriggerPartners.Clear();
     }
 
     /// <summary>
@@ -120,18 +119,19 @@ internal sealed partial class PhysicsStep
             if (isSimulated == body.StepSimulated) continue;
             body.StepSimulated = isSimulated;
             listsStale = true;
-            if (!checkAll) MarkColliders(body.SceneObject);
+            if (checkAll) continue;
+            MarkColliders(body.SceneObject);
+            flippedBodies.Add(body);
         }
         if (checkAll)
-        {
             for (int i = 0; i < colliders.Count; i++) Check(colliders[i], treeChanged, layersChanged);
-            UnmarkAll();
-        }
         else CheckMarked();
         if (treeChanged || layersChanged || listsStale) structureChanged = true;
         if (treeChanged || hiddenStale) CountHidden(colliders, bodies);
-        if (listsStale) RebuildLists(colliders, bodies);
-        else UpdateOrder();
+        if (!listsStale) UpdateOrder();
+        else if (checkAll || !UpdateMovingLists(bodies)) RebuildLists(colliders, bodies);
+        UnmarkAll();
+        flippedBodies.Clear();
     }
 
     /// <summary>
@@ -155,7 +155,6 @@ internal sealed partial class PhysicsStep
             else next = marked[m++];
             Check(next, treeChanged: false, layersChanged: false);
         }
-        UnmarkAll();
     }
 
     void UnmarkAll()
@@ -269,66 +268,6 @@ internal sealed partial class PhysicsStep
         for (int i = 0; i < bodies.Count; i++) bodies[i].StepHiddenColliders = 0;
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i] is { StepHidden: true, StepBody: { } body }) body.StepHiddenColliders++;
-    }
-
-    void RebuildLists(List<Collider> colliders, List<Rigidbody> bodies)
-    {
-        listsStale = false;
-        listsVersion++;
-        solids.Clear();
-        moving.Clear();
-        simulated.Clear();
-        simulatedTriggers.Clear();
-        keptTriggerList.Clear();
-        liveColliders.Clear();
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            body.StepColliders.Clear();
-            if (body.StepSimulated) moving.Add(body);
-        }
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            collider.WorldIndex = i;
-            collider.SolidIndex = -1;
-            if (!collider.StepLive) continue;
-            liveColliders.Add(collider);
-            var body = collider.StepBody;
-            if (body is { StepSimulated: true })
-            {
-                body.StepColliders.Add(collider);
-                simulated.Add(collider);
-                if (collider.IsTrigger) simulatedTriggers.Add(collider);
-                continue;
-            }
-            if (collider.IsTrigger)
-            {
-                keptTriggerList.Add(collider);
-                continue;
-            }
-            collider.SolidIndex = solids.Count;
-            solids.Add(collider);
-        }
-        if (SameColliders(laidOutSolids, solids) && SameColliders(laidOutTriggers, keptTriggerList))
-        {
-            UpdateOrder();
-            return;
-        }
-        keptTriggers.Rebuild(keptTriggerList);
-        keptSolids.Rebuild(solids);
-        laidOutTriggers.Clear();
-        laidOutTriggers.AddRange(keptTriggerList);
-        laidOutSolids.Clear();
-        laidOutSolids.AddRange(solids);
-    }
-
-    static bool SameColliders(List<Collider> a, List<Collider> b)
-    {
-        if (a.Count != b.Count) return false;
-        for (int i = 0; i < a.Count; i++)
-            if (a[i] != b[i]) return false;
-        return true;
     }
 
     void UpdateOrder()

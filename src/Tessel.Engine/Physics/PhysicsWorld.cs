@@ -91,7 +91,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         scene.BehaviourEntered -= OnBehaviourEntered;
         scene.BehaviourLeft -= OnBehaviourLeft;
-        step.ForgetContacts();
+        step.ForgetContacts(colliders);
     }
 
     /// <summary>
