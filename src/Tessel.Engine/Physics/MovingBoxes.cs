@@ -4,10 +4,10 @@ namespace Tessel.Engine;
 
 /// <summary>
 /// The boxes of the colliders the step moved, laid out once their shapes are final for the step: sorted by where
-/// they begin along the axis they spread most on, so that each trigger search looks only at the run that can reach
-/// it instead of at every moving collider. Boxes that are not finite along that axis are kept aside and always
-/// looked at. While the same colliders move, the last step's order is the start (bodies move little), so laying out
-/// is near linear; arrays only grow.
+/// they begin along one axis, so that each trigger search looks only at the run that can reach it instead of at
+/// every moving collider. Boxes that are not finite along that axis sort last and are always looked at. While the
+/// same colliders move, the last step's order is sorted again in place (bodies move little), which is near linear;
+/// arrays only grow.
 /// </summary>
 internal sealed class MovingBoxes
 {
@@ -15,8 +15,7 @@ internal sealed class MovingBoxes
     float[] mins = new float[32];
     (Vector3 Min, Vector3 Max)[] boxes = new (Vector3, Vector3)[32];
     int count;
-    readonly List<Collider> aside = new();
-    readonly List<Collider> laidOut = new();
+    int finite;
     int laidOutVersion = -1;
     int axis;
     float widest;
@@ -27,71 +26,72 @@ internal sealed class MovingBoxes
         if (version != laidOutVersion)
         {
             laidOutVersion = version;
-            laidOut.Clear();
-            laidOut.AddRange(colliders);
+            if (count > colliders.Count) Array.Clear(slots, colliders.Count, count - colliders.Count);
+            count = colliders.Count;
+            if (slots.Length < count) Grow(count);
+            for (int s = 0; s < count; s++) slots[s] = colliders[s];
+            axis = WidestAxis();
         }
-        LayOut(laidOut);
-        laidOut.Clear();
-        for (int s = 0; s < count; s++) laidOut.Add(slots[s]);
-        laidOut.AddRange(aside);
-    }
-
-    void LayOut(List<Collider> colliders)
-    {
-        aside.Clear();
-        count = 0;
         widest = 0f;
-        if (slots.Length < colliders.Count) Grow(colliders.Count);
-        axis = WidestAxis(colliders);
-        for (int i = 0; i < colliders.Count; i++)
+        finite = 0;
+        for (int s = 0; s < count; s++)
         {
-            var collider = colliders[i];
-            ref readonly var shape = ref collider.StepShape;
+            ref readonly var shape = ref slots[s].StepShape;
             float min = shape.Min[axis], width = shape.Max[axis] - min;
-            if (!float.IsFinite(width))
+            boxes[s] = (shape.Min, shape.Max);
+            if (float.IsFinite(width))
             {
-                aside.Add(collider);
-                continue;
+                mins[s] = min;
+                widest = MathF.Max(widest, width);
+                finite++;
             }
-            widest = MathF.Max(widest, width);
-            Insert(collider, min, (shape.Min, shape.Max));
+            else mins[s] = float.PositiveInfinity;
         }
+        Sort();
     }
 
     /// <summary>Adds to <paramref name="results"/> every laid-out collider whose box overlaps the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public void Query(Vector3 min, Vector3 max, List<Collider> results)
     {
         float to = max[axis];
-        for (int s = FirstAtLeast(min[axis] - widest); s < count && mins[s] <= to; s++)
+        for (int s = FirstAtLeast(min[axis] - widest); s < finite && mins[s] <= to; s++)
         {
             ref readonly var box = ref boxes[s];
             if (Bounds.Overlap(min, max, box.Min, box.Max, 0f)) results.Add(slots[s]);
         }
-        for (int i = 0; i < aside.Count; i++)
+        for (int s = finite; s < count; s++)
         {
-            ref readonly var shape = ref aside[i].StepShape;
-            if (Bounds.Overlap(min, max, shape.Min, shape.Max, 0f)) results.Add(aside[i]);
+            ref readonly var box = ref boxes[s];
+            if (Bounds.Overlap(min, max, box.Min, box.Max, 0f)) results.Add(slots[s]);
         }
     }
 
-    void Insert(Collider collider, float min, (Vector3, Vector3) box)
+    /// <summary>Insertion sort by where the boxes begin; the boxes that are not finite keep to the end.</summary>
+    void Sort()
     {
-        int s = count++;
-        while (s > 0 && mins[s - 1] > min)
+        for (int s = 1; s < count; s++)
         {
-            slots[s] = slots[s - 1];
-            mins[s] = mins[s - 1];
-            boxes[s] = boxes[s - 1];
-            s--;
+            float key = mins[s];
+            if (mins[s - 1] <= key) continue;
+            var collider = slots[s];
+            var box = boxes[s];
+            int t = s - 1;
+            while (t >= 0 && mins[t] > key)
+            {
+                slots[t + 1] = slots[t];
+                mins[t + 1] = mins[t];
+                boxes[t + 1] = boxes[t];
+                t--;
+            }
+            slots[t + 1] = collider;
+            mins[t + 1] = key;
+            boxes[t + 1] = box;
         }
-        slots[s] = collider;
-        mins[s] = min;
-        boxes[s] = box;
     }
 
     int FirstAtLeast(float key)
     {
-        int lo = 0, hi = count;
+        int lo = 0, hi = finite;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
@@ -101,13 +101,14 @@ internal sealed class MovingBoxes
         return lo;
     }
 
-    static int WidestAxis(List<Collider> colliders)
+    /// <summary>Picked when the members change: it only decides how short the runs are, not what is found.</summary>
+    int WidestAxis()
     {
         var low = new Vector3(float.PositiveInfinity);
         var high = new Vector3(float.NegativeInfinity);
-        for (int i = 0; i < colliders.Count; i++)
+        for (int s = 0; s < count; s++)
         {
-            var c = colliders[i].StepShape.Center;
+            var c = slots[s].StepShape.Center;
             if (!float.IsFinite(c.X + c.Y + c.Z)) continue;
             low = Vector3.Min(low, c);
             high = Vector3.Max(high, c);

@@ -110,10 +110,11 @@ internal sealed partial class PhysicsStep
         // Joining or leaving leaves the lists stale: the world's order and with it the places are known again only
         // once every collider has been looked at.
         bool checkAll = treeChanged || layersChanged || listsStale;
+        // Only the bodies the last step moved can have rested in it.
+        for (int i = 0; i < moving.Count; i++) moving[i].RestedThisStep = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            body.RestedThisStep = false;
             if (treeChanged) body.StepRoot = OutermostBody(body);
             bool isSimulated = body.IsSimulated;
             if (isSimulated == body.StepSimulated) continue;

@@ -62,7 +62,7 @@ public sealed class SceneObject
             throw new InvalidOperationException("The behaviour is already attached to another object.");
         behaviour.SceneObject = this;
         behaviours.Add(behaviour);
-        if (behaviour is Collider) colliderCount++;
+        if (behaviour is Collider) CountColliders(+1);
         Scene?.OnBehaviourEntered(behaviour);
         return behaviour;
     }
@@ -70,7 +70,7 @@ public sealed class SceneObject
     public void RemoveBehaviour(Behaviour behaviour)
     {
         if (!behaviours.Remove(behaviour)) return;
-        if (behaviour is Collider) colliderCount--;
+        if (behaviour is Collider) CountColliders(-1);
         Scene?.OnBehaviourLeft(behaviour);
     }
 
@@ -145,6 +145,12 @@ public sealed class SceneObject
 
     internal bool HasColliders => colliderCount != 0;
 
+    void CountColliders(int change)
+    {
+        colliderCount += change;
+        Transform.CarriesColliders = colliderCount != 0;
+    }
+
     /// <summary>Tells the physics world that the pose or layer of this object's colliders may have changed.</summary>
     internal void MarkCollidersMoved()
     {
@@ -196,7 +202,7 @@ public sealed class SceneObject
     {
         copy.SceneObject = this;
         behaviours.Add(copy);
-        if (copy is Collider) colliderCount++;
+        if (copy is Collider) CountColliders(+1);
     }
 
     public override string ToString() => $"SceneObject({Name})";

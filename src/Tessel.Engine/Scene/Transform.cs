@@ -255,12 +255,15 @@ public sealed class Transform
 
     internal bool IsStale => stale;
 
+    /// <summary>Whether its object has a collider: kept here, so that invalidating does not look at the object.</summary>
+    internal bool CarriesColliders;
+
     void Invalidate()
     {
         if (stale) return;
         stale = true;
         // Physics looks only at the colliders whose pose may have changed since its last step.
-        if (SceneObject.HasColliders) SceneObject.MarkCollidersMoved();
+        if (CarriesColliders) SceneObject.MarkCollidersMoved();
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
