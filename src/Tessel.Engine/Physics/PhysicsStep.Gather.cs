@@ -24,6 +24,7 @@ internal sealed partial class PhysicsStep
 
     // The colliders marked since the last step (see Collider.MarkMoved and MarkChanged), each once.
     readonly List<Collider> marked = new();
+    readonly HashSet<Rigidbody> markedBodies = new();
 
     // The kept lists as the sweep orders were last laid out from: while the same colliders hold still, the orders
     // only take the new boxes of those that moved.
@@ -92,6 +93,9 @@ internal sealed partial class PhysicsStep
         marked.Add(collider);
     }
 
+    /// <summary>Its kinematic or enabled flag or its object's activity may have changed.</summary>
+    public void MarkBody(Rigidbody body) => markedBodies.Add(body);
+
     /// <summary>Its activity, enabled or trigger flag may have changed.</summary>
     public void MarkChanged(Collider collider)
     {
@@ -112,18 +116,30 @@ internal sealed partial class PhysicsStep
         bool checkAll = treeChanged || layersChanged || listsStale;
         // Only the bodies the last step moved can have rested in it.
         for (int i = 0; i < moving.Count; i++) moving[i].RestedThisStep = false;
-        for (int i = 0; i < bodies.Count; i++)
+        if (checkAll)
         {
-            var body = bodies[i];
-            if (treeChanged) body.StepRoot = OutermostBody(body);
-            bool isSimulated = body.IsSimulated;
-            if (isSimulated == body.StepSimulated) continue;
-            body.StepSimulated = isSimulated;
-            listsStale = true;
-            if (checkAll) continue;
-            MarkColliders(body.SceneObject);
-            flippedBodies.Add(body);
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var body = bodies[i];
+                if (treeChanged) body.StepRoot = OutermostBody(body);
+                if (body.IsSimulated == body.StepSimulated) continue;
+                body.StepSimulated = !body.StepSimulated;
+                listsStale = true;
+            }
         }
+        else
+        {
+            // While the tree stands, only a marked body can have started or stopped being simulated.
+            foreach (var body in markedBodies)
+            {
+                if (body.IsSimulated == body.StepSimulated) continue;
+                body.StepSimulated = !body.StepSimulated;
+                listsStale = true;
+                MarkColliders(body.SceneObject);
+                flippedBodies.Add(body);
+            }
+        }
+        markedBodies.Clear();
         if (checkAll)
             for (int i = 0; i < colliders.Count; i++) Check(colliders[i], treeChanged, layersChanged);
         else CheckMarked();

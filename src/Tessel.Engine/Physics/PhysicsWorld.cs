@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Rigidbody> bodies = new();
     readonly uint[] ignoredLayers = new uint[Layers.Count];
     readonly PhysicsStep step;
+    readonly Action<Rigidbody> onBodyChanged;
     double pending;
     int nextColliderId;
     int ignoredLayersVersion;
@@ -29,8 +30,10 @@ public sealed class PhysicsWorld : IDisposable
     {
         this.scene = scene;
         step = new PhysicsStep(this, log);
+        onBodyChanged = step.MarkBody;
         scene.BehaviourEntered += OnBehaviourEntered;
         scene.BehaviourLeft += OnBehaviourLeft;
+        scene.BodyChanged += onBodyChanged;
         foreach (var behaviour in scene.Behaviours) OnBehaviourEntered(behaviour);
     }
 
@@ -91,6 +94,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         scene.BehaviourEntered -= OnBehaviourEntered;
         scene.BehaviourLeft -= OnBehaviourLeft;
+        scene.BodyChanged -= onBodyChanged;
         step.ForgetContacts(colliders);
     }
 

@@ -10,8 +10,9 @@ namespace Tessel.Engine;
 public sealed class Rigidbody : Behaviour
 {
     float mass = 1f;
+    bool isKinematic;
 
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic { get => isKinematic; set { isKinematic = value; MarkBodyChanged(); } }
     public bool UseGravity { get; set; } = true;
 
     /// <summary>Kept above a tiny positive value so that impulses stay finite.</summary>

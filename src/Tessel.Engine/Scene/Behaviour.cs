@@ -18,8 +18,12 @@ public abstract class Behaviour
             if (enabled == value) return;
             enabled = value;
             if (this is Collider collider) collider.MarkChanged();
+            else if (this is Rigidbody) MarkBodyChanged();
         }
     }
+
+    /// <summary>Tells the physics world that whether this body is simulated may have changed.</summary>
+    internal void MarkBodyChanged() => SceneObject?.Scene?.OnBodyChanged((Rigidbody)this);
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && SceneObject.ActiveInHierarchy;

@@ -90,6 +90,14 @@ public sealed class Scene
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>
+    /// Raised when a body's kinematic or enabled flag or its object's activity changes: the physics step looks only at
+    /// those bodies to see which started or stopped being simulated.
+    /// </summary>
+    internal event Action<Rigidbody>? BodyChanged;
+
+    internal void OnBodyChanged(Rigidbody body) => BodyChanged?.Invoke(body);
+
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);

@@ -139,6 +139,8 @@ public sealed class SceneObject
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         if (colliderCount != 0) MarkCollidersChanged();
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is Rigidbody body) body.MarkBodyChanged();
         var transform = Transform;
         for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity();
     }

@@ -32,8 +32,30 @@ public class MovingListTests
         Assert.Single(log.Collisions);
     }
 
+    public static TheoryData<string, Action<Rigidbody>> SwitchesOff => new()
+    {
+        { "object deactivated", body => body.SceneObject.SetActive(false) },
+        { "body disabled", body => body.Enabled = false },
+        { "made kinematic", body => body.IsKinematic = true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwitchesOff))]
+    public void A_body_switched_off_stops_moving(string name, Action<Rigidbody> switchOff)
+    {
+        var f = Floor(out _);
+        var (body, _) = f.Body(new BoxCollider(), new Vector3(0, 4, 0));
+        f.Steps(5);
+        var where = body.Position;
+
+        switchOff(body);
+        f.Steps(3);
+
+        Assert.True(body.Position == where, name);
+    }
+
     [Fact]
-    public void A_body_switched_off_stops_moving_and_is_no_longer_found()
+    public void A_body_switched_off_is_no_longer_found()
     {
         var f = Floor(out _);
         var (body, log) = f.Body(new BoxCollider(), new Vector3(0, 4, 0));
@@ -41,14 +63,12 @@ public class MovingListTests
         pick.IsTrigger = true;
         pick.SceneObject.AddBehaviour(new Rigidbody { IsKinematic = true });
         f.Steps(5);
-        var where = body.Position;
 
         body.SceneObject.SetActive(false);
         f.Steps(2);
-        pick.Transform.Position = where;
+        pick.Transform.Position = body.Position;
         f.Steps(2);
 
-        Assert.Equal(where, body.Position);
         Assert.Empty(log.Triggers);
     }
 
