@@ -59,7 +59,10 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Its pose, shape or layer may have changed: the next step looks at it again, unless its body moves it anyway.</summary>
-    internal void MarkMoved() => StepOwner?.MarkMoved(this);
+    internal void MarkMoved()
+    {
+        if (!StepMarked) StepOwner?.MarkMoved(this);
+    }
 
     /// <summary>Its activity, enabled or trigger flag may have changed: the next step looks at it again.</summary>
     internal void MarkChanged() => StepOwner?.MarkChanged(this);

@@ -9,7 +9,11 @@ public sealed class SceneObject
     bool activeSelf = true;
     bool activeInHierarchy = true;
     int layer;
+    // Its first two colliders apart from the other behaviours (an object seldom has more), for telling physics when
+    // they move without looking through every behaviour.
     int colliderCount;
+    Collider? firstCollider;
+    Collider? secondCollider;
 
     /// <summary>Makes a loose object that belongs to no scene; parent it into a scene or a template.</summary>
     public SceneObject(string name = "Object")
@@ -151,13 +155,26 @@ public sealed class SceneObject
     {
         colliderCount += change;
         Transform.CarriesColliders = colliderCount != 0;
+        firstCollider = secondCollider = null;
+        foreach (var b in behaviours)
+        {
+            if (b is not Collider collider) continue;
+            if (firstCollider is null) firstCollider = collider;
+            else if (secondCollider is null) secondCollider = collider;
+        }
     }
 
     /// <summary>Tells the physics world that the pose or layer of this object's colliders may have changed.</summary>
     internal void MarkCollidersMoved()
     {
-        for (int i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is Collider collider) collider.MarkMoved();
+        if (colliderCount > 2)
+        {
+            for (int i = 0; i < behaviours.Count; i++)
+                if (behaviours[i] is Collider collider) collider.MarkMoved();
+            return;
+        }
+        firstCollider?.MarkMoved();
+        secondCollider?.MarkMoved();
     }
 
     /// <summary>Tells the physics world that this object's colliders may have started or stopped taking part.</summary>

@@ -49,6 +49,15 @@ public class MarkedColliderTests
                     top.Transform.Position = new Vector3(-5, 0, 0);
                 };
             } },
+        { "the third collider of an object that moved", true, f =>
+            {
+                var holder = f.Scene.CreateObject("holder");
+                holder.Transform.Position = new Vector3(5, 0, 0);
+                holder.AddBehaviour(new BoxCollider { Center = new Vector3(0, 10, 0) });
+                holder.AddBehaviour(new SphereCollider { Center = new Vector3(0, 20, 0) });
+                holder.AddBehaviour(new BoxCollider());
+                return () => holder.Transform.Position = Vector3.Zero;
+            } },
         { "grown by its parent's scale", true, f =>
             {
                 var parent = f.Scene.CreateObject("parent");
