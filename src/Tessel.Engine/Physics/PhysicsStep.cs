@@ -23,12 +23,22 @@ internal sealed partial class PhysicsStep
     /// </summary>
     const float NearMargin = 0.25f;
 
+    /// <summary>How much further than the query the kept solids near a collider are found, so the list serves several slices and steps.</summary>
+    const float KeptNearMargin = 0.5f;
+
     const int MaxSlices = 16;
     const float SpinDampingInContact = 8f;
 
     readonly PhysicsWorld world;
     readonly ContactTracker contacts;
     readonly List<Collider> near = new();
+
+    // The kept solids near each collider of a moving body (see NearSolids); the version is raised when the list of
+    // kept solids itself changes, which makes every near list found before stale.
+    readonly List<NearSolids> nearKept = new();
+    readonly List<Collider> solidsSeen = new();
+    int solidsVersion;
+    int nearInUse;
 
     public PhysicsStep(PhysicsWorld world, Log? log)
     {
@@ -39,6 +49,7 @@ internal sealed partial class PhysicsStep
     public void Run(List<Collider> colliders, List<Rigidbody> bodies, float dt)
     {
         Gather(colliders, bodies);
+        ForgetStaleNearLists();
         for (int i = 0; i < moving.Count; i++) IntegrateOrRest(moving[i], dt);
         for (int i = 0; i < moving.Count; i++) RefreshReach(moving[i]);
         for (int i = 0; i < moving.Count; i++)
@@ -100,7 +111,7 @@ internal sealed partial class PhysicsStep
         {
             var collider = own[i];
             if (collider.IsTrigger) continue;
-            FindSolidsNear(collider);
+            FindSolidsNear(collider, NearOf(body, i));
             float budget = NearMargin;
             int nearAt = 0, next = 0;
             while (true)
@@ -136,22 +147,101 @@ internal sealed partial class PhysicsStep
         }
     }
 
-    /// <summary>The solids whose boxes come within the skin and the margin of the collider, in the solids' order.</summary>
-    void FindSolidsNear(Collider collider)
+    /// <summary>
+    /// A near list stays true while no kept solid entered or left the box it was found for: a rebuild of the lists
+    /// drops them all, a kept solid that moved drops those its old or new box overlaps.
+    /// </summary>
+    void ForgetStaleNearLists()
     {
-        near.Clear();
-        keptSolids.Query(collider.StepShape.Min, collider.StepShape.Max, Skin + NearMargin + 1e-3f, near);
-        for (int s = 1; s < near.Count; s++)
+        if (structureChanged)
         {
-            var solid = near[s];
-            int t = s - 1;
-            while (t >= 0 && near[t].SolidIndex > solid.SolidIndex)
+            if (!SameSolids()) solidsVersion++;
+            HandOutNearLists();
+        }
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var solid = changed[i];
+            if (solid.SolidIndex < 0) continue;
+            for (int k = 0; k < nearInUse; k++)
             {
-                near[t + 1] = near[t];
+                var kept = nearKept[k];
+                if (Bounds.Overlap(kept.Min, kept.Max, solid.StepShape.Min, solid.StepShape.Max, 0f) ||
+                    Bounds.Overlap(kept.Min, kept.Max, solid.StepFromMin, solid.StepFromMax, 0f)) kept.Version = -1;
+            }
+        }
+    }
+
+    /// <summary>Whether the rebuilt list of kept solids holds the same ones in the same order as the one before.</summary>
+    bool SameSolids()
+    {
+        bool same = solids.Count == solidsSeen.Count;
+        for (int i = 0; same && i < solids.Count; i++) same = solids[i] == solidsSeen[i];
+        if (same) return true;
+        solidsSeen.Clear();
+        solidsSeen.AddRange(solids);
+        return false;
+    }
+
+    /// <summary>
+    /// Each collider of a moving body gets a list of its own, kept between rebuilds (so spawning allocates nothing).
+    /// A list holds the solids near the box it was found for, whoever asks; those that were out of use were not kept
+    /// true meanwhile, and start anew.
+    /// </summary>
+    void HandOutNearLists()
+    {
+        int at = 0;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            moving[i].StepNearAt = at;
+            at += moving[i].StepColliders.Count;
+        }
+        while (nearKept.Count < at) nearKept.Add(new NearSolids());
+        for (int k = nearInUse; k < at; k++) nearKept[k].Version = -1;
+        nearInUse = at;
+    }
+
+    NearSolids NearOf(Rigidbody body, int index) => nearKept[body.StepNearAt + index];
+
+    /// <summary>
+    /// The solids whose boxes come within the skin and the margin of the collider, in the solids' order: those of
+    /// <paramref name="kept"/> that the query box overlaps, found anew when the kept ones may miss some.
+    /// </summary>
+    void FindSolidsNear(Collider collider, NearSolids kept)
+    {
+        const float margin = Skin + NearMargin + 1e-3f;
+        ref readonly var shape = ref collider.StepShape;
+        var min = shape.Min - new Vector3(margin);
+        var max = shape.Max + new Vector3(margin);
+        if (!kept.Covers(min, max, solidsVersion)) FindKeptNear(shape.Min, shape.Max, kept);
+        near.Clear();
+        var found = kept.Found;
+        for (int i = 0; i < found.Count; i++)
+        {
+            ref readonly var solid = ref found[i].StepShape;
+            if (Bounds.Overlap(min, max, solid.Min, solid.Max, 0f)) near.Add(found[i]);
+        }
+    }
+
+    void FindKeptNear(Vector3 min, Vector3 max, NearSolids kept)
+    {
+        const float margin = Skin + NearMargin + 1e-3f + KeptNearMargin;
+        var found = kept.Found;
+        found.Clear();
+        keptSolids.Query(min, max, margin, found);
+        for (int s = 1; s < found.Count; s++)
+        {
+            var solid = found[s];
+            int t = s - 1;
+            while (t >= 0 && found[t].SolidIndex > solid.SolidIndex)
+            {
+                found[t + 1] = found[t];
                 t--;
             }
-            near[t + 1] = solid;
+            found[t + 1] = solid;
         }
+        kept.Min = min - new Vector3(margin);
+        kept.Max = max + new Vector3(margin);
+        kept.Version = solidsVersion;
     }
 
     /// <summary>
@@ -323,3 +413,4 @@ internal sealed partial class PhysicsStep
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
+

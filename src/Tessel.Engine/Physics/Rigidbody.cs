@@ -146,6 +146,9 @@ public sealed class Rigidbody : Behaviour
 
     // Step bookkeeping of the physics world.
     internal readonly List<Collider> StepColliders = new();
+
+    // Where the kept solids near its step colliders begin in the step's list of them.
+    internal int StepNearAt;
     internal Rigidbody? StepRoot;
     internal bool StepSimulated;
 
