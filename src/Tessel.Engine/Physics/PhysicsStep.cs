@@ -40,6 +40,9 @@ internal sealed partial class PhysicsStep
     int solidsVersion;
     int nearInUse;
 
+    // The box around each moving body's solid colliders while bodies are pushed apart, by its place in the list.
+    (Vector3 Min, Vector3 Max, bool Known)[] reaches = new (Vector3, Vector3, bool)[32];
+
     public PhysicsStep(PhysicsWorld world, Log? log)
     {
         this.world = world;
@@ -51,10 +54,7 @@ internal sealed partial class PhysicsStep
         Gather(colliders, bodies);
         ForgetStaleNearLists();
         for (int i = 0; i < moving.Count; i++) IntegrateOrRest(moving[i], dt);
-        for (int i = 0; i < moving.Count; i++) RefreshReach(moving[i]);
-        for (int i = 0; i < moving.Count; i++)
-            for (int j = i + 1; j < moving.Count; j++)
-                if (MayTouch(moving[i], moving[j])) SeparateBodies(moving[i], moving[j]);
+        SeparateMovingBodies();
         TakeRest();
         FindTriggerOverlaps();
         contacts.EndStep();
@@ -156,7 +156,7 @@ internal sealed partial class PhysicsStep
         if (structureChanged)
         {
             if (!SameSolids()) solidsVersion++;
-            HandOutNearLists();
+            NumberMovingBodies();
         }
         for (int i = 0; i < changed.Count; i++)
         {
@@ -183,15 +183,17 @@ internal sealed partial class PhysicsStep
     }
 
     /// <summary>
-    /// Each collider of a moving body gets a list of its own, kept between rebuilds (so spawning allocates nothing).
+    /// Numbers the moving bodies, and gives each of their colliders a near list of its own, kept between rebuilds
+    /// (so spawning allocates nothing).
     /// A list holds the solids near the box it was found for, whoever asks; those that were out of use were not kept
     /// true meanwhile, and start anew.
     /// </summary>
-    void HandOutNearLists()
+    void NumberMovingBodies()
     {
         int at = 0;
         for (int i = 0; i < moving.Count; i++)
         {
+            moving[i].StepIndex = i;
             moving[i].StepNearAt = at;
             at += moving[i].StepColliders.Count;
         }
@@ -314,11 +316,33 @@ internal sealed partial class PhysicsStep
     }
 
     /// <summary>
+    /// Pushes apart every pair of moving bodies that touch, in the order of the list. Bodies that move as one are
+    /// passed over first, then those whose boxes are apart, from a flat array of the boxes.
+    /// </summary>
+    void SeparateMovingBodies()
+    {
+        int count = moving.Count;
+        if (reaches.Length < count) Array.Resize(ref reaches, Math.Max(count, reaches.Length * 2));
+        for (int i = 0; i < count; i++) RefreshReach(moving[i]);
+        for (int i = 0; i < count; i++)
+        {
+            var a = moving[i];
+            var root = a.StepRoot;
+            for (int j = i + 1; j < count; j++)
+            {
+                var b = moving[j];
+                if (b.StepRoot == root || !MayTouch(i, j)) continue;
+                SeparateBodies(a, b);
+            }
+        }
+    }
+
+    /// <summary>
     /// The box around a body's solid colliders, so that two bodies far apart are passed over without testing each
     /// pair of their colliders (a collider touches only within its own box, which this one holds). A body with a box
     /// that is not a number keeps none, and is tested against every body.
     /// </summary>
-    static void RefreshReach(Rigidbody body)
+    void RefreshReach(Rigidbody body)
     {
         var own = body.StepColliders;
         var min = new Vector3(float.PositiveInfinity);
@@ -336,15 +360,17 @@ internal sealed partial class PhysicsStep
             min = Vector3.Min(min, shape.Min);
             max = Vector3.Max(max, shape.Max);
         }
-        body.StepReachMin = min;
-        body.StepReachMax = max;
-        body.StepReachKnown = known;
+        reaches[body.StepIndex] = (min, max, known);
     }
 
-    static bool MayTouch(Rigidbody a, Rigidbody b) => !a.StepReachKnown || !b.StepReachKnown ||
-        Bounds.Overlap(a.StepReachMin, a.StepReachMax, b.StepReachMin, b.StepReachMax, Skin);
+    bool MayTouch(int a, int b)
+    {
+        ref readonly var ra = ref reaches[a];
+        ref readonly var rb = ref reaches[b];
+        return !ra.Known || !rb.Known || Bounds.Overlap(ra.Min, ra.Max, rb.Min, rb.Max, Skin);
+    }
 
-    static void Separate(Rigidbody a, Rigidbody b, Vector3 normal, float depth)
+    void Separate(Rigidbody a, Rigidbody b, Vector3 normal, float depth)
     {
         if (depth - Slop > 0f) a.AtRest = b.AtRest = a.RestCandidate = b.RestCandidate = false;
         float inverseA = 1f / a.Mass, inverseB = 1f / b.Mass, total = inverseA + inverseB;
