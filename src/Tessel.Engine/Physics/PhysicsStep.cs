@@ -40,9 +40,6 @@ internal sealed partial class PhysicsStep
     int solidsVersion;
     int nearInUse;
 
-    // The box around each moving body's solid colliders while bodies are pushed apart, by its place in the list.
-    (Vector3 Min, Vector3 Max, bool Known)[] reaches = new (Vector3, Vector3, bool)[32];
-
     public PhysicsStep(PhysicsWorld world, Log? log)
     {
         this.world = world;
@@ -315,61 +312,6 @@ internal sealed partial class PhysicsStep
         }
     }
 
-    /// <summary>
-    /// Pushes apart every pair of moving bodies that touch, in the order of the list. Bodies that move as one are
-    /// passed over first, then those whose boxes are apart, from a flat array of the boxes.
-    /// </summary>
-    void SeparateMovingBodies()
-    {
-        int count = moving.Count;
-        if (reaches.Length < count) Array.Resize(ref reaches, Math.Max(count, reaches.Length * 2));
-        for (int i = 0; i < count; i++) RefreshReach(moving[i]);
-        for (int i = 0; i < count; i++)
-        {
-            var a = moving[i];
-            var root = a.StepRoot;
-            for (int j = i + 1; j < count; j++)
-            {
-                var b = moving[j];
-                if (b.StepRoot == root || !MayTouch(i, j)) continue;
-                SeparateBodies(a, b);
-            }
-        }
-    }
-
-    /// <summary>
-    /// The box around a body's solid colliders, so that two bodies far apart are passed over without testing each
-    /// pair of their colliders (a collider touches only within its own box, which this one holds). A body with a box
-    /// that is not a number keeps none, and is tested against every body.
-    /// </summary>
-    void RefreshReach(Rigidbody body)
-    {
-        var own = body.StepColliders;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        bool known = true;
-        for (int i = 0; i < own.Count; i++)
-        {
-            if (own[i].IsTrigger) continue;
-            ref readonly var shape = ref own[i].StepShape;
-            if (!(shape.Min.X <= shape.Max.X && shape.Min.Y <= shape.Max.Y && shape.Min.Z <= shape.Max.Z))
-            {
-                known = false;
-                break;
-            }
-            min = Vector3.Min(min, shape.Min);
-            max = Vector3.Max(max, shape.Max);
-        }
-        reaches[body.StepIndex] = (min, max, known);
-    }
-
-    bool MayTouch(int a, int b)
-    {
-        ref readonly var ra = ref reaches[a];
-        ref readonly var rb = ref reaches[b];
-        return !ra.Known || !rb.Known || Bounds.Overlap(ra.Min, ra.Max, rb.Min, rb.Max, Skin);
-    }
-
     void Separate(Rigidbody a, Rigidbody b, Vector3 normal, float depth)
     {
         if (depth - Slop > 0f) a.AtRest = b.AtRest = a.RestCandidate = b.RestCandidate = false;
@@ -381,6 +323,7 @@ internal sealed partial class PhysicsStep
             Shift(b, b.ConstrainMotion(-normal * (push * inverseB / total)));
             RefreshReach(a);
             RefreshReach(b);
+            reachMoved = true;
         }
         float closing = Vector3.Dot(a.Velocity - b.Velocity, normal);
         if (closing >= 0f) return;
