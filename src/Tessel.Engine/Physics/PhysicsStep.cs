@@ -31,7 +31,6 @@ internal sealed partial class PhysicsStep
 
     readonly PhysicsWorld world;
     readonly ContactTracker contacts;
-    readonly List<Collider> near = new();
 
     // The kept solids near each collider of a moving body (see NearSolids); the version is raised when the list of
     // kept solids itself changes, which makes every near list found before stale.
@@ -108,7 +107,9 @@ internal sealed partial class PhysicsStep
         {
             var collider = own[i];
             if (collider.IsTrigger) continue;
-            FindSolidsNear(collider, NearOf(body, i));
+            var near = NearOf(body, i);
+            FindSolidsNear(collider, near, out var nearMin, out var nearMax);
+            var found = near.Found;
             float budget = NearMargin;
             int nearAt = 0, next = 0;
             while (true)
@@ -118,8 +119,9 @@ internal sealed partial class PhysicsStep
                 Collider solid;
                 if (budget >= 0f)
                 {
-                    if (nearAt >= near.Count) break;
-                    solid = near[nearAt++];
+                    while (nearAt < found.Count && !IsNear(found[nearAt], nearMin, nearMax)) nearAt++;
+                    if (nearAt >= found.Count) break;
+                    solid = found[nearAt++];
                 }
                 else
                 {
@@ -202,24 +204,20 @@ internal sealed partial class PhysicsStep
     NearSolids NearOf(Rigidbody body, int index) => nearKept[body.StepNearAt + index];
 
     /// <summary>
-    /// The solids whose boxes come within the skin and the margin of the collider, in the solids' order: those of
-    /// <paramref name="kept"/> that the query box overlaps, found anew when the kept ones may miss some.
+    /// The box that the solids near the collider overlap: those within the skin and the margin. They are the ones of
+    /// <paramref name="kept"/> that overlap it (see <see cref="IsNear"/>), in the solids' order; the kept ones are
+    /// found anew when they may miss some.
     /// </summary>
-    void FindSolidsNear(Collider collider, NearSolids kept)
+    void FindSolidsNear(Collider collider, NearSolids kept, out Vector3 min, out Vector3 max)
     {
         const float margin = Skin + NearMargin + 1e-3f;
         ref readonly var shape = ref collider.StepShape;
-        var min = shape.Min - new Vector3(margin);
-        var max = shape.Max + new Vector3(margin);
+        min = shape.Min - new Vector3(margin);
+        max = shape.Max + new Vector3(margin);
         if (!kept.Covers(min, max, solidsVersion)) FindKeptNear(shape.Min, shape.Max, kept);
-        near.Clear();
-        var found = kept.Found;
-        for (int i = 0; i < found.Count; i++)
-        {
-            ref readonly var solid = ref found[i].StepShape;
-            if (Bounds.Overlap(min, max, solid.Min, solid.Max, 0f)) near.Add(found[i]);
-        }
     }
+
+    static bool IsNear(Collider solid, Vector3 min, Vector3 max) => Bounds.Overlap(min, max, solid.StepShape.Min, solid.StepShape.Max, 0f);
 
     void FindKeptNear(Vector3 min, Vector3 max, NearSolids kept)
     {
@@ -344,10 +342,10 @@ internal sealed partial class PhysicsStep
     {
         normal = default;
         depth = 0f;
-        if (world.GetIgnoreLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
         ref readonly var sa = ref a.StepShape;
         ref readonly var sb = ref b.StepShape;
-        return Bounds.Overlap(sa.Min, sa.Max, sb.Min, sb.Max, skin) && ShapeContact.Test(sa, sb, skin, out normal, out depth);
+        return Bounds.Overlap(sa.Min, sa.Max, sb.Min, sb.Max, skin) && !world.GetIgnoreLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer) &&
+            ShapeContact.Test(sa, sb, skin, out normal, out depth);
     }
 
     static void RefreshShapes(Rigidbody body)
