@@ -45,7 +45,7 @@ internal sealed partial class PhysicsStep
         var spin = body.AngularVelocity;
         bool forced = body.PendingAcceleration != Vector3.Zero || body.PendingAngularAcceleration != Vector3.Zero;
         var before = body.Transform.Position;
-        var turnedFrom = body.Transform.Rotation;
+        var turnedFrom = WorldRotation(body.Transform);
         Integrate(body, dt);
         body.RestCandidate = !forced && body.Velocity == velocity && body.AngularVelocity == spin &&
             body.Transform.Position == before && body.Transform.Rotation == turnedFrom && !body.Transform.IsStale;

@@ -97,8 +97,15 @@ internal sealed partial class PhysicsStep
         float angle = w.Length() * dt;
         if (angle < 1e-7f) return;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
-        body.Transform.Rotation = Quaternion.Normalize(turn * body.Transform.Rotation);
+        body.Transform.Rotation = Quaternion.Normalize(turn * WorldRotation(body.Transform));
     }
+
+    /// <summary>
+    /// The world rotation as the transform works it out, without working out the whole pose: the body's pose is
+    /// out of date here each step (it was just moved), and is worked out once, for its shapes, after it turned.
+    /// </summary>
+    static Quaternion WorldRotation(Transform transform) =>
+        transform.Parent is { } parent ? parent.Rotation * transform.LocalRotation : transform.LocalRotation;
 
     void PushOutOfSolids(Rigidbody body, ref Vector3 position, ref Vector3 v, ref Vector3 w, float dt)
     {
