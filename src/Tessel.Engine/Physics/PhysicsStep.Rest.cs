@@ -104,10 +104,9 @@ internal sealed partial class PhysicsStep
     {
         const float reach = Skin + NearMargin + 1e-3f;
         var own = body.StepColliders;
-        for (int i = 0; i < changed.Count; i++)
+        for (int i = 0; i < changedSolids.Count; i++)
         {
-            var solid = changed[i];
-            if (solid.SolidIndex < 0) continue;
+            var solid = changedSolids[i];
             for (int k = 0; k < own.Count; k++)
             {
                 ref readonly var shape = ref own[k].StepShape;

@@ -36,6 +36,9 @@ internal sealed partial class PhysicsStep
     // kept solids itself changes, which makes every near list found before stale.
     readonly List<NearSolids> nearKept = new();
     readonly List<Collider> solidsSeen = new();
+
+    // The kept solids that changed this step, of all the changed colliders.
+    readonly List<Collider> changedSolids = new();
     int solidsVersion;
     int nearInUse;
 
@@ -164,10 +167,12 @@ internal sealed partial class PhysicsStep
             if (!SameSolids()) solidsVersion++;
             NumberMovingBodies();
         }
+        changedSolids.Clear();
         for (int i = 0; i < changed.Count; i++)
+            if (changed[i].SolidIndex >= 0) changedSolids.Add(changed[i]);
+        for (int i = 0; i < changedSolids.Count; i++)
         {
-            var solid = changed[i];
-            if (solid.SolidIndex < 0) continue;
+            var solid = changedSolids[i];
             for (int k = 0; k < nearInUse; k++)
             {
                 var kept = nearKept[k];
