@@ -13,6 +13,7 @@ internal sealed partial class PhysicsStep
     // The box around each moving body's solid colliders, by its place in the list; none when a box is not a number.
     (Vector3 Min, Vector3 Max, bool Known)[] reaches = new (Vector3, Vector3, bool)[32];
     int[] byMinX = new int[32];
+    Rigidbody?[] roots = new Rigidbody?[32];
     int sortedCount = -1;
     long[] pairs = new long[64];
     int pairCount;
@@ -25,8 +26,13 @@ internal sealed partial class PhysicsStep
         {
             Array.Resize(ref reaches, Math.Max(count, reaches.Length * 2));
             Array.Resize(ref byMinX, reaches.Length);
+            Array.Resize(ref roots, reaches.Length);
         }
-        for (int i = 0; i < count; i++) RefreshReach(moving[i]);
+        for (int i = 0; i < count; i++)
+        {
+            RefreshReach(moving[i]);
+            roots[i] = moving[i].StepRoot;
+        }
         FindBodyPairs(count);
         reachMoved = false;
         for (int p = 0; p < pairCount; p++)
@@ -73,7 +79,7 @@ internal sealed partial class PhysicsStep
                 ref readonly var rb = ref reaches[b];
                 if (!rb.Known) continue;
                 if (rb.Min.X > reach) break;
-                if (MayTouch(a, b)) AddPair(a, b);
+                if (roots[b] != roots[a] && MayTouch(a, b)) AddPair(a, b);
             }
         }
         Array.Sort(pairs, 0, pairCount);
@@ -81,7 +87,7 @@ internal sealed partial class PhysicsStep
 
     void AddPair(int a, int b)
     {
-        if (moving[a].StepRoot == moving[b].StepRoot) return;
+        if (roots[a] == roots[b]) return;
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         pairs[pairCount++] = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
     }
