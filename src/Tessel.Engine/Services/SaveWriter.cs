@@ -6,9 +6,9 @@ namespace Tessel.Engine;
 /// Writes save files off the frame: <see cref="Write"/> copies the encoded record into the file's pending
 /// buffer and returns; a thread of its own writes it as <see cref="AtomicFile"/> does, flush and all, through an
 /// <see cref="AtomicTarget"/> per file, so that the writes allocate nothing either. A file written again before
-/// its turn keeps only the newest record. A file is written at most once per <see cref="Pacing"/>: a run far
-/// faster than real time hands over hundreds of records a second, and each write is two flushes to the disk; the
-/// newest record still reaches the disk within that time. <see cref="WaitForPending"/> does not wait for the
+/// its turn keeps only the newest record. A file is written at most once per <see cref="Pacing"/> after a write
+/// that succeeded: a run far faster than real time hands over hundreds of records a second, and each write is two
+/// flushes to the disk; the newest record still reaches the disk within that time. <see cref="WaitForPending"/> does not wait for the
 /// pacing: it blocks until every record handed over is on disk, for a quit, a pause or a loop reset.
 /// How each write ended is told through <see cref="Finished"/> on the caller's thread (the game's state is not
 /// shared across threads), at the next hand-over, wait or <see cref="Deliver"/>; without a listener a failure is
@@ -199,12 +199,14 @@ public sealed class SaveWriter : IDisposable
                 backup = slot.PendingBackup;
                 note = slot.PendingNote;
                 slot.HasPending = false;
-                slot.NextWriteAt = Stopwatch.GetTimestamp() + pacingTicks;
                 busy++;
             }
-            WriteOut(slot, bytes, length, backup, note);
+            long started = Stopwatch.GetTimestamp();
+            bool written = WriteOut(slot, bytes, length, backup, note);
             lock (gate)
             {
+                // After a failure the file on disk is behind: the next record goes as soon as it comes.
+                slot.NextWriteAt = written ? started + pacingTicks : 0;
                 busy--;
                 Monitor.PulseAll(gate);
             }
@@ -217,7 +219,7 @@ public sealed class SaveWriter : IDisposable
         return ticks <= 0 ? 0 : (int)Math.Min(int.MaxValue, ticks * 1000 / Stopwatch.Frequency + 1);
     }
 
-    void WriteOut(Slot slot, byte[] bytes, int length, string? backup, long note)
+    bool WriteOut(Slot slot, byte[] bytes, int length, string? backup, long note)
     {
         Exception? failure = null;
         try
@@ -229,6 +231,7 @@ public sealed class SaveWriter : IDisposable
             failure = e;
         }
         lock (gate) outcomes.Add(new Outcome(slot, note, failure));
+        return failure is null;
     }
 
     Slot SlotOf(string path)
