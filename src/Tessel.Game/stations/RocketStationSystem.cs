@@ -192,7 +192,7 @@ public sealed partial class RocketStationSystem : ALargeMachineControllSystem<Ro
         station.setArea?.preparedActions.Remove(station.preparedAction);
         station.preparedAction.relativeEntity = null;
         bool isMoveNewLevel = RocketLevelUpgrade(machine);
-        gameEvent.onTweenActivate?.Invoke(this, RocketAnimationIE(station, rocket, isMoveNewLevel));
+        StartLaunch(station, rocket, isMoveNewLevel);
     }
 
     /// <summary>The view arrived in an area: a full rocket waiting there launches.</summary>
