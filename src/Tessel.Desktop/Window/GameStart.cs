@@ -20,11 +20,21 @@ sealed class GameStart : IDisposable
 
     static HostSession Prepare(HostOptions options, Func<HostOptions, IGameApp> createApp, RaylibAudio audio, int screenWidth, int screenHeight)
     {
-        var session = HostSession.Open(options, createApp, audio, screenWidth, screenHeight);
+        // The sound device opens beside the session; the game plays nothing before it has started.
+        var opening = Task.Run(audio.Open);
+        HostSession session;
+        try
+        {
+            session = HostSession.Open(options, createApp, audio, screenWidth, screenHeight);
+        }
+        finally
+        {
+            opening.GetAwaiter().GetResult();
+        }
         try
         {
             audio.Log = session.Log;
-            audio.Open();
+            audio.TellIfSilent();
             session.Start();
             // The window's first frame starts with no time passed, as Raylib reports before its first frame.
             session.Step(options.EffectiveFixedDt is { } fixedDt ? (float)fixedDt : 0f);

@@ -17,9 +17,10 @@ public static class WindowHost
     public const int DefaultWidth = 540, DefaultHeight = 960;
     const float MaxFrameSeconds = 1f / 3f;
 
-    public static int Run(HostOptions options, Func<HostOptions, IGameApp> createApp)
+    /// <param name="displayProblem">What <see cref="DisplayCheck.FindProblem"/> says, asked for earlier.</param>
+    public static int Run(HostOptions options, Func<HostOptions, IGameApp> createApp, Task<string?> displayProblem)
     {
-        if (DisplayCheck.FindProblem() is { } problem)
+        if (displayProblem.GetAwaiter().GetResult() is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
@@ -27,7 +28,7 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opening the window takes longest; what needs no window runs beside it on worker threads: the game is
         // built and takes its first frame, the fonts are rasterised, the icon is drawn.
-        var fontFiles = HostFonts.Prepare();
+        var fontFiles = Task.Run(HostFonts.Prepare);
         var icon = Task.Run(AppIcon.Create);
         var openView = ViewFit.Letterbox(DefaultWidth, DefaultHeight);
         using var audio = new RaylibAudio(Path.Combine(AppContext.BaseDirectory, "sounds"));
@@ -38,7 +39,7 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return RunOpenWindow(options, game, fontFiles, icon);
+            return RunOpenWindow(options, game, fontFiles.GetAwaiter().GetResult(), icon);
         }
         finally
         {

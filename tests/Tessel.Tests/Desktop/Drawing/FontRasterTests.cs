@@ -2,7 +2,11 @@ using Tessel.Desktop;
 
 namespace Tessel.Tests.Desktop;
 
-/// <summary>The fonts rasterised off the window's thread: each character its own glyph, cut from its place in a mipmapped atlas.</summary>
+/// <summary>
+/// The fonts rasterised off the window's thread: each character its own glyph, cut from its place in a mipmapped atlas.
+/// It loads Raylib into the test process, so it runs apart from the tests that check a headless run never does.
+/// </summary>
+[Collection(SingletonInstanceCollection.Name)]
 public class FontRasterTests
 {
     [Theory]
