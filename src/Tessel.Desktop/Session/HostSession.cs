@@ -60,8 +60,7 @@ public sealed class HostSession : IDisposable
         log.Info($"Tessel {AppVersion.Text}");
         log.Info($"Seed {seed}");
         var engine = new EngineContext(dataDir, log, new RandomSource(seed), audio: audio, screenWidth: screenWidth, screenHeight: screenHeight);
-        var app = createApp(options);
-        return new HostSession(options, engine, app, dataLock);
+        return new HostSession(options, engine, createApp(options), dataLock);
     }
 
     /// <summary>Makes the data directory and takes its lock; temporary files a killed run left there are cleared.</summary>
