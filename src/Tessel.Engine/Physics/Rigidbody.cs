@@ -12,7 +12,7 @@ public sealed class Rigidbody : Behaviour
     float mass = 1f;
     bool isKinematic;
 
-    public bool IsKinematic { get => isKinematic; set { isKinematic = value; MarkBodyChanged(); } }
+    public bool IsKinematic { get => isKinematic; set { if (isKinematic != value) { isKinematic = value; MarkBodyChanged(); } } }
     public bool UseGravity { get; set; } = true;
 
     /// <summary>Kept above a tiny positive value so that impulses stay finite.</summary>
