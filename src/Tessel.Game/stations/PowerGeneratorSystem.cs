@@ -22,7 +22,7 @@ public sealed partial class PowerGeneratorSystem : AGameSystem, IUpdateSystem
     public int chargeLineEffectCount;
 
     /// <summary>The units in flight; an arrival hands its place to the last one, so the order is not that of creation.</summary>
-    public readonly List<EnergyEffect> energyEffects = new();
+    public readonly EnergyEffectList energyEffects = new();
 
     /// <summary>The base speed of a unit along its line, in units of length per second.</summary>
     public float chargeLineEffectSpeed = 1.0f;
