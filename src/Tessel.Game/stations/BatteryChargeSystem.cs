@@ -96,10 +96,7 @@ public sealed partial class BatteryChargeSystem : AGameSystem
 
     void SetFill(Renderer? renderer, float value)
     {
-        if (renderer is null) return;
-        renderer.GetPropertyBlock(materialPropertyBlock);
-        materialPropertyBlock.SetFloat(FillAmountParam, value);
-        renderer.SetPropertyBlock(materialPropertyBlock);
+        renderer?.SetFloat(FillAmountParam, value);
     }
 
     /// <summary>A battery entering the belt rides it as a still, full, kinematic body that never times out.</summary>
