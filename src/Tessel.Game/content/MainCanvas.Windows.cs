@@ -10,14 +10,14 @@ public static partial class MainCanvas
     const float firstRowY = -215f;
     const float rowStep = 163f;
 
-    /// <summary>Name shown, letter on the icon and its colour, for each machine button in window order.</summary>
-    static readonly (string button, string title, string letter, string color)[] machines =
+    /// <summary>Machine kind named, letter on the icon and its colour, for each machine button in window order.</summary>
+    static readonly (string button, string kind, string letter, string color)[] machines =
     [
         (UISystem.BUTTONNAME_UPGRADE_BICYCLE, "Bicycle", "B", "#3C8CE0"),
-        (UISystem.BUTTONNAME_UPGRADE_ROOMRUNNER, "Room runner", "R", "#3FB27F"),
-        (UISystem.BUTTONNAME_UPGRADE_PUMP, "Air pump", "P", "#E0529C"),
-        (UISystem.BUTTONNAME_UPGRADE_CAUGE, "Hamster cage", "H", "#F0883C"),
-        (UISystem.BUTTONNAME_UPGRADE_ROTATEFURNACE, "Furnace", "F", "#EF5B5B"),
+        (UISystem.BUTTONNAME_UPGRADE_ROOMRUNNER, "RoomRunner", "R", "#3FB27F"),
+        (UISystem.BUTTONNAME_UPGRADE_PUMP, "AirPump", "P", "#E0529C"),
+        (UISystem.BUTTONNAME_UPGRADE_CAUGE, "HamsterCauge", "H", "#F0883C"),
+        (UISystem.BUTTONNAME_UPGRADE_ROTATEFURNACE, "RotateFurnace", "F", "#EF5B5B"),
         (UISystem.BUTTONNAME_UPGRADE_SEESAW, "Seesaw", "S", "#8E5BD6"),
     ];
 
@@ -29,9 +29,9 @@ public static partial class MainCanvas
                 .CloseCorner(UISystem.BUTTONNAME_UPGRADEWINDOWCLOSE, listener);
             for (int i = 0; i < machines.Length; i++)
             {
-                var (button, title, letter, color) = machines[i];
+                var (button, kind, letter, color) = machines[i];
                 float y = firstRowY - i * rowStep;
-                panel.Child(button, row => Assign(items, button, MachineRow(row, button, title, letter, Color.FromHex(color), y, listener)));
+                panel.Child(button, row => Assign(items, button, MachineRow(row, button, MachineTitles.Of(kind), letter, Color.FromHex(color), y, listener)));
             }
             panel.Label("Hint", bottom, new Vector2(0f, 60f), new Vector2(800f, 60f), "Upgrades are paid with screws; ships bring them.", 38f, CanvasPalette.PanelText);
         });

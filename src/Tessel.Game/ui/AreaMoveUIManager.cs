@@ -217,19 +217,10 @@ public class AreaMoveUIManager : AUISystemSubManager
         if (names.Count > 0) SetText(text, "Opens after: " + string.Join(", ", names));
     }
 
-    /// <summary>"RoomRunner" reads "Room runner".</summary>
     static string? MachineTitle(EntityComponent holder)
     {
         string? name = holder.ToEntity().GetComponent<PowerGeneratorComponent>()?.generatorType?.generatorName;
-        if (string.IsNullOrEmpty(name)) return null;
-        var title = new System.Text.StringBuilder(name.Length + 4);
-        for (int i = 0; i < name.Length; i++)
-        {
-            char c = name[i];
-            if (i > 0 && char.IsUpper(c)) title.Append(' ').Append(char.ToLowerInvariant(c));
-            else title.Append(c);
-        }
-        return title.ToString();
+        return string.IsNullOrEmpty(name) ? null : MachineTitles.Of(name);
     }
 
     static void ShowPrice(AreaLockCanvasInfo ui, string? price)
