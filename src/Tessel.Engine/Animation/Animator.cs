@@ -32,6 +32,11 @@ public sealed class Animator : Behaviour
     int changes;
     HashSet<(Unknown, string)>? warned;
 
+    // The last two float parameters found, by the very string asked for: a worker sets two floats every
+    // frame. Indices never move in a controller (parameters are only added), so only a new controller clears them.
+    string? floatName0, floatName1;
+    int floatIndex0, floatIndex1;
+
     /// <summary>The graph to play; setting it starts over in its first state with the parameters' initial values.</summary>
     public AnimatorController? Controller
     {
@@ -40,6 +45,7 @@ public sealed class Animator : Behaviour
         {
             controller = value;
             values = value is null ? [] : InitialValues(value);
+            floatName0 = floatName1 = null;
             previous = -1;
             EnterState(value is { States.Count: > 0 } ? 0 : -1, 0f);
         }
@@ -99,14 +105,25 @@ public sealed class Animator : Behaviour
 
     public void SetFloat(string name, float value)
     {
-        int i = FindParameter(name, AnimatorParameterType.Float);
+        int i = FindFloat(name);
         if (i >= 0) values[i].Float = value;
     }
 
     public float GetFloat(string name)
     {
-        int i = FindParameter(name, AnimatorParameterType.Float);
+        int i = FindFloat(name);
         return i >= 0 ? values[i].Float : 0f;
+    }
+
+    int FindFloat(string name)
+    {
+        if (floatName0 is not null && ReferenceEquals(name, floatName0)) return floatIndex0;
+        if (floatName1 is not null && ReferenceEquals(name, floatName1)) return floatIndex1;
+        int index = FindParameter(name, AnimatorParameterType.Float);
+        if (index < 0) return index;
+        (floatName1, floatIndex1) = (floatName0, floatIndex0);
+        (floatName0, floatIndex0) = (name, index);
+        return index;
     }
 
     public void SetInteger(string name, int value)
