@@ -14,16 +14,36 @@ public static class TemplateCopier
 {
     static readonly Func<object, object> shallowClone = CreateShallowClone();
     static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly ConcurrentDictionary<Type, ListCopier> listCopiers = new();
+
+    // A pool spawn copies a small tree often: its map and behaviour list are kept per thread and used
+    // again (a copy made while another is under way gets its own). The map of a big tree is let go.
+    const int KeptMapEntries = 4096;
+    [ThreadStatic] static Dictionary<object, object>? keptMap;
+    [ThreadStatic] static List<Behaviour>? keptBehaviours;
 
     public static SceneObject Copy(SceneObject source)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyStructure(source, map);
-        var copiedBehaviours = new List<Behaviour>();
-        CopyBehaviours(source, map, copiedBehaviours);
-        foreach (var behaviour in copiedBehaviours) RemapFields(behaviour, map, stopAt: typeof(Behaviour));
-        foreach (var behaviour in copiedBehaviours) behaviour.OnCopied();
-        return copy;
+        var map = keptMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copiedBehaviours = keptBehaviours ?? new List<Behaviour>();
+        keptMap = null;
+        keptBehaviours = null;
+        try
+        {
+            var copy = CopyStructure(source, map);
+            CopyBehaviours(source, map, copiedBehaviours);
+            foreach (var behaviour in copiedBehaviours) RemapFields(behaviour, map, stopAt: typeof(Behaviour));
+            foreach (var behaviour in copiedBehaviours) behaviour.OnCopied();
+            return copy;
+        }
+        finally
+        {
+            bool keep = map.Count <= KeptMapEntries;
+            map.Clear();
+            copiedBehaviours.Clear();
+            if (keep) keptMap = map;
+            if (keep) keptBehaviours = copiedBehaviours;
+        }
     }
 
     static SceneObject CopyStructure(SceneObject source, Dictionary<object, object> map)
@@ -36,22 +56,25 @@ public static class TemplateCopier
         t.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var child in source.Transform.Children)
-            CopyStructure(child.SceneObject, map).Transform.SetParent(copy.Transform, false);
+        var children = source.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            CopyStructure(children[i].SceneObject, map).Transform.SetParent(copy.Transform, false);
         return copy;
     }
 
     static void CopyBehaviours(SceneObject source, Dictionary<object, object> map, List<Behaviour> copied)
     {
         var target = (SceneObject)map[source];
-        foreach (var behaviour in source.Behaviours)
+        var behaviours = source.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
         {
-            var copy = (Behaviour)shallowClone(behaviour);
-            map[behaviour] = copy;
+            var copy = (Behaviour)shallowClone(behaviours[i]);
+            map[behaviours[i]] = copy;
             target.AddBehaviourCopy(copy);
             copied.Add(copy);
         }
-        foreach (var child in source.Transform.Children) CopyBehaviours(child.SceneObject, map, copied);
+        var children = source.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CopyBehaviours(children[i].SceneObject, map, copied);
     }
 
     static void RemapFields(object target, Dictionary<object, object> map, Type stopAt)
@@ -105,19 +128,53 @@ public static class TemplateCopier
     static object CopyList(IList list, Dictionary<object, object> map)
     {
         if (map.TryGetValue(list, out var existing)) return existing;
-        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+        var type = list.GetType();
+        if (type.GetGenericTypeDefinition() != typeof(List<>))
+        {
+            var other = (IList)Activator.CreateInstance(type, list.Count)!;
+            map[list] = other;
+            foreach (var item in list) other.Add(MapValue(item, map));
+            return other;
+        }
+        var copier = listCopiers.GetOrAdd(type, ListCopier.For);
+        var copy = copier.make(list);
         map[list] = copy;
-        foreach (var item in list) copy.Add(MapValue(item, map));
+        if (!copier.valueElements)
+            for (int i = 0; i < list.Count; i++) copy.Add(MapValue(list[i], map));
         return copy;
     }
 
-    static FieldInfo[] FieldsOf(Type type, Type stopAt) => fieldCache.GetOrAdd(type, t =>
+    /// <summary>
+    /// Makes the copy of a <see cref="List{T}"/> without reflection on every copy: values are copied whole (nothing
+    /// in them is remapped), a list of references starts empty with room for them all, as the old list's count.
+    /// </summary>
+    sealed class ListCopier(Func<IList, IList> make, bool valueElements)
+    {
+        public readonly Func<IList, IList> make = make;
+        public readonly bool valueElements = valueElements;
+
+        public static ListCopier For(Type listType)
+        {
+            var element = listType.GetGenericArguments()[0];
+            var name = element.IsValueType ? nameof(CopyValues) : nameof(WithRoom);
+            var method = typeof(ListCopier).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+            return new ListCopier(method.CreateDelegate<Func<IList, IList>>(), element.IsValueType);
+        }
+
+        static IList CopyValues<T>(IList source) => new List<T>((List<T>)source);
+
+        static IList WithRoom<T>(IList source) => new List<T>(source.Count);
+    }
+
+    /// <summary>The fields that can hold something to remap: value-type fields are copied whole by the shallow clone.</summary>
+    static FieldInfo[] FieldsOf(Type type, Type stopAt) => fieldCache.GetOrAdd(type, static (t, stop) =>
     {
         var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != stopAt && current != typeof(object); current = current.BaseType)
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        for (var current = t; current is not null && current != stop && current != typeof(object); current = current.BaseType)
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!field.FieldType.IsValueType) fields.Add(field);
         return fields.ToArray();
-    });
+    }, stopAt);
 
     static Func<object, object> CreateShallowClone()
     {

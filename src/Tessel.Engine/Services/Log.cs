@@ -84,10 +84,22 @@ public sealed class Log : IDisposable
 
         var entry = new LogEntry(level, message);
         captured?.Add(entry);
-        var line = entry.ToString();
+        var line = LineOf(entry);
         console?.WriteLine(line);
         WriteToFile(line);
         Written?.Invoke(entry);
+    }
+
+    // Lines that come again and again (an advert's callbacks log on every showing) are formatted once.
+    const int KeptLines = 512;
+    readonly Dictionary<LogEntry, string> lines = new();
+
+    string LineOf(LogEntry entry)
+    {
+        if (lines.TryGetValue(entry, out var line)) return line;
+        line = entry.ToString();
+        if (lines.Count < KeptLines) lines.Add(entry, line);
+        return line;
     }
 
     public void Dispose()

@@ -24,6 +24,10 @@ public sealed class AdSdkManager
     public bool isRewardAdSucceeded;
     public readonly List<Action> onRewardAdPrepared = new();
 
+    // The handlers of one load, copied into a kept list (a load comes after every rewarded advert).
+    readonly List<Action> preparedHandlers = new();
+    bool notifyingPrepared;
+
     /// <summary>Every paid impression, as the install attribution would receive it.</summary>
     public Action<AdRevenueRecord>? onAdRevenueTracked;
 
@@ -117,8 +121,16 @@ public sealed class AdSdkManager
     /// <summary>The desktop's network has no mediation debugger; the request is only logged.</summary>
     public void ShowMediationDebugger() => log?.Info("The local ad network has no mediation debugger.");
 
-    public void TrackAdRevenue(AdInfo adInfo) =>
-        onAdRevenueTracked?.Invoke(new AdRevenueRecord(RevenueSource, adInfo.revenue, "USD", adInfo.networkName, adInfo.adUnitIdentifier, adInfo.placement));
+    public void TrackAdRevenue(AdInfo adInfo)
+    {
+        if (onAdRevenueTracked is not { } tracked) return;
+        // The network reports the same few impressions again and again; each one's record is made once.
+        if (!revenueRecords.TryGetValue(adInfo, out var record))
+            revenueRecords.Add(adInfo, record = new AdRevenueRecord(RevenueSource, adInfo.revenue, "USD", adInfo.networkName, adInfo.adUnitIdentifier, adInfo.placement));
+        tracked(record);
+    }
+
+    readonly Dictionary<AdInfo, AdRevenueRecord> revenueRecords = new();
 
     void InitializeInterstitialAds()
     {
@@ -187,7 +199,22 @@ public sealed class AdSdkManager
     {
         Log("Rewarded ad loaded");
         // A handler may add or remove handlers; the ones there when the advert loaded are called.
-        foreach (var handler in onRewardAdPrepared.ToArray()) handler();
+        if (notifyingPrepared)
+        {
+            foreach (var handler in onRewardAdPrepared.ToArray()) handler();
+            return;
+        }
+        notifyingPrepared = true;
+        try
+        {
+            preparedHandlers.Clear();
+            preparedHandlers.AddRange(onRewardAdPrepared);
+            foreach (var handler in preparedHandlers) handler();
+        }
+        finally
+        {
+            notifyingPrepared = false;
+        }
     }
 
     void OnRewardedAdLoadFailedEvent(string unit, AdErrorCode code)
@@ -220,7 +247,7 @@ public sealed class AdSdkManager
 
     void OnRewardedAdReceivedRewardEvent(string unit, AdInfo info)
     {
-        Log("isRewardAdSucceded = " + (isRewardAdSucceeded ? "True" : "False"));
+        Log(isRewardAdSucceeded ? "isRewardAdSucceded = True" : "isRewardAdSucceded = False");
         cbRewardAd?.Invoke(isRewardAdSucceeded);
         isRewardAdSucceeded = true;
         Log("Rewarded ad received reward");

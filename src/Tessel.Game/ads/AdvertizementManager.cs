@@ -35,6 +35,7 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
     readonly AnalyticsSdkManager analytics;
     readonly RandomSource random;
     readonly Action<bool> interstitialResult;
+    readonly Action<bool> rewardResult;
     readonly Action tripleOfflineEarning;
     Action? pendingReward;
     RewardAdsType pendingType;
@@ -48,6 +49,7 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
         this.analytics = analytics ?? new AnalyticsSdkManager();
         this.random = random ?? new RandomSource(0);
         interstitialResult = OnInterstitialResult;
+        rewardResult = OnRewardResult;
         tripleOfflineEarning = TripleOfflineEarning;
     }
 
@@ -173,7 +175,7 @@ public class AdvertizementManager : ASystemSubManager, IUpdateSystemSubManager
         gameStat.rewardPlacement = RewardAdsTypeNames.Of(type);
         pendingReward = action;
         pendingType = type;
-        adSdkManager.cbRewardAd = OnRewardResult;
+        adSdkManager.cbRewardAd = rewardResult;
         adSdkManager.ShowRewardedAd();
         instTimeCount = 0f;
         mainCanvasItems?.instTimeCountRoot?.SetActive(false);

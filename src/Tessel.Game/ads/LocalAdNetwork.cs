@@ -253,7 +253,15 @@ public sealed class LocalAdNetwork
         panel.SetCountdown(text[..length]);
     }
 
-    AdInfo Impression(string unit, string placement) => new(RevenuePerImpression, NetworkName, unit, placement);
+    // One record per unit and placement, made once: every advert shown and every load reports one.
+    readonly Dictionary<(string Unit, string Placement), AdInfo> impressions = new();
+
+    AdInfo Impression(string unit, string placement)
+    {
+        if (!impressions.TryGetValue((unit, placement), out var info))
+            impressions.Add((unit, placement), info = new(RevenuePerImpression, NetworkName, unit, placement));
+        return info;
+    }
 
     enum SlotState
     {

@@ -22,17 +22,29 @@ public sealed class EnergyEffectList : IEnumerable<EnergyEffect>
         public PowerGeneratorComponent generator;
     }
 
-    float[] timeCount = new float[16];
-    float[] speed = new float[16];
-    float[] period = new float[16];
+    float[] timeCount;
+    float[] speed;
+    float[] period;
 
     // -1 (all bits) where the unit has a visual, so that a vector pass can tell which units move one.
-    int[] visual = new int[16];
-    Route[] routes = new Route[16];
+    int[] visual;
+    Route[] routes;
 
     // Units that need work after a pass, in rising order.
-    int[] due = new int[16];
+    int[] due;
     int dueCount;
+
+    /// <param name="capacity">Units it holds before it grows.</param>
+    public EnergyEffectList(int capacity = 16)
+    {
+        capacity = Math.Max(capacity, 1);
+        timeCount = new float[capacity];
+        speed = new float[capacity];
+        period = new float[capacity];
+        visual = new int[capacity];
+        routes = new Route[capacity];
+        due = new int[capacity];
+    }
 
     public int Count { get; private set; }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tessel.Engine;
 
@@ -7,39 +6,18 @@ namespace Tessel;
 // The launch: the game locked, the area's workers cheering, the payment, the flight and the next rocket.
 public sealed partial class RocketStationSystem
 {
-    public IEnumerator RocketAnimationIE(RocketStationComponent station, RocketComponent rocket, bool isMoveNewLevel)
+    // Finished launches are used again: a launch is written once as a timeline and only restarted.
+    readonly Stack<RocketLaunch> idleLaunches = new();
+
+    void StartLaunch(RocketStationComponent station, RocketComponent rocket, bool isMoveNewLevel)
     {
-        var machine = MachineOf(station)!;
-        gameEvent.onPlayableChange?.Invoke(false);
-        gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.unInteractive);
-        gameEvent.onChangeInstActive?.Invoke(false);
-        gameEvent.onMoneyUIChangeFix?.Invoke(true);
-
-        rocket.state = RocketComponent.State.Firing;
-        foreach (var effect in station.chargeLineEffectEntities) effect.SetActive(false);
-        var position = rocket.owner!.transform.Position;
-        var lookPoint = new Vector3(position.X, 0f, position.Z) + Vector3.UnitY * HUMAN_LOOKPOSITION_Y + resources.humanLookPointOffset;
-        if (gameStat.selectedHumanInfo.worker is not null) gameEvent.onWorkerHoldEnd?.Invoke(RaycastHit.None);
-        gameEvent.onAllWorkerInCurrentAreaAction?.Invoke(machine, lookPoint, true);
-
-        if (rocket.rocketType is { } type) CountFire(machine, type.typeName);
-        Save(machine);
-        gameEvent.onFireRocket?.Invoke(station, rocket);
-
-        yield return FireRocketIE(station, rocket, resources.flightPrepareTime, FLIGHT_TIME);
-        gameEvent.onFiredRocketDespawned?.Invoke(station);
-        yield return TweenSystem.WaitTime(1f);
-        yield return SetNextRocketIE(station, isMoveNewLevel);
-
-        gameEvent.onAllWorkerInCurrentAreaAction?.Invoke(machine, Vector3.Zero, false);
-        ResumeWorkers(station);
-        gameEvent.onChangeInstActive?.Invoke(true);
-        gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.nonFored);
-        gameEvent.onPlayableChange?.Invoke(true);
+        var launch = idleLaunches.Count > 0 ? idleLaunches.Pop() : new RocketLaunch(this);
+        launch.Begin(station, rocket, isMoveNewLevel);
+        gameEvent.onTweenActivate?.Invoke(this, launch.timeline);
     }
 
     /// <summary>Every worker in a slot of a machine of the station's area goes back to work.</summary>
-    void ResumeWorkers(RocketStationComponent station)
+    static void ResumeWorkers(RocketStationComponent station)
     {
         if (station.setArea is not { } area) return;
         foreach (var holder in area.machines)
@@ -54,34 +32,6 @@ public sealed partial class RocketStationSystem
         }
     }
 
-    public IEnumerator FireRocketIE(RocketStationComponent station, RocketComponent rocket, float flightPrepareTime, float flightTime)
-    {
-        gameEvent.onCameraShake?.Invoke(flightPrepareTime, SHAKEPOWER_WHENROCKETFIRE, CameraSystem.ShakeType.EaseIn);
-        var fire = rocket.fireEffectTransform;
-        fire?.SceneObject.SetActive(true);
-        var cable = station.chargeLineToRocket?.Transform;
-        yield return TweenSystem.Tween(flightPrepareTime, p =>
-        {
-            if (cable is not null) cable.LocalScale = Vector3.Lerp(Vector3.One, Vector3.Zero, WorkerMotion.Eased(resources.easeOut, p));
-            LaunchEffects.Animate(fire, p * flightPrepareTime, lifting: false);
-        });
-
-        var transform = rocket.owner!.transform;
-        var start = transform.Position;
-        var end = start + Vector3.UnitY * ROCKETMOVEAMOUNT;
-        gameEvent.onCameraShake?.Invoke(flightTime, SHAKEPOWER_WHENROCKETFIRE, CameraSystem.ShakeType.Normal);
-        var coins = SpawnCoinBurst(transform);
-        yield return TweenSystem.Tween(flightTime, p =>
-        {
-            transform.Position = Vector3.Lerp(start, end, WorkerMotion.Eased(resources.easeIn, p));
-            LaunchEffects.Animate(fire, flightPrepareTime + p * flightTime, lifting: true);
-            LaunchEffects.SprayCoins(coins, p * flightTime);
-        });
-
-        gameEvent.onRemovedEntity?.Invoke(rocket.owner);
-        gameEvent.onCameraShake?.Invoke(flightPrepareTime / 1.5f, SHAKEPOWER_WHENROCKETFIRE, CameraSystem.ShakeType.EaseOut);
-    }
-
     Transform? SpawnCoinBurst(Transform rocket)
     {
         if (resources.coinSpreadEffect_Rocket?.Root.GetBehaviour<EntityComponent>() is not { } holder) return null;
@@ -94,22 +44,161 @@ public sealed partial class RocketStationSystem
         return burst.transform;
     }
 
-    public IEnumerator SetNextRocketIE(RocketStationComponent station, bool isMoveNewLevel)
+    /// <summary>
+    /// One launch from the lock to the next rocket's cable: the burn, the flight with its coins, a pause, the
+    /// gate opening, the next rocket and its cable growing back, then play goes on.
+    /// </summary>
+    sealed class RocketLaunch
     {
-        station.animator?.Play(GateOpenState, 0f);
-        yield return TweenSystem.WaitTime(2f);
-        station.animator?.Play(NewRocketSpawnState, 0f);
-        var rocket = SpawnRocket(station, 0);
-        if (rocket is not null) rocket.state = RocketComponent.State.PrepareAnimation;
-        yield return TweenSystem.WaitTime(1.5f);
-        if (rocket is not null) rocket.state = RocketComponent.State.WaitCharge;
-        if (isMoveNewLevel && MachineOf(station) is { } machine) gameEvent.onAppearNextRocket?.Invoke(machine, machine.machineSpawnLevel);
+        const float DespawnWait = 1f;
+        const float GateOpenWait = 2f;
+        const float NewRocketWait = 1.5f;
+        const float CableGrowTime = 1f;
 
-        var cable = station.chargeLineToRocket?.Transform;
-        yield return TweenSystem.Tween(1f, p =>
+        public readonly Timeline timeline = new();
+
+        readonly RocketStationSystem system;
+        RocketStationComponent station = null!;
+        RocketComponent rocket = null!;
+        LargeMachineComponent machine = null!;
+        bool isMoveNewLevel;
+        float prepareTime;
+        Transform? fire;
+        Transform? cable;
+        Transform? flying;
+        Transform? coins;
+        Vector3 start;
+        Vector3 end;
+        RocketComponent? next;
+
+        public RocketLaunch(RocketStationSystem system)
         {
-            if (cable is not null) cable.LocalScale = Vector3.Lerp(Vector3.Zero, Vector3.One, WorkerMotion.Eased(resources.easeOut, p));
-        });
-        foreach (var effect in station.chargeLineEffectEntities) effect.SetActive(true);
+            this.system = system;
+            timeline
+                .Do(Lock)
+                .Do(Ignite)
+                .Tween(() => prepareTime, Burn)
+                .Do(LiftOff)
+                .Tween(() => FLIGHT_TIME, Fly)
+                .Do(Arrived)
+                .Wait(() => DespawnWait)
+                .Do(OpenGate)
+                .Wait(() => GateOpenWait)
+                .Do(SpawnNext)
+                .Wait(() => NewRocketWait)
+                .Do(NextWaits)
+                .Tween(() => CableGrowTime, GrowCable)
+                .Do(Unlock)
+                .Do(Release);
+        }
+
+        GameEvent gameEvent => system.gameEvent;
+
+        public void Begin(RocketStationComponent station, RocketComponent rocket, bool isMoveNewLevel)
+        {
+            this.station = station;
+            this.rocket = rocket;
+            this.isMoveNewLevel = isMoveNewLevel;
+            machine = MachineOf(station)!;
+            prepareTime = system.resources.flightPrepareTime;
+            timeline.Restart();
+        }
+
+        void Lock()
+        {
+            gameEvent.onPlayableChange?.Invoke(false);
+            gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.unInteractive);
+            gameEvent.onChangeInstActive?.Invoke(false);
+            gameEvent.onMoneyUIChangeFix?.Invoke(true);
+
+            rocket.state = RocketComponent.State.Firing;
+            foreach (var effect in station.chargeLineEffectEntities) effect.SetActive(false);
+            var position = rocket.owner!.transform.Position;
+            var lookPoint = new Vector3(position.X, 0f, position.Z) + Vector3.UnitY * HUMAN_LOOKPOSITION_Y + system.resources.humanLookPointOffset;
+            if (system.gameStat.selectedHumanInfo.worker is not null) gameEvent.onWorkerHoldEnd?.Invoke(RaycastHit.None);
+            gameEvent.onAllWorkerInCurrentAreaAction?.Invoke(machine, lookPoint, true);
+
+            if (rocket.rocketType is { } type) system.CountFire(machine, type.typeName);
+            system.Save(machine);
+            gameEvent.onFireRocket?.Invoke(station, rocket);
+        }
+
+        void Ignite()
+        {
+            gameEvent.onCameraShake?.Invoke(prepareTime, SHAKEPOWER_WHENROCKETFIRE, CameraSystem.ShakeType.EaseIn);
+            fire = rocket.fireEffectTransform;
+            fire?.SceneObject.SetActive(true);
+            cable = station.chargeLineToRocket?.Transform;
+        }
+
+        void Burn(float p)
+        {
+            if (cable is not null) cable.LocalScale = Vector3.Lerp(Vector3.One, Vector3.Zero, WorkerMotion.Eased(system.resources.easeOut, p));
+            LaunchEffects.Animate(fire, p * prepareTime, lifting: false);
+        }
+
+        void LiftOff()
+        {
+            flying = rocket.owner!.transform;
+            start = flying.Position;
+            end = start + Vector3.UnitY * ROCKETMOVEAMOUNT;
+            gameEvent.onCameraShake?.Invoke(FLIGHT_TIME, SHAKEPOWER_WHENROCKETFIRE, CameraSystem.ShakeType.Normal);
+            coins = system.SpawnCoinBurst(flying);
+        }
+
+        void Fly(float p)
+        {
+            flying!.Position = Vector3.Lerp(start, end, WorkerMotion.Eased(system.resources.easeIn, p));
+            LaunchEffects.Animate(fire, prepareTime + p * FLIGHT_TIME, lifting: true);
+            LaunchEffects.SprayCoins(coins, p * FLIGHT_TIME);
+        }
+
+        void Arrived()
+        {
+            gameEvent.onRemovedEntity?.Invoke(rocket.owner!);
+            gameEvent.onCameraShake?.Invoke(prepareTime / 1.5f, SHAKEPOWER_WHENROCKETFIRE, CameraSystem.ShakeType.EaseOut);
+            gameEvent.onFiredRocketDespawned?.Invoke(station);
+        }
+
+        void OpenGate() => station.animator?.Play(GateOpenState, 0f);
+
+        void SpawnNext()
+        {
+            station.animator?.Play(NewRocketSpawnState, 0f);
+            next = system.SpawnRocket(station, 0);
+            if (next is not null) next.state = RocketComponent.State.PrepareAnimation;
+        }
+
+        void NextWaits()
+        {
+            if (next is not null) next.state = RocketComponent.State.WaitCharge;
+            if (isMoveNewLevel && MachineOf(station) is { } moved) gameEvent.onAppearNextRocket?.Invoke(moved, moved.machineSpawnLevel);
+            cable = station.chargeLineToRocket?.Transform;
+        }
+
+        void GrowCable(float p)
+        {
+            if (cable is not null) cable.LocalScale = Vector3.Lerp(Vector3.Zero, Vector3.One, WorkerMotion.Eased(system.resources.easeOut, p));
+        }
+
+        void Unlock()
+        {
+            foreach (var effect in station.chargeLineEffectEntities) effect.SetActive(true);
+            gameEvent.onAllWorkerInCurrentAreaAction?.Invoke(machine, Vector3.Zero, false);
+            ResumeWorkers(station);
+            gameEvent.onChangeInstActive?.Invoke(true);
+            gameEvent.onButtonForceInteractive?.Invoke(UISystem.ALLCONTROLLABLEBUTTON_NAMES, ForcedInteractive.ForceMode.nonFored);
+            gameEvent.onPlayableChange?.Invoke(true);
+        }
+
+        void Release()
+        {
+            station = null!;
+            rocket = null!;
+            machine = null!;
+            fire = cable = flying = coins = null;
+            next = null;
+            system.idleLaunches.Push(this);
+        }
     }
 }

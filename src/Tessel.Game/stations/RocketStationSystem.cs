@@ -119,12 +119,12 @@ public sealed partial class RocketStationSystem : ALargeMachineControllSystem<Ro
         int charge = 0;
         var station = largeMachine.owner?.GetComponent<RocketStationComponent>();
         if (MeterOf(station?.currentRocket) is { } meter && meter.fillAmount < meter.meterInfos.Count) charge = meter.fillAmount;
-        return new SaveData_RocketStation
-        {
-            fireCounter = largeMachine.fireCounter,
-            unlockLevel = largeMachine.machineSpawnLevel,
-            currentChargeAmount = charge,
-        };
+        // The stored record is written over: every filled segment and every launch saves it.
+        var record = saveData as SaveData_RocketStation ?? new SaveData_RocketStation();
+        record.fireCounter = largeMachine.fireCounter;
+        record.unlockLevel = largeMachine.machineSpawnLevel;
+        record.currentChargeAmount = charge;
+        return record;
     }
 
     /// <summary>A stored level past the rocket types (a damaged or older save) stands at the last type.</summary>
@@ -192,7 +192,7 @@ public sealed partial class RocketStationSystem : ALargeMachineControllSystem<Ro
         station.setArea?.preparedActions.Remove(station.preparedAction);
         station.preparedAction.relativeEntity = null;
         bool isMoveNewLevel = RocketLevelUpgrade(machine);
-        gameEvent.onTweenActivate?.Invoke(this, RocketAnimationIE(station, rocket, isMoveNewLevel));
+        StartLaunch(station, rocket, isMoveNewLevel);
     }
 
     /// <summary>The view arrived in an area: a full rocket waiting there launches.</summary>

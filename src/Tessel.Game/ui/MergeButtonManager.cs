@@ -61,22 +61,24 @@ public class MergeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
             SetMergeButtonGraphic(false);
             return;
         }
-        free.RemoveAll(worker => worker.data2 is { } merge && (merge == first || merge == second));
         foreach (var type in types)
         {
-            if (!HasPair(free, type)) continue;
+            if (!HasPair(free, type, first, second)) continue;
             SetMergeButtonGraphic(info.forcedInteractive?.forcedInteractive ?? true);
             return;
         }
         SetMergeButtonGraphic(false);
     }
 
-    /// <summary>Whether two of the free workers are of the type: the second one found settles it.</summary>
-    static bool HasPair(List<HumanComponentGroup> free, MergeAbleCharacterType type)
+    /// <summary>Whether two of the free workers, the two just merged left out, are of the type: the second one found settles it.</summary>
+    static bool HasPair(List<HumanComponentGroup> free, MergeAbleCharacterType type, MergeAbleComponent? first, MergeAbleComponent? second)
     {
         int count = 0;
         foreach (var worker in free)
-            if (worker.data2?.type == type && ++count >= 2) return true;
+        {
+            if (worker.data2 is not { } merge || merge == first || merge == second) continue;
+            if (merge.type == type && ++count >= 2) return true;
+        }
         return false;
     }
 

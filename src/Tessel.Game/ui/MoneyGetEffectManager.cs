@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tessel.Engine;
@@ -38,7 +37,7 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
     public override void SetupEvent()
     {
         gameEvent.onGetMoney += MoneyGetUIEffectActivate;
-        gameEvent.onFireRocket += (_, rocket) => gameEvent.onTweenActivate?.Invoke(null, BonusHandOverIE(rocket.rocketType?.getMoneyAmount ?? 0));
+        gameEvent.onFireRocket += (_, rocket) => StartBonusHandOver(rocket.rocketType?.getMoneyAmount ?? 0);
     }
 
     /// <summary>Nothing for a negative amount or a gain without a place (rocket payments, refreshes).</summary>
@@ -108,23 +107,79 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
         }
     }
 
-    IEnumerator BonusHandOverIE(int amount)
+    // Finished hand-overs are used again: every launch starts one.
+    readonly Stack<BonusHandOver> idleHandOvers = new();
+
+    void StartBonusHandOver(int amount)
     {
-        gameEvent.onMoneyUIChangeFix?.Invoke(true);
-        float prepare = store?.resourceData?.flightPrepareTime ?? 5f;
-        yield return TweenSystem.WaitTime(Math.Max(0f, prepare - 1.0f));
-        var bonus = SpawnBonusText(amount);
-        yield return TweenSystem.WaitTime(1.0f);
-        yield return TweenSystem.Tween(BonusDrainPeriod, p =>
+        var handOver = idleHandOvers.Count > 0 ? idleHandOvers.Pop() : new BonusHandOver(this);
+        handOver.Begin(amount);
+        gameEvent.onTweenActivate?.Invoke(null, handOver.timeline);
+    }
+
+    /// <summary>The bonus appears just before lift-off, drains into the counter, and goes a second later.</summary>
+    sealed class BonusHandOver
+    {
+        const float ShowWait = 1.0f;
+        const float GoneWait = 1.0f;
+
+        public readonly Timeline timeline = new();
+
+        readonly MoneyGetEffectManager manager;
+        int amount;
+        float prepare;
+        BonusMoneyTextEffectComponent? bonus;
+
+        public BonusHandOver(MoneyGetEffectManager manager)
+        {
+            this.manager = manager;
+            timeline
+                .Do(Fix)
+                .Wait(() => Math.Max(0f, prepare - 1.0f))
+                .Do(Show)
+                .Wait(() => ShowWait)
+                .Tween(() => BonusDrainPeriod, Drain)
+                .Do(Unfix)
+                .Wait(() => GoneWait)
+                .Do(Remove);
+        }
+
+        GameEvent gameEvent => manager.gameEvent;
+
+        public void Begin(int amount)
+        {
+            this.amount = amount;
+            bonus = null;
+            timeline.Restart();
+        }
+
+        void Fix()
+        {
+            gameEvent.onMoneyUIChangeFix?.Invoke(true);
+            prepare = manager.store?.resourceData?.flightPrepareTime ?? 5f;
+        }
+
+        void Show() => bonus = manager.SpawnBonusText(amount);
+
+        void Drain(float p)
         {
             int left = (int)((1f - Math.Clamp(p, 0f, 1f)) * amount);
             if (bonus?.text is { } text) ShortAmount.ShowPlain(text, left);
-            if (mainGameCanvasItems.coinText is { } coin) ShortAmount.Show(coin, CurrencyMath.Subtract(gameStat.money, left));
-        });
-        gameEvent.onMoneyUIChangeFix?.Invoke(false);
-        gameEvent.onGetMoney?.Invoke(-1, Vector3.Zero);
-        yield return TweenSystem.WaitTime(1.0f);
-        if (bonus?.owner is { } owner) gameEvent.onRemovedEntity?.Invoke(owner);
+            if (manager.mainGameCanvasItems.coinText is { } coin) ShortAmount.Show(coin, CurrencyMath.Subtract(manager.gameStat.money, left));
+        }
+
+        void Unfix()
+        {
+            gameEvent.onMoneyUIChangeFix?.Invoke(false);
+            gameEvent.onGetMoney?.Invoke(-1, Vector3.Zero);
+        }
+
+        void Remove()
+        {
+            if (bonus?.owner is { } owner) gameEvent.onRemovedEntity?.Invoke(owner);
+            bonus = null;
+            manager.idleHandOvers.Push(this);
+        }
     }
 
     BonusMoneyTextEffectComponent? SpawnBonusText(int amount)

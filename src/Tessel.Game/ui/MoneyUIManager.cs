@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tessel.Engine;
@@ -44,19 +43,52 @@ public class MoneyUIManager : AUISystemSubManager
     {
         int start = CurrencyMath.Subtract(gameStat.money, amount);
         if (start >= CountUpLimit) RenewMoneyUI();
-        else gameEvent.onTweenActivate?.Invoke(null, CountUpIE(start));
+        else StartCountUp(start);
     }
 
-    IEnumerator CountUpIE(int start)
+    // Finished count-ups are used again: early on every sale starts one.
+    readonly Stack<CountUp> idleCountUps = new();
+
+    void StartCountUp(int start)
     {
-        yield return TweenSystem.Tween(CountUpPeriod, p =>
+        var countUp = idleCountUps.Count > 0 ? idleCountUps.Pop() : new CountUp(this);
+        countUp.Begin(start);
+        gameEvent.onTweenActivate?.Invoke(null, countUp.timeline);
+    }
+
+    /// <summary>The counter runs from the balance before a gain to the balance now, then shows it plainly.</summary>
+    sealed class CountUp
+    {
+        public readonly Timeline timeline = new();
+
+        readonly MoneyUIManager manager;
+        int start;
+
+        public CountUp(MoneyUIManager manager)
         {
-            if (isFixedMoneyUI || mainGameCanvasItems.coinText is not { } text) return;
-            int shown = (int)(start + Math.Clamp(p, 0f, 1f) * (gameStat.money - start));
+            this.manager = manager;
+            timeline.Tween(() => CountUpPeriod, Step).Do(End);
+        }
+
+        public void Begin(int start)
+        {
+            this.start = start;
+            timeline.Restart();
+        }
+
+        void Step(float p)
+        {
+            if (manager.isFixedMoneyUI || manager.mainGameCanvasItems.coinText is not { } text) return;
+            int shown = (int)(start + Math.Clamp(p, 0f, 1f) * (manager.gameStat.money - start));
             // Below a thousand the short form is the plain number; written into the label's own buffer either way.
             if (shown < CountUpLimit) ShortAmount.Show(text, shown);
             else ShortAmount.ShowPlain(text, shown);
-        });
-        RenewMoneyUI();
+        }
+
+        void End()
+        {
+            manager.RenewMoneyUI();
+            manager.idleCountUps.Push(this);
+        }
     }
 }

@@ -148,9 +148,9 @@ public class CameraSystem : AGameSystem
     {
         ShakeAction? amplitude = shakeType switch
         {
-            ShakeType.Normal => (_, strength) => strength,
-            ShakeType.EaseOut => (p, strength) => Evaluate(resources.easeIn, 1f - p) * strength,
-            ShakeType.EaseIn => (p, strength) => Evaluate(resources.easeOut, p) * strength,
+            ShakeType.Normal => normalShake ??= (_, strength) => strength,
+            ShakeType.EaseOut => easeOutShake ??= (p, strength) => Evaluate(resources.easeIn, 1f - p) * strength,
+            ShakeType.EaseIn => easeInShake ??= (p, strength) => Evaluate(resources.easeOut, p) * strength,
             _ => null,
         };
         if (amplitude is null)
@@ -158,20 +158,61 @@ public class CameraSystem : AGameSystem
             engine.Log.Error(UndefinedShakeType);
             return;
         }
-        gameEvent.onTweenActivate?.Invoke(this, CameraShakeIE(time, power, amplitude));
+        var shake = idleShakes.Count > 0 ? idleShakes.Pop() : new Shake(this);
+        shake.Begin(time, power, amplitude);
+        gameEvent.onTweenActivate?.Invoke(this, shake.timeline);
     }
 
-    IEnumerator CameraShakeIE(float time, float power, ShakeAction amplitude)
+    // Kept: a launch shakes the camera three times.
+    ShakeAction? normalShake, easeOutShake, easeInShake;
+    readonly Stack<Shake> idleShakes = new();
+
+    /// <summary>The camera jitters round where it stood, by the amplitude over the time, and comes back to rest.</summary>
+    sealed class Shake
     {
-        if (mainCamerasTransform is not { } camera) yield break;
-        var rest = camera.Position;
-        var random = engine.Random;
-        yield return TweenSystem.Tween(time, p =>
+        public readonly Timeline timeline = new();
+
+        readonly CameraSystem system;
+        float time;
+        float power;
+        ShakeAction amplitude = null!;
+        Transform? camera;
+        Vector3 rest;
+
+        public Shake(CameraSystem system)
         {
+            this.system = system;
+            timeline.Do(Start).Tween(() => camera is null ? 0f : time, Jitter).Do(End);
+        }
+
+        public void Begin(float time, float power, ShakeAction amplitude)
+        {
+            this.time = time;
+            this.power = power;
+            this.amplitude = amplitude;
+            timeline.Restart();
+        }
+
+        void Start()
+        {
+            camera = system.mainCamerasTransform;
+            if (camera is not null) rest = camera.Position;
+        }
+
+        void Jitter(float p)
+        {
+            if (camera is null) return;
+            var random = system.engine.Random;
             float a = amplitude(p, power);
             camera.Position = rest + new Vector3(random.Range(-a, a), random.Range(-a, a), random.Range(-a, a));
-        });
-        camera.Position = rest;
+        }
+
+        void End()
+        {
+            if (camera is not null) camera.Position = rest;
+            camera = null;
+            system.idleShakes.Push(this);
+        }
     }
 
     static float Evaluate(Curve? curve, float progress) => curve?.Evaluate(progress) ?? progress;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tessel.Engine;
 
@@ -17,7 +16,9 @@ public sealed partial class WorkerSystem
     /// </summary>
     public void WorkersInCurrentArea_Clap(LargeMachineComponent targetLargeMachine, Vector3 rotateTowardsPoint, bool activate)
     {
-        var cheering = new List<WorkerComponent>();
+        var turn = idleCheerTurns.Count > 0 ? idleCheerTurns.Pop() : new CheerTurn(this);
+        var cheering = turn.workers;
+        cheering.Clear();
         if (selected.worker is { } held && selected.workingGeneratorWhenSelected is not null)
         {
             cheering.Add(held);
@@ -29,9 +30,47 @@ public sealed partial class WorkerSystem
             foreach (var machine in machines)
                 if (machine.owner?.GetComponent<PowerGeneratorComponent>() is { } generator) Cheer(generator, activate, cheering);
 
-        StartRoutine(activate
-            ? HumanLookAtPointIE(cheering, rotateTowardsPoint, CheerTurnTime)
-            : HumanBackGeneratorIE(cheering, CheerEndTime));
+        turn.Begin(activate, rotateTowardsPoint);
+        StartRoutine(turn.timeline);
+    }
+
+    // Kept and used again: every launch and every top ship's sailing turns the area's workers twice.
+    readonly Stack<CheerTurn> idleCheerTurns = new();
+
+    /// <summary>Turns the cheering workers part of the way towards the point, or back to their work, each frame.</summary>
+    sealed class CheerTurn
+    {
+        public readonly List<WorkerComponent> workers = new();
+        public readonly Timeline timeline = new();
+
+        readonly WorkerSystem system;
+        bool towards;
+        Vector3 point;
+
+        public CheerTurn(WorkerSystem system)
+        {
+            this.system = system;
+            timeline.Tween(() => towards ? CheerTurnTime : CheerEndTime, Turn).Do(Release);
+        }
+
+        public void Begin(bool towards, Vector3 point)
+        {
+            this.towards = towards;
+            this.point = point;
+            timeline.Restart();
+        }
+
+        void Turn(float p)
+        {
+            if (towards) LookAt(workers, point, p);
+            else TurnBack(workers, p);
+        }
+
+        void Release()
+        {
+            workers.Clear();
+            system.idleCheerTurns.Push(this);
+        }
     }
 
     // "Glad0", "Glad1"...: named once rather than on every cheer of every worker.
@@ -52,28 +91,26 @@ public sealed partial class WorkerSystem
     }
 
     /// <summary>Turns the workers towards a point, each step a part of the way from where they face now.</summary>
-    public IEnumerator HumanLookAtPointIE(List<WorkerComponent> workers, Vector3 rotateTowardsPoint, float time) =>
-        TweenSystem.Tween(time, p =>
+    static void LookAt(List<WorkerComponent> workers, Vector3 rotateTowardsPoint, float p)
+    {
+        for (int i = workers.Count - 1; i >= 0; i--)
         {
-            for (int i = workers.Count - 1; i >= 0; i--)
-            {
-                var transform = workers[i].owner!.transform;
-                var towards = rotateTowardsPoint - transform.Position;
-                if (towards.LengthSquared() < 1e-12f) continue;
-                transform.Rotation = WorkerMotion.Blend(transform.Rotation, Rotations.LookRotation(towards), p * 0.5f);
-            }
-        });
+            var transform = workers[i].owner!.transform;
+            var towards = rotateTowardsPoint - transform.Position;
+            if (towards.LengthSquared() < 1e-12f) continue;
+            transform.Rotation = WorkerMotion.Blend(transform.Rotation, Rotations.LookRotation(towards), p * 0.5f);
+        }
+    }
 
     /// <summary>Turns the workers back to face as their work points do (or straight ahead without a machine).</summary>
-    public IEnumerator HumanBackGeneratorIE(List<WorkerComponent> workers, float time) =>
-        TweenSystem.Tween(time, p =>
+    static void TurnBack(List<WorkerComponent> workers, float p)
+    {
+        for (int i = workers.Count - 1; i >= 0; i--)
         {
-            for (int i = workers.Count - 1; i >= 0; i--)
-            {
-                var transform = workers[i].owner!.transform;
-                transform.Rotation = WorkerMotion.Blend(transform.Rotation, WorkPointRotation(workers[i]), p * 0.5f);
-            }
-        });
+            var transform = workers[i].owner!.transform;
+            transform.Rotation = WorkerMotion.Blend(transform.Rotation, WorkPointRotation(workers[i]), p * 0.5f);
+        }
+    }
 
     static Quaternion WorkPointRotation(WorkerComponent worker)
     {

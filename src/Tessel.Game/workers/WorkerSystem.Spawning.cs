@@ -95,10 +95,12 @@ public sealed partial class WorkerSystem
         if (worker.colliderListener is { } listener)
         {
             listener.owner = entity;
-            listener.onColliderEnter = HumanFallImpactingOnMergeArea;
-            listener.onColliderEnter += HumanFallImpactingOnGround;
+            listener.onColliderEnter = landing ??= (Action<Entity?, Collider>)HumanFallImpactingOnMergeArea + HumanFallImpactingOnGround;
         }
     }
+
+    // Made once: every spawned, bought or merged worker is handed it.
+    Action<Entity?, Collider>? landing;
 
     public void HumanFallImpactingOnMergeArea(Entity? entity, Collider collider)
     {

@@ -18,6 +18,8 @@ public class TemplateTests
         public List<Part> parts = new();
         public Holder? other;
         public SceneObject? outside;
+        public List<System.Numerics.Vector3> path = new() { new(1f, 2f, 3f), new(4f, 5f, 6f) };
+        public int level = 3;
     }
 
     static (Template template, Holder holder, SceneObject child, SceneObject outside) Build()
@@ -35,6 +37,7 @@ public class TemplateTests
         holder.parts.Add(b);
         holder.other = child.AddBehaviour<Holder>();
         holder.outside = outside;
+        holder.level = 7;
         return (new Template(root), holder, child, outside);
     }
 
@@ -59,6 +62,25 @@ public class TemplateTests
         Assert.Same(holder.parts[0].shared, copied.parts[0].shared);
         Assert.Same(outside, copied.outside);
         Assert.NotSame(child, copiedChild.SceneObject);
+        Assert.Equal(7, copied.level);
+        Assert.NotSame(holder.path, copied.path);
+        Assert.Equal(holder.path, copied.path);
+    }
+
+    [Fact]
+    public void Copies_made_one_after_another_point_into_themselves_and_share_no_lists()
+    {
+        var (template, _, _, _) = Build();
+        var scene = new Tessel.Engine.Scene();
+        var first = scene.Instantiate(template).GetBehaviour<Holder>()!;
+        var second = scene.Instantiate(template);
+        var copied = second.GetBehaviour<Holder>()!;
+
+        Assert.Same(second.Transform.Find("wheel"), copied.parts[0].target);
+        Assert.Same(second.Transform, copied.parts[1].target);
+        Assert.NotSame(first.parts[0], copied.parts[0]);
+        first.path[0] = default;
+        Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), copied.path[0]);
     }
 
     [Fact]

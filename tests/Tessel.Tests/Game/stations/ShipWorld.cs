@@ -65,6 +65,19 @@ sealed class ShipWorld : IDisposable
         return battery;
     }
 
+    /// <summary>Brings batteries one by one until the moored ship's hold lacks one more, and lets them land.</summary>
+    public void FillUntilLast()
+    {
+        Until(ShipMovementStata.Wait);
+        while (ship.currentAmount < ship.fillAmount - 1)
+        {
+            Bring();
+            Seconds(0.2f);
+        }
+        Seconds(ShipStationSystem.effectPeriod);
+        Assert.Equal(ShipMovementStata.Wait, ship.currentMovement);
+    }
+
     /// <summary>Brings batteries one by one until the moored ship sets off.</summary>
     public void FillAndSail()
     {
