@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using Tessel.Engine;
 
 namespace Tessel;
 
@@ -16,6 +17,9 @@ public sealed class EnergyEffectList : IEnumerable<EnergyEffect>
     struct Route
     {
         public Entity? entity;
+
+        // The visual's transform, read straight from here each frame rather than through its entity.
+        public Transform? visualTransform;
         public Vector3 initPos;
         public Vector3 nextPos;
         public int currentIndex;
@@ -79,6 +83,7 @@ public sealed class EnergyEffectList : IEnumerable<EnergyEffect>
         routes[i] = new Route
         {
             entity = effect.entity,
+            visualTransform = effect.entity?.transform,
             initPos = effect.initPos,
             nextPos = effect.nextPos,
             currentIndex = effect.currentIndex,
@@ -151,7 +156,7 @@ public sealed class EnergyEffectList : IEnumerable<EnergyEffect>
     public Vector3 Position(int index) =>
         Vector3.Lerp(routes[index].initPos, routes[index].nextPos, Math.Clamp(timeCount[index] / period[index], 0f, 1f));
 
-    public Entity? VisualOf(int index) => routes[index].entity;
+    public Transform? VisualOf(int index) => routes[index].visualTransform;
 
     public ref int SegmentOf(int index) => ref routes[index].currentIndex;
 

@@ -65,7 +65,7 @@ public sealed partial class PowerGeneratorSystem
             int i = due[k];
             if (!effects.HasEnded(i))
             {
-                effects.VisualOf(i)!.transform.Position = effects.Position(i);
+                effects.VisualOf(i)!.Position = effects.Position(i);
                 continue;
             }
 
