@@ -149,7 +149,7 @@ public class ObjectUnlockSystem : AGameSystem
         if (objectLock.requireType == ObjectLockComponent.RequireType.Ads)
         {
             gameEvent.onVribrate?.Invoke(HapticsType.Medium);
-            gameEvent.onPlayRewardAd?.Invoke(() => UnlockProcess(objectLock, vibrate: false), RewardAdsType.UnlockObject);
+            gameEvent.onPlayRewardAd?.Invoke(UnlockReward(objectLock), RewardAdsType.UnlockObject);
             return;
         }
         if (gameStat.money < objectLock.requiredMoney) return;
@@ -157,6 +157,9 @@ public class ObjectUnlockSystem : AGameSystem
         gameEvent.onConsumeMoney?.Invoke(objectLock.requiredMoney);
         UnlockProcess(objectLock, vibrate: true);
     }
+
+    // Made apart so that only a touch on an advert's sign makes the closure, not every touch.
+    Action UnlockReward(ObjectLockComponent objectLock) => () => UnlockProcess(objectLock, vibrate: false);
 
     void UnlockProcess(ObjectLockComponent objectLock, bool vibrate)
     {
