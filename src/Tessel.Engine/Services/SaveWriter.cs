@@ -1,20 +1,28 @@
+using System.Diagnostics;
+
 namespace Tessel.Engine;
 
 /// <summary>
 /// Writes save files off the frame: <see cref="Write"/> copies the encoded record into the file's pending
 /// buffer and returns; a thread of its own writes it as <see cref="AtomicFile"/> does, flush and all, through an
-/// <see cref="AtomicTarget"/> per file, so that the writes allocate nothing either. A file written
-/// again before its turn keeps only the newest record. <see cref="WaitForPending"/> blocks until every record
-/// handed over is on disk, for a quit, a pause or a loop reset. How each write ended is told through
-/// <see cref="Finished"/> on the caller's thread (the game's state is not shared across threads), at the next
-/// hand-over, wait or <see cref="Deliver"/>; without a listener a failure is logged as "NAME could not be written". Buffers grow to the largest record and are then
-/// reused, so handing over allocates nothing. <see cref="Direct"/> writes at once on the caller's thread instead,
-/// throwing as the atomic write does.
+/// <see cref="AtomicTarget"/> per file, so that the writes allocate nothing either. A file written again before
+/// its turn keeps only the newest record. A file is written at most once per <see cref="Pacing"/> after a write
+/// that succeeded: a run far faster than real time hands over hundreds of records a second, and each write is two
+/// flushes to the disk; the newest record still reaches the disk within that time. <see cref="WaitForPending"/> does not wait for the
+/// pacing: it blocks until every record handed over is on disk, for a quit, a pause or a loop reset.
+/// How each write ended is told through <see cref="Finished"/> on the caller's thread (the game's state is not
+/// shared across threads), at the next hand-over, wait or <see cref="Deliver"/>; without a listener a failure is
+/// logged as "NAME could not be written". Buffers grow to the largest record and are then reused, so handing over
+/// allocates nothing. <see cref="Direct"/> writes at once on the caller's thread instead, throwing as the atomic
+/// write does.
 /// </summary>
 public sealed class SaveWriter : IDisposable
 {
     /// <summary>Writes on the caller's thread, at once; failures are thrown to the caller.</summary>
     public static readonly SaveWriter Direct = new(null);
+
+    /// <summary>The least time between two writes of one file, unless someone waits for them.</summary>
+    public static readonly TimeSpan DefaultPacing = TimeSpan.FromSeconds(0.1);
 
     readonly record struct Outcome(Slot Slot, long Note, Exception? Error);
 
@@ -29,6 +37,7 @@ public sealed class SaveWriter : IDisposable
         public long PendingNote;
         public bool HasPending;
         public byte[] Writing = new byte[256];
+        public long NextWriteAt; // Stopwatch ticks
     }
 
     readonly Log? log;
@@ -37,11 +46,24 @@ public sealed class SaveWriter : IDisposable
     List<Outcome> outcomes = new();
     List<Outcome> telling = new();
     Thread? thread;
+    readonly long pacingTicks;
     int busy; // records taken by the thread and not yet written
+    int waiting; // callers in WaitForPending: the pacing is off while there are any
     bool stopping;
 
+    // When the thread wakes by itself; long.MaxValue while it waits for a record, 0 while it is not waiting.
+    long threadWakesAt;
+
     /// <param name="log">Where failed writes are told; without a log the writer is <see cref="Direct"/>.</param>
-    public SaveWriter(Log? log) => this.log = log;
+    /// <param name="pacing">The least time between two writes of one file; <see cref="DefaultPacing"/> when none is given.</param>
+    public SaveWriter(Log? log, TimeSpan? pacing = null)
+    {
+        this.log = log;
+        Pacing = pacing ?? DefaultPacing;
+        pacingTicks = (long)(Pacing.TotalSeconds * Stopwatch.Frequency);
+    }
+
+    public TimeSpan Pacing { get; }
 
     /// <summary>
     /// Told, on the caller's thread, how each write ended: the path, the note it was handed over with (a caller's
@@ -83,7 +105,8 @@ public sealed class SaveWriter : IDisposable
             slot.PendingNote = note;
             slot.HasPending = true;
             thread ??= StartThread();
-            Monitor.PulseAll(gate);
+            // Waking the thread is a system call: only when it would otherwise sleep past this file's turn.
+            if (slot.NextWriteAt < threadWakesAt) Monitor.PulseAll(gate);
         }
     }
 
@@ -92,7 +115,16 @@ public sealed class SaveWriter : IDisposable
     {
         lock (gate)
         {
-            while (busy + CountPending() > 0) Monitor.Wait(gate);
+            waiting++;
+            if (CountPending() > 0) Monitor.PulseAll(gate);
+            try
+            {
+                while (busy + CountPending() > 0) Monitor.Wait(gate);
+            }
+            finally
+            {
+                waiting--;
+            }
         }
         Deliver();
     }
@@ -153,8 +185,14 @@ public sealed class SaveWriter : IDisposable
             long note;
             lock (gate)
             {
-                while ((slot = NextPending()) is null && !stopping) Monitor.Wait(gate);
-                if (slot is null) return;
+                while ((slot = NextDue(out long wakeAt)) is null)
+                {
+                    if (stopping) return;
+                    threadWakesAt = wakeAt;
+                    if (wakeAt == long.MaxValue) Monitor.Wait(gate);
+                    else Monitor.Wait(gate, WaitMilliseconds(wakeAt));
+                    threadWakesAt = 0;
+                }
                 (slot.Pending, slot.Writing) = (slot.Writing, slot.Pending);
                 bytes = slot.Writing;
                 length = slot.PendingLength;
@@ -163,16 +201,25 @@ public sealed class SaveWriter : IDisposable
                 slot.HasPending = false;
                 busy++;
             }
-            WriteOut(slot, bytes, length, backup, note);
+            long started = Stopwatch.GetTimestamp();
+            bool written = WriteOut(slot, bytes, length, backup, note);
             lock (gate)
             {
+                // After a failure the file on disk is behind: the next record goes as soon as it comes.
+                slot.NextWriteAt = written ? started + pacingTicks : 0;
                 busy--;
                 Monitor.PulseAll(gate);
             }
         }
     }
 
-    void WriteOut(Slot slot, byte[] bytes, int length, string? backup, long note)
+    static int WaitMilliseconds(long until)
+    {
+        long ticks = until - Stopwatch.GetTimestamp();
+        return ticks <= 0 ? 0 : (int)Math.Min(int.MaxValue, ticks * 1000 / Stopwatch.Frequency + 1);
+    }
+
+    bool WriteOut(Slot slot, byte[] bytes, int length, string? backup, long note)
     {
         Exception? failure = null;
         try
@@ -184,6 +231,7 @@ public sealed class SaveWriter : IDisposable
             failure = e;
         }
         lock (gate) outcomes.Add(new Outcome(slot, note, failure));
+        return failure is null;
     }
 
     Slot SlotOf(string path)
@@ -195,10 +243,21 @@ public sealed class SaveWriter : IDisposable
         return added;
     }
 
-    Slot? NextPending()
+    /// <summary>
+    /// A pending file whose turn has come (every pending one while someone waits or the writer stops); else none,
+    /// with when the first one's turn comes (long.MaxValue when nothing is pending).
+    /// </summary>
+    Slot? NextDue(out long wakeAt)
     {
+        wakeAt = long.MaxValue;
+        bool now = waiting > 0 || stopping;
+        long time = now ? 0 : Stopwatch.GetTimestamp();
         foreach (var slot in slots)
-            if (slot.HasPending) return slot;
+        {
+            if (!slot.HasPending) continue;
+            if (now || slot.NextWriteAt <= time) return slot;
+            wakeAt = Math.Min(wakeAt, slot.NextWriteAt);
+        }
         return null;
     }
 

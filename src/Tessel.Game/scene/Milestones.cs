@@ -31,12 +31,26 @@ public sealed class Milestones
 
     public IReadOnlyList<PlanetMilestones> Planets => planets;
 
+    /// <summary>Whether a goal of <see cref="Goals"/> is reached; a host asks it every frame, so a milestone's place is looked up once.</summary>
     public bool IsReached(string goal) => goal switch
     {
         SecondPlanetUnlock => planets.Count > 1 && planets[1].firstMachineUnlock is not null,
         SecondLoop => planets.Count > 1 && planets[1].loop is not null,
-        _ => this[goal] is not null,
+        _ => reached[IndexOf(goal)] is not null,
     };
+
+    string? askedGoal;
+    int askedIndex;
+
+    int IndexOf(string goal)
+    {
+        if (!ReferenceEquals(goal, askedGoal))
+        {
+            askedIndex = Array.IndexOf(Names, goal);
+            askedGoal = goal;
+        }
+        return askedIndex;
+    }
 
     public void Subscribe(GameEvent gameEvent)
     {

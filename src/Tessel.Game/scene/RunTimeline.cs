@@ -19,7 +19,9 @@ public sealed class RunTimeline
     long earnedSinceSample;
     GameStat? stat;
     GameEnvironment? watchedEnvironment;
-    readonly Dictionary<AreaInfo, int> knownLevels = new();
+    // The watched stage's areas as last seen and their levels, by place in its list: read every frame, so no lookups.
+    AreaInfo?[] knownAreas = [];
+    int[] knownLevels = [];
     int knownInterstitials;
 
     /// <summary>Listens on a run's hub; each loop reset brings a new hub.</summary>
@@ -56,17 +58,27 @@ public sealed class RunTimeline
     void WatchAreaLevels(GameEnvironment? environment)
     {
         if (environment is null) return;
-        bool fresh = environment != watchedEnvironment;
-        if (fresh) knownLevels.Clear();
+        var areas = environment.areaInfos;
+        if (environment != watchedEnvironment) Array.Clear(knownAreas);
         watchedEnvironment = environment;
-        foreach (var area in environment.areaInfos)
+        if (knownAreas.Length < areas.Count) Grow(areas.Count);
+        for (int i = 0; i < areas.Count; i++)
         {
-            bool known = knownLevels.TryGetValue(area, out int level);
+            var area = areas[i];
+            bool known = ReferenceEquals(knownAreas[i], area);
+            int level = knownLevels[i];
             if (known && area.currentLevel == level) continue;
-            knownLevels[area] = area.currentLevel;
+            knownAreas[i] = area;
+            knownLevels[i] = area.currentLevel;
             // Level 0 is the area's unlock, which has its own event.
             if (known && area.currentLevel > level && area.currentLevel > 0) Add(TimelineEvent.AreaLevel, $"{area.areaName}:{area.currentLevel}");
         }
+    }
+
+    void Grow(int count)
+    {
+        Array.Resize(ref knownAreas, count);
+        Array.Resize(ref knownLevels, count);
     }
 
     void Sample(GameMain game)

@@ -21,8 +21,20 @@ public static class BasicSaveDataCodec
         .WithCompression(MessagePackCompression.Lz4BlockArray)
         .WithSecurity(MessagePackSecurity.UntrustedData);
 
-    public static void Encode(BasicSaveData? record, IBufferWriter<byte> output) =>
-        MessagePackSerializer.Serialize(output, record, Options);
+    /// <summary>The largest encoding of a record (four integers in their longest forms); below the framing's 64 bytes.</summary>
+    public const int MaxEncodedSize = 1 + 5 + 5 + 9 + 5;
+
+    /// <summary>
+    /// Encodes as <see cref="Encode(BasicSaveData?)"/> does, straight into <paramref name="output"/>: a record is
+    /// never long enough to be framed, and the serializer's own path costs more than the record (it is written
+    /// every played second).
+    /// </summary>
+    public static void Encode(BasicSaveData? record, IBufferWriter<byte> output)
+    {
+        var writer = new MessagePackWriter(output);
+        BasicSaveDataFormatter.Instance.Serialize(ref writer, record, Options);
+        writer.Flush();
+    }
 
     public static byte[] Encode(BasicSaveData? record) => MessagePackSerializer.Serialize(record, Options);
 

@@ -85,6 +85,83 @@ public class SaveWriterTests
     }
 }
 
+/// <summary>
+/// A file is written at most once per pacing; a wait or the end does not wait for it, and one file's pacing holds
+/// back no other file. The pacing here is an hour, so a record written without a wait would be the writer's fault.
+/// </summary>
+public class SaveWriterPacingTests
+{
+    static byte[] Text(string text) => Encoding.UTF8.GetBytes(text);
+
+    /// <summary>Hands a file over until the writer tells that the first record is on disk.</summary>
+    static void WriteFirst(SaveWriter writer, string path, string text)
+    {
+        bool written = false;
+        void Told(string p, long note, Exception? error) => written |= p == path && error is null;
+        writer.Finished += Told;
+        writer.Write(path, Text(text));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!written && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(5);
+            writer.Deliver();
+        }
+        writer.Finished -= Told;
+        Assert.True(written, $"{text} was not written without a wait");
+    }
+
+    /// <summary>Whether a call returns within half a minute; one that waits for the hour fails instead of hanging.</summary>
+    static bool Ends(Action call)
+    {
+        var thread = new Thread(() => call()) { IsBackground = true };
+        thread.Start();
+        return thread.Join(TimeSpan.FromSeconds(30));
+    }
+
+    public static TheoryData<string, Action<SaveWriter>> Flushes => new()
+    {
+        { "wait", writer => writer.WaitForPending() },
+        { "dispose", writer => writer.Dispose() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flushes))]
+    public void A_record_within_the_pacing_waits_for_its_turn_but_not_when_someone_waits(string how, Action<SaveWriter> flush)
+    {
+        using var dir = new TempDirectory();
+        using var writer = new SaveWriter(new Log(), pacing: TimeSpan.FromHours(1));
+        string path = dir.File("record");
+        WriteFirst(writer, path, "first");
+
+        writer.Write(path, Text("second"));
+        writer.Write(path, Text("third"));
+        Thread.Sleep(50);
+        Assert.Equal("first", File.ReadAllText(path));
+        Assert.Equal(1, writer.PendingCount);
+
+        Assert.True(Ends(() => flush(writer)), $"{how} waited for the pacing");
+
+        Assert.True(File.ReadAllText(path) == "third", how);
+        Assert.True(writer.PendingCount == 0, how);
+    }
+
+    [Fact]
+    public void A_file_waiting_for_its_turn_holds_back_no_other_file()
+    {
+        using var dir = new TempDirectory();
+        using var writer = new SaveWriter(new Log(), pacing: TimeSpan.FromHours(1));
+        string paced = dir.File("paced"), other = dir.File("other");
+        WriteFirst(writer, paced, "first");
+        writer.Write(paced, Text("second"));
+
+        WriteFirst(writer, other, "other");
+
+        Assert.Equal("first", File.ReadAllText(paced));
+        Assert.True(Ends(writer.WaitForPending), "the wait waited for the pacing");
+        Assert.Equal("second", File.ReadAllText(paced));
+    }
+}
+
 /// <summary>Handing a record over costs the frame thread no bytes once the file's buffers have grown.</summary>
 [Collection(AllocationCollection.Name)]
 public class SaveWriterAllocationTests

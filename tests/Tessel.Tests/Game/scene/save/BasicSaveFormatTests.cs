@@ -24,6 +24,29 @@ public class BasicSaveFormatTests
         Assert.Equal(expected, bytes);
     }
 
+    public static TheoryData<string, BasicSaveData?> Records => new()
+    {
+        { "none", null },
+        { "new", new BasicSaveData() },
+        { "example", new BasicSaveData { money = 300, playTime = 70000, offlineStartTime = 638514738000000000, screw = 5 } },
+        { "longest", new BasicSaveData { money = int.MinValue, playTime = int.MinValue, offlineStartTime = long.MinValue, screw = int.MinValue } },
+        { "largest", new BasicSaveData { money = int.MaxValue, playTime = int.MaxValue, offlineStartTime = long.MaxValue, screw = int.MaxValue } },
+    };
+
+    /// <summary>The game writes into its kept buffer without the serializer; the file must not change for it.</summary>
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void Encoding_into_a_buffer_gives_the_serializers_bytes(string name, BasicSaveData? record)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+
+        BasicSaveDataCodec.Encode(record, buffer);
+
+        var serialized = MessagePackSerializer.Serialize(record, BasicSaveDataCodec.Options);
+        Assert.True(serialized.AsSpan().SequenceEqual(buffer.WrittenSpan), name);
+        Assert.InRange(serialized.Length, 1, BasicSaveDataCodec.MaxEncodedSize);
+    }
+
     public static TheoryData<int, byte[]> Integers => new()
     {
         { 0, [0x00] },

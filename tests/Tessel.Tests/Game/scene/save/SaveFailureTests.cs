@@ -22,6 +22,19 @@ public sealed class SaveFailureTests
         }
     }
 
+    /// <summary>Three workers bought, each followed by 200 frames of play, while no save can be written.</summary>
+    static void BuyWorkersWhileBlocked(GameWorld world)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            world.Master.gameEvent.onHumanAddButtonPushed?.Invoke();
+            world.Frames(200);
+            // Far faster than real time the writer lags by up to its pacing: this is where a player would be.
+            world.Engine.Saves.WaitForPending();
+            world.Frame();
+        }
+    }
+
     static void UnblockSaves(string dataDirectory)
     {
         foreach (var name in records) Directory.Delete(Path.Combine(dataDirectory, name), recursive: true);
@@ -34,11 +47,7 @@ public sealed class SaveFailureTests
         var banner = SaveFailureBanner.For(world.Engine.Scene);
         BlockSaves(world.DataDirectory);
 
-        for (int i = 0; i < 3; i++)
-        {
-            world.Master.gameEvent.onHumanAddButtonPushed?.Invoke();
-            world.Frames(200);
-        }
+        BuyWorkersWhileBlocked(world);
 
         Assert.True(banner.IsShown, "nothing on screen says that progress is lost");
         Assert.StartsWith("Progress can't be saved: ", banner.Text);
@@ -74,11 +83,7 @@ public sealed class SaveFailureTests
         var banner = SaveFailureBanner.For(world.Engine.Scene);
         var bar = world.Game.gameStat.mainGameCanvasItems!.saveNotice!.GetBehaviour<RectTransform>()!;
         BlockSaves(world.DataDirectory);
-        for (int i = 0; i < 3; i++)
-        {
-            world.Master.gameEvent.onHumanAddButtonPushed?.Invoke();
-            world.Frames(200);
-        }
+        BuyWorkersWhileBlocked(world);
         Assert.True(banner.IsShown);
 
         world.Engine.SaveNotices.Add("A damaged save was restored from its copy; the last minutes may be lost.");
