@@ -218,35 +218,38 @@ public class CameraSystem : AGameSystem
             engine.Log.Error(UndefinedShakeType);
             return;
         }
-        var shake = idleShakes.Count > 0 ? idleShakes.Pop() : new Shake(this);
-        shake.Begin(time, power, amplitude);
+        var shake = IdleShakes.Count > 0 ? IdleShakes.Pop() : new Shake();
+        shake.Begin(this, time, power, amplitude);
         gameEvent.onTweenActivate?.Invoke(this, shake.timeline);
     }
 
     // Kept: a launch shakes the camera three times.
     ShakeAction? normalShake, easeOutShake, easeInShake;
-    readonly Stack<Shake> idleShakes = new();
+    // The idle shakes outlive the system, which a loop makes anew; one game runs per thread.
+    [ThreadStatic] static Stack<Shake>? idleShakes;
+
+    static Stack<Shake> IdleShakes => idleShakes ??= new();
 
     /// <summary>The camera jitters round where it stood, by the amplitude over the time, and comes back to rest.</summary>
     sealed class Shake
     {
         public readonly Timeline timeline = new();
 
-        readonly CameraSystem system;
+        CameraSystem system = null!;
         float time;
         float power;
         ShakeAction amplitude = null!;
         Transform? camera;
         Vector3 rest;
 
-        public Shake(CameraSystem system)
+        public Shake()
         {
-            this.system = system;
             timeline.Do(Start).Tween(() => camera is null ? 0f : time, Jitter).Do(End);
         }
 
-        public void Begin(float time, float power, ShakeAction amplitude)
+        public void Begin(CameraSystem system, float time, float power, ShakeAction amplitude)
         {
+            this.system = system;
             this.time = time;
             this.power = power;
             this.amplitude = amplitude;
@@ -271,7 +274,9 @@ public class CameraSystem : AGameSystem
         {
             if (camera is not null) camera.Position = rest;
             camera = null;
-            system.idleShakes.Push(this);
+            system = null!;
+            amplitude = null!;
+            IdleShakes.Push(this);
         }
     }
 
