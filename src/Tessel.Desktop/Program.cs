@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Whether a window can open is asked while the command line is read (connecting takes a while the first time).
+        var display = Task.Run(DisplayCheck.FindProblem);
         var parse = HostCommandLine.Parse(args);
         if (parse.Error is not null) return BadValue(parse.Error);
         if (parse.Options is not { } options) return parse.Result.Invoke();
@@ -13,7 +15,7 @@ public static class Program
         try
         {
             if (options.ExportSave is not null || options.ImportSave is not null) return SaveTransferCommand.Run(options, Console.Out, Console.Error);
-            return options.Headless ? HeadlessHost.Run(options, CreateApp) : WindowHost.Run(options, CreateApp);
+            return options.Headless ? HeadlessHost.Run(options, CreateApp) : WindowHost.Run(options, CreateApp, display);
         }
         catch (HostOptionException e)
         {

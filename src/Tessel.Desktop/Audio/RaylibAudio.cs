@@ -23,12 +23,18 @@ public sealed class RaylibAudio : IAudio, IDisposable
 
     public bool IsAvailable => opened && Raylib.IsAudioDeviceReady();
 
-    /// <summary>Opens the sound device; a machine without one stays silent.</summary>
+    /// <summary>Opens the sound device; a machine without one stays silent. Any thread, before the first sound.</summary>
     public void Open()
     {
         Raylib.InitAudioDevice();
         opened = true;
-        if (!Raylib.IsAudioDeviceReady()) Log?.Info("No sound device: the game runs silent.");
+        TellIfSilent();
+    }
+
+    /// <summary>Logs that there is no sound device, when the device was opened and none was found.</summary>
+    public void TellIfSilent()
+    {
+        if (opened && !Raylib.IsAudioDeviceReady()) Log?.Info("No sound device: the game runs silent.");
     }
 
     public void PlayOneShot(AudioClip clip, float volume = 1f)

@@ -54,11 +54,14 @@ public static class FontFiles
             or >= 0xFF00 and <= 0xFFEF
             or >= 0x20000 and <= 0x2FA1F;
 
-    /// <summary>What the primary font always holds: printable ASCII, Latin-1 and the punctuation and arrows games use.</summary>
+    /// <summary>
+    /// What the primary font always holds: printable ASCII, Latin-1 and the punctuation, arrows and symbols games use
+    /// (the first screen's among them, so that its first frame does not rasterise the font twice).
+    /// </summary>
     public static IEnumerable<int> BasePrimaryCodepoints()
     {
         for (int c = 32; c < 127; c++) yield return c;
         for (int c = 160; c < 256; c++) yield return c;
-        foreach (var rune in "–—‘’“”•…€™←↑→↓×÷✓✔★☆♪♥⚡∞−±≤≥".EnumerateRunes()) yield return rune.Value;
+        foreach (var rune in "–—‘’“”•…€™←↑→↓×÷✓✔★☆♪♥⚡∞−±≤≥◀▶◆⚙".EnumerateRunes()) yield return rune.Value;
     }
 }

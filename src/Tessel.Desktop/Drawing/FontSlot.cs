@@ -9,6 +9,7 @@ sealed class FontSlot : IDisposable
     readonly Dictionary<int, int> glyphIndex = new();
     bool dirty = true;
     bool loaded;
+    Task<FontRaster?>? rasterising;
 
     public FontSlot(string? path, IEnumerable<int> codepoints)
     {
@@ -40,6 +41,14 @@ sealed class FontSlot : IDisposable
         return (advance != 0 ? advance : Font.Recs[index].Width) * scale + spacing;
     }
 
+    /// <summary>Starts rasterising the characters wanted so far on a worker thread; the next <see cref="Reload"/> takes the result.</summary>
+    public void StartRasterising(int baseSize)
+    {
+        if (Path is not { } path || !dirty || rasterising is not null) return;
+        var codepoints = wanted.Order().ToArray();
+        rasterising = Task.Run(() => FontRaster.Rasterise(path, baseSize, codepoints));
+    }
+
     public unsafe void Reload(int baseSize)
     {
         if (!dirty) return;
@@ -52,8 +61,8 @@ sealed class FontSlot : IDisposable
         else
         {
             var codepoints = wanted.Order().ToArray();
-            font = Raylib.LoadFontEx(Path, baseSize, codepoints, codepoints.Length);
-            Raylib.GenTextureMipmaps(ref font.Texture);
+            using var raster = TakeRaster(codepoints, baseSize) ?? FontRaster.Rasterise(Path, baseSize, codepoints);
+            font = raster is not null ? raster.Upload() : LoadWithMipmaps(Path, baseSize, codepoints);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
         loaded = true;
@@ -61,8 +70,28 @@ sealed class FontSlot : IDisposable
         for (int i = 0; i < Font.GlyphCount; i++) glyphIndex.TryAdd(Font.Glyphs[i].Value, i);
     }
 
+    /// <summary>The worker's raster when it holds just these characters at this size; else it is dropped.</summary>
+    FontRaster? TakeRaster(int[] codepoints, int baseSize)
+    {
+        if (rasterising is null) return null;
+        var raster = rasterising.GetAwaiter().GetResult();
+        rasterising = null;
+        if (raster is not null && raster.BaseSize == baseSize && raster.Codepoints.AsSpan().SequenceEqual(codepoints)) return raster;
+        raster?.Dispose();
+        return null;
+    }
+
+    static Font LoadWithMipmaps(string path, int baseSize, int[] codepoints)
+    {
+        var loaded = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
+        Raylib.GenTextureMipmaps(ref loaded.Texture);
+        return loaded;
+    }
+
     public void Dispose()
     {
+        if (rasterising is not null) rasterising.GetAwaiter().GetResult()?.Dispose();
+        rasterising = null;
         if (loaded && Path is not null) Raylib.UnloadFont(font);
         loaded = false;
     }

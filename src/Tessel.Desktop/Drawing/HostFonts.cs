@@ -18,16 +18,43 @@ public sealed class HostFonts : IDisposable
     readonly Action<string> warn;
     readonly HashSet<int> reportedMissing = new();
 
+    /// <summary>
+    /// The font files found and their first characters being rasterised on a worker thread, made before the window
+    /// exists; the constructor takes it once the window is open.
+    /// </summary>
+    public sealed class Preparation
+    {
+        internal Preparation(FontSlot primary, FontSlot? fallback)
+        {
+            Primary = primary;
+            Fallback = fallback;
+        }
+
+        internal FontSlot Primary { get; }
+        internal FontSlot? Fallback { get; }
+    }
+
+    /// <summary>Finds the fonts and starts rasterising what every frame needs. Touches no window.</summary>
+    public static Preparation Prepare()
+    {
+        var primary = new FontSlot(FontFiles.FindPrimary(), FontFiles.BasePrimaryCodepoints());
+        var fallbackPath = FontFiles.FindFallback();
+        var fallback = fallbackPath is null ? null : new FontSlot(fallbackPath, "秒".EnumerateRunes().Select(r => r.Value));
+        primary.StartRasterising(BaseSize);
+        fallback?.StartRasterising(BaseSize);
+        return new Preparation(primary, fallback);
+    }
+
     /// <param name="warn">Where a missing font or a character no font holds is reported, once each.</param>
-    public HostFonts(Action<string>? warn = null)
+    /// <param name="prepared">From <see cref="Prepare"/>; found here when not given.</param>
+    public HostFonts(Action<string>? warn = null, Preparation? prepared = null)
     {
         this.warn = warn ?? (_ => { });
-        var primaryPath = FontFiles.FindPrimary();
-        if (primaryPath is null) this.warn($"The font {FontFiles.PrimaryFileName} was not found; text uses Raylib's own font.");
-        primary = new FontSlot(primaryPath, FontFiles.BasePrimaryCodepoints());
-        var fallbackPath = FontFiles.FindFallback();
-        if (fallbackPath is null) this.warn($"The font {FontFiles.FallbackFileName} was not found; Chinese, Japanese and Korean characters show as '?'.");
-        fallback = fallbackPath is null ? null : new FontSlot(fallbackPath, "秒".EnumerateRunes().Select(r => r.Value));
+        prepared ??= Prepare();
+        primary = prepared.Primary;
+        fallback = prepared.Fallback;
+        if (primary.Path is null) this.warn($"The font {FontFiles.PrimaryFileName} was not found; text uses Raylib's own font.");
+        if (fallback is null) this.warn($"The font {FontFiles.FallbackFileName} was not found; Chinese, Japanese and Korean characters show as '?'.");
         Flush();
     }
 

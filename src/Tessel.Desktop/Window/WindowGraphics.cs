@@ -19,13 +19,13 @@ public sealed class WindowGraphics : IDisposable
     readonly CanvasDrawer canvas;
     readonly PauseOverlay pauseOverlay;
 
-    public WindowGraphics(EngineContext engine, Func<Renderer, StickManState>? stickManState = null)
+    public WindowGraphics(EngineContext engine, Func<Renderer, StickManState>? stickManState = null, HostFonts.Preparation? fontFiles = null)
     {
         this.engine = engine;
         shader = new LightingShader(towardsLight);
         if (!shader.IsReady) engine.Log.Warning("The lighting shader did not compile; shapes are drawn unlit.");
         meshes = new MeshDrawer(shader);
-        fonts = new HostFonts(engine.Log.Warning);
+        fonts = new HostFonts(engine.Log.Warning, fontFiles);
         scene = new SceneDrawer(meshes, fonts, stickManState ?? StickManStates.FromAnimator);
         canvas = new CanvasDrawer(fonts);
         pauseOverlay = new PauseOverlay(fonts);

@@ -7,7 +7,7 @@ namespace Tessel.Engine;
 /// </summary>
 public sealed class AnimationClip
 {
-    readonly List<AnimationEvent> events = new();
+    internal readonly List<AnimationEvent> events = new();
 
     public AnimationClip(string name, float length, bool loop = false)
     {

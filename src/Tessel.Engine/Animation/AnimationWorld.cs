@@ -25,6 +25,7 @@ public sealed class AnimationWorld : IDisposable
     public void Update(float deltaSeconds)
     {
         if (!(deltaSeconds > 0f) || float.IsInfinity(deltaSeconds)) return;
+        activeSeen = CountActive();
         for (int i = 0; i < animators.Count; i++)
         {
             var animator = animators[i];
@@ -38,6 +39,23 @@ public sealed class AnimationWorld : IDisposable
                 log.Exception($"Animation event on {animator.SceneObject.Name} failed", e);
             }
         }
+    }
+
+    // How many animators the last frame's first look found active; kept only so that the look is not dropped.
+    int activeSeen;
+
+    /// <summary>
+    /// A first look at whether each animator plays, reading nothing else. The animators and their objects are
+    /// far apart in memory and cold by the time the frame gets here; in this short loop the processor fetches
+    /// many of them at once, where the long update of each would wait for them one by one. The update still
+    /// asks each animator afresh, as an event may have switched one on or off.
+    /// </summary>
+    int CountActive()
+    {
+        int active = 0;
+        for (int i = 0; i < animators.Count; i++)
+            if (animators[i].IsActiveAndEnabled) active++;
+        return active;
     }
 
     public void Dispose()

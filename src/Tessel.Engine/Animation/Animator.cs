@@ -32,6 +32,11 @@ public sealed class Animator : Behaviour
     int changes;
     HashSet<(Unknown, string)>? warned;
 
+    // The last two float parameters found, by the very string asked for: a worker sets two floats every
+    // frame. Indices never move in a controller (parameters are only added), so only a new controller clears them.
+    string? floatName0, floatName1;
+    int floatIndex0, floatIndex1;
+
     /// <summary>The graph to play; setting it starts over in its first state with the parameters' initial values.</summary>
     public AnimatorController? Controller
     {
@@ -40,6 +45,7 @@ public sealed class Animator : Behaviour
         {
             controller = value;
             values = value is null ? [] : InitialValues(value);
+            floatName0 = floatName1 = null;
             previous = -1;
             EnterState(value is { States.Count: > 0 } ? 0 : -1, 0f);
         }
@@ -85,7 +91,7 @@ public sealed class Animator : Behaviour
     {
         int target = FindState(stateName);
         if (target < 0 || target == current) return;
-        float leaving = current >= 0 ? controller!.States[current].Clip.Length : 0f;
+        float leaving = current >= 0 ? controller!.states[current].Clip.Length : 0f;
         BeginFade(target, normalizedTransitionDuration * leaving, normalizedTimeOffset);
     }
 
@@ -99,14 +105,25 @@ public sealed class Animator : Behaviour
 
     public void SetFloat(string name, float value)
     {
-        int i = FindParameter(name, AnimatorParameterType.Float);
+        int i = FindFloat(name);
         if (i >= 0) values[i].Float = value;
     }
 
     public float GetFloat(string name)
     {
-        int i = FindParameter(name, AnimatorParameterType.Float);
+        int i = FindFloat(name);
         return i >= 0 ? values[i].Float : 0f;
+    }
+
+    int FindFloat(string name)
+    {
+        if (floatName0 is not null && ReferenceEquals(name, floatName0)) return floatIndex0;
+        if (floatName1 is not null && ReferenceEquals(name, floatName1)) return floatIndex1;
+        int index = FindParameter(name, AnimatorParameterType.Float);
+        if (index < 0) return index;
+        (floatName1, floatIndex1) = (floatName0, floatIndex0);
+        (floatName0, floatIndex0) = (name, index);
+        return index;
     }
 
     public void SetInteger(string name, int value)
@@ -153,7 +170,7 @@ public sealed class Animator : Behaviour
         float scaled = deltaSeconds * MathF.Max(Speed, 0f);
         TakeTransition();
         int stamp = changes;
-        var state = controller.States[current];
+        var state = controller.states[current];
         float from = Normalized(current, time, cycles);
         bool fromStart = entered;
         entered = false;
@@ -168,22 +185,22 @@ public sealed class Animator : Behaviour
     void TakeTransition()
     {
         if (previous >= 0) return;
-        var transitions = controller!.Transitions;
+        var transitions = controller!.transitions;
         for (int i = 0; i < transitions.Count; i++)
         {
             var t = transitions[i];
             if (t.FromIndex >= 0 ? t.FromIndex != current : t.ToIndex == current) continue;
             if (t.ExitTime is { } exit && Normalized(current, time, cycles) < exit) continue;
-            if (!AllHold(t.Conditions)) continue;
-            UseUpTriggers(t.Conditions);
-            BeginFade(t.ToIndex, t.Duration * controller.States[current].Clip.Length, 0f);
+            if (!AllHold(t.BoundConditions)) continue;
+            UseUpTriggers(t.BoundConditions);
+            BeginFade(t.ToIndex, t.Duration * controller.states[current].Clip.Length, 0f);
             return;
         }
     }
 
-    bool AllHold(IReadOnlyList<AnimatorCondition> conditions)
+    bool AllHold(AnimatorCondition[] conditions)
     {
-        for (int i = 0; i < conditions.Count; i++)
+        for (int i = 0; i < conditions.Length; i++)
             if (!Holds(conditions[i])) return false;
         return true;
     }
@@ -191,7 +208,7 @@ public sealed class Animator : Behaviour
     bool Holds(AnimatorCondition condition)
     {
         var value = values[condition.ParameterIndex];
-        float number = controller!.Parameters[condition.ParameterIndex].Type == AnimatorParameterType.Int ? value.Int : value.Float;
+        float number = controller!.parameters[condition.ParameterIndex].Type == AnimatorParameterType.Int ? value.Int : value.Float;
         return condition.Mode switch
         {
             AnimatorConditionMode.If => value.Bool,
@@ -203,12 +220,12 @@ public sealed class Animator : Behaviour
         };
     }
 
-    void UseUpTriggers(IReadOnlyList<AnimatorCondition> conditions)
+    void UseUpTriggers(AnimatorCondition[] conditions)
     {
-        for (int i = 0; i < conditions.Count; i++)
+        for (int i = 0; i < conditions.Length; i++)
         {
             int p = conditions[i].ParameterIndex;
-            if (controller!.Parameters[p].Type == AnimatorParameterType.Trigger) values[p].Bool = false;
+            if (controller!.parameters[p].Type == AnimatorParameterType.Trigger) values[p].Bool = false;
         }
     }
 
@@ -234,7 +251,7 @@ public sealed class Animator : Behaviour
         entered = true;
         changes++;
         if (index < 0) return;
-        var clip = controller!.States[index].Clip;
+        var clip = controller!.states[index].Clip;
         float start = float.IsFinite(normalizedTime) ? MathF.Max(normalizedTime, 0f) : 0f;
         if (clip.Loop)
         {
@@ -247,7 +264,7 @@ public sealed class Animator : Behaviour
     void AdvanceFade(float scaled)
     {
         if (previous < 0) return;
-        var leaving = controller!.States[previous];
+        var leaving = controller!.states[previous];
         Advance(leaving, scaled * StateSpeed(leaving), ref previousTime, ref previousCycles);
         fadeElapsed += scaled;
         if (fadeElapsed >= fadeDuration) previous = -1;
@@ -278,7 +295,7 @@ public sealed class Animator : Behaviour
     /// <summary>Fires the clip's events between two normalised times; a fresh state also fires those at its start.</summary>
     void FireEvents(AnimationClip clip, float from, float to, bool fromStart)
     {
-        var events = clip.Events;
+        var events = clip.events;
         if (events.Count == 0 || (to <= from && !fromStart)) return;
         int stamp = changes;
         int last = clip.Loop ? (int)MathF.Floor(to) : 0;
@@ -317,7 +334,7 @@ public sealed class Animator : Behaviour
     int FindParameter(string name, AnimatorParameterType type, AnimatorParameterType? orType = null)
     {
         int index = controller?.IndexOfParameter(name) ?? -1;
-        if (index >= 0 && (controller!.Parameters[index].Type == type || controller.Parameters[index].Type == orType)) return index;
+        if (index >= 0 && (controller!.parameters[index].Type == type || controller.parameters[index].Type == orType)) return index;
         Warn(Unknown.Parameter, name, $"Animator on {SceneObject.Name} has no {type.ToString().ToLowerInvariant()} parameter \"{name}\"; ignored");
         return -1;
     }
@@ -331,14 +348,14 @@ public sealed class Animator : Behaviour
     float Normalized(int index, float t, int loops)
     {
         if (index < 0) return 0f;
-        var clip = controller!.States[index].Clip;
+        var clip = controller!.states[index].Clip;
         return clip.Loop ? loops + t / clip.Length : MathF.Min(t / clip.Length, 1f);
     }
 
     AnimatorStateInfo Info(int index, float t, int loops)
     {
         if (index < 0 || controller is null) return AnimatorStateInfo.None;
-        var state = controller.States[index];
+        var state = controller.states[index];
         return new AnimatorStateInfo(state.Name, Normalized(index, t, loops), state.Clip.Length, state.Clip.Loop);
     }
 
@@ -347,7 +364,7 @@ public sealed class Animator : Behaviour
         var initial = new Value[controller.Parameters.Count];
         for (int i = 0; i < initial.Length; i++)
         {
-            var p = controller.Parameters[i];
+            var p = controller.parameters[i];
             initial[i] = new Value { Float = p.DefaultFloat, Int = p.DefaultInt, Bool = p.DefaultBool };
         }
         return initial;

@@ -8,9 +8,10 @@ namespace Tessel.Engine;
 /// </summary>
 public sealed class AnimatorController
 {
-    readonly List<AnimatorState> states = new();
-    readonly List<AnimatorParameter> parameters = new();
-    readonly List<AnimatorTransition> transitions = new();
+    // Read by the animator every frame, without the interface of the public views.
+    internal readonly List<AnimatorState> states = new();
+    internal readonly List<AnimatorParameter> parameters = new();
+    internal readonly List<AnimatorTransition> transitions = new();
     readonly Dictionary<string, int> stateIndex = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
 
@@ -53,8 +54,22 @@ public sealed class AnimatorController
     public AnimatorController TransitionAfter(string from, float exitTime, string to, float duration, params AnimatorCondition[] conditions) =>
         AddTransition(from, to, duration, exitTime, conditions);
 
-    public int IndexOfState(string name) => stateIndex.TryGetValue(name, out int index) ? index : -1;
-    public int IndexOfParameter(string name) => parameterIndex.TryGetValue(name, out int index) ? index : -1;
+    // Callers name states and parameters with the same string constants the graph was built with, so a
+    // look for the very string finds them without hashing it; any other equal string is found by the table.
+    public int IndexOfState(string name)
+    {
+        for (int i = 0; i < states.Count; i++)
+            if (ReferenceEquals(states[i].Name, name)) return i;
+        return stateIndex.TryGetValue(name, out int index) ? index : -1;
+    }
+
+    public int IndexOfParameter(string name)
+    {
+        for (int i = 0; i < parameters.Count; i++)
+            if (ReferenceEquals(parameters[i].Name, name)) return i;
+        return parameterIndex.TryGetValue(name, out int index) ? index : -1;
+    }
+
     public bool HasState(string name) => stateIndex.ContainsKey(name);
 
     AnimatorController AddParameter(AnimatorParameter parameter)
@@ -75,6 +90,7 @@ public sealed class AnimatorController
             bound[i] = conditions[i] with { ParameterIndex = RequireParameter(conditions[i].Parameter, null) };
         transitions.Add(new AnimatorTransition(from, to, MathF.Max(duration, 0f), exitTime, bound)
         {
+            BoundConditions = bound,
             FromIndex = from is null ? -1 : RequireState(from),
             ToIndex = RequireState(to),
         });

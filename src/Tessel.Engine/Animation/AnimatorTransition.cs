@@ -9,4 +9,7 @@ public sealed record AnimatorTransition(string? From, string To, float Duration,
 {
     internal int FromIndex { get; init; } = -1;
     internal int ToIndex { get; init; } = -1;
+
+    /// <summary>The conditions bound to the controller's parameters, as an array for the animator's frame.</summary>
+    internal AnimatorCondition[] BoundConditions { get; init; } = [];
 }

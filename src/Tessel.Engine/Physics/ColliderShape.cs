@@ -23,15 +23,20 @@ internal readonly struct ColliderShape
     public readonly Vector3 AxisY;
     public readonly Vector3 AxisZ;
 
+    // Half the size of a box's world box: it follows from the turn alone, so a moved box keeps it.
+    readonly Vector3 boxExtents;
+
     ColliderShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius, Vector3 p0, Vector3 p1)
         : this(kind, center, rotation, halfExtents, radius, p0, p1,
-            Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation))
+            Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation),
+            kind == ShapeKind.Box ? BoxExtents(rotation, halfExtents) : Vector3.Zero)
     {
     }
 
     ColliderShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius, Vector3 p0, Vector3 p1,
-        Vector3 axisX, Vector3 axisY, Vector3 axisZ)
+        Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 boxExtents)
     {
+        this.boxExtents = boxExtents;
         AxisX = axisX;
         AxisY = axisY;
         AxisZ = axisZ;
@@ -44,7 +49,7 @@ internal readonly struct ColliderShape
         P1 = p1;
         (Min, Max) = kind switch
         {
-            ShapeKind.Box => BoxBounds(center, rotation, halfExtents),
+            ShapeKind.Box => (center - boxExtents, center + boxExtents),
             ShapeKind.Sphere => (center - new Vector3(radius), center + new Vector3(radius)),
             _ => (Vector3.Min(p0, p1) - new Vector3(radius), Vector3.Max(p0, p1) + new Vector3(radius)),
         };
@@ -60,7 +65,7 @@ internal readonly struct ColliderShape
         new(ShapeKind.Capsule, (p0 + p1) * 0.5f, Quaternion.Identity, Vector3.Zero, MathF.Abs(radius), p0, p1);
 
     public ColliderShape Translated(Vector3 offset) =>
-        new(Kind, Center + offset, Rotation, HalfExtents, Radius, P0 + offset, P1 + offset, AxisX, AxisY, AxisZ);
+        new(Kind, Center + offset, Rotation, HalfExtents, Radius, P0 + offset, P1 + offset, AxisX, AxisY, AxisZ, boxExtents);
 
     public Bounds Bounds => Bounds.FromMinMax(Min, Max);
 
@@ -126,13 +131,12 @@ internal readonly struct ColliderShape
         return Center + Vector3.Transform(local, Rotation);
     }
 
-    static (Vector3, Vector3) BoxBounds(Vector3 center, Quaternion rotation, Vector3 half)
+    static Vector3 BoxExtents(Quaternion rotation, Vector3 half)
     {
         var m = Matrix4x4.CreateFromQuaternion(rotation);
-        var extents = new Vector3(
+        return new Vector3(
             MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
             MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
             MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
-        return (center - extents, center + extents);
     }
 }

@@ -45,7 +45,7 @@ internal sealed partial class PhysicsStep
         var spin = body.AngularVelocity;
         bool forced = body.PendingAcceleration != Vector3.Zero || body.PendingAngularAcceleration != Vector3.Zero;
         var before = body.Transform.Position;
-        var turnedFrom = body.Transform.Rotation;
+        var turnedFrom = WorldRotation(body.Transform);
         Integrate(body, dt);
         body.RestCandidate = !forced && body.Velocity == velocity && body.AngularVelocity == spin &&
             body.Transform.Position == before && body.Transform.Rotation == turnedFrom && !body.Transform.IsStale;
@@ -104,10 +104,9 @@ internal sealed partial class PhysicsStep
     {
         const float reach = Skin + NearMargin + 1e-3f;
         var own = body.StepColliders;
-        for (int i = 0; i < changed.Count; i++)
+        for (int i = 0; i < changedSolids.Count; i++)
         {
-            var solid = changed[i];
-            if (solid.SolidIndex < 0) continue;
+            var solid = changedSolids[i];
             for (int k = 0; k < own.Count; k++)
             {
                 ref readonly var shape = ref own[k].StepShape;

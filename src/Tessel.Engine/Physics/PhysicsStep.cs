@@ -23,12 +23,24 @@ internal sealed partial class PhysicsStep
     /// </summary>
     const float NearMargin = 0.25f;
 
+    /// <summary>How much further than the query the kept solids near a collider are found, so the list serves several slices and steps.</summary>
+    const float KeptNearMargin = 0.5f;
+
     const int MaxSlices = 16;
     const float SpinDampingInContact = 8f;
 
     readonly PhysicsWorld world;
     readonly ContactTracker contacts;
-    readonly List<Collider> near = new();
+
+    // The kept solids near each collider of a moving body (see NearSolids); the version is raised when the list of
+    // kept solids itself changes, which makes every near list found before stale.
+    readonly List<NearSolids> nearKept = new();
+    readonly List<Collider> solidsSeen = new();
+
+    // The kept solids that changed this step, of all the changed colliders.
+    readonly List<Collider> changedSolids = new();
+    int solidsVersion;
+    int nearInUse;
 
     public PhysicsStep(PhysicsWorld world, Log? log)
     {
@@ -39,11 +51,9 @@ internal sealed partial class PhysicsStep
     public void Run(List<Collider> colliders, List<Rigidbody> bodies, float dt)
     {
         Gather(colliders, bodies);
+        ForgetStaleNearLists();
         for (int i = 0; i < moving.Count; i++) IntegrateOrRest(moving[i], dt);
-        for (int i = 0; i < moving.Count; i++) RefreshReach(moving[i]);
-        for (int i = 0; i < moving.Count; i++)
-            for (int j = i + 1; j < moving.Count; j++)
-                if (MayTouch(moving[i], moving[j])) SeparateBodies(moving[i], moving[j]);
+        SeparateMovingBodies();
         TakeRest();
         FindTriggerOverlaps();
         contacts.EndStep();
@@ -90,8 +100,15 @@ internal sealed partial class PhysicsStep
         float angle = w.Length() * dt;
         if (angle < 1e-7f) return;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
-        body.Transform.Rotation = Quaternion.Normalize(turn * body.Transform.Rotation);
+        body.Transform.Rotation = Quaternion.Normalize(turn * WorldRotation(body.Transform));
     }
+
+    /// <summary>
+    /// The world rotation as the transform works it out, without working out the whole pose: the body's pose is
+    /// out of date here each step (it was just moved), and is worked out once, for its shapes, after it turned.
+    /// </summary>
+    static Quaternion WorldRotation(Transform transform) =>
+        transform.Parent is { } parent ? parent.Rotation * transform.LocalRotation : transform.LocalRotation;
 
     void PushOutOfSolids(Rigidbody body, ref Vector3 position, ref Vector3 v, ref Vector3 w, float dt)
     {
@@ -100,7 +117,9 @@ internal sealed partial class PhysicsStep
         {
             var collider = own[i];
             if (collider.IsTrigger) continue;
-            FindSolidsNear(collider);
+            var near = NearOf(body, i);
+            FindSolidsNear(collider, near, out var nearMin, out var nearMax);
+            var found = near.Found;
             float budget = NearMargin;
             int nearAt = 0, next = 0;
             while (true)
@@ -110,8 +129,9 @@ internal sealed partial class PhysicsStep
                 Collider solid;
                 if (budget >= 0f)
                 {
-                    if (nearAt >= near.Count) break;
-                    solid = near[nearAt++];
+                    while (nearAt < found.Count && !IsNear(found[nearAt], nearMin, nearMax)) nearAt++;
+                    if (nearAt >= found.Count) break;
+                    solid = found[nearAt++];
                 }
                 else
                 {
@@ -136,22 +156,101 @@ internal sealed partial class PhysicsStep
         }
     }
 
-    /// <summary>The solids whose boxes come within the skin and the margin of the collider, in the solids' order.</summary>
-    void FindSolidsNear(Collider collider)
+    /// <summary>
+    /// A near list stays true while no kept solid entered or left the box it was found for: a rebuild of the lists
+    /// drops them all, a kept solid that moved drops those its old or new box overlaps.
+    /// </summary>
+    void ForgetStaleNearLists()
     {
-        near.Clear();
-        keptSolids.Query(collider.StepShape.Min, collider.StepShape.Max, Skin + NearMargin + 1e-3f, near);
-        for (int s = 1; s < near.Count; s++)
+        if (structureChanged)
         {
-            var solid = near[s];
-            int t = s - 1;
-            while (t >= 0 && near[t].SolidIndex > solid.SolidIndex)
+            if (!SameSolids()) solidsVersion++;
+            NumberMovingBodies();
+        }
+        changedSolids.Clear();
+        for (int i = 0; i < changed.Count; i++)
+            if (changed[i].SolidIndex >= 0) changedSolids.Add(changed[i]);
+        for (int i = 0; i < changedSolids.Count; i++)
+        {
+            var solid = changedSolids[i];
+            for (int k = 0; k < nearInUse; k++)
             {
-                near[t + 1] = near[t];
+                var kept = nearKept[k];
+                if (Bounds.Overlap(kept.Min, kept.Max, solid.StepShape.Min, solid.StepShape.Max, 0f) ||
+                    Bounds.Overlap(kept.Min, kept.Max, solid.StepFromMin, solid.StepFromMax, 0f)) kept.Version = -1;
+            }
+        }
+    }
+
+    /// <summary>Whether the rebuilt list of kept solids holds the same ones in the same order as the one before.</summary>
+    bool SameSolids()
+    {
+        bool same = solids.Count == solidsSeen.Count;
+        for (int i = 0; same && i < solids.Count; i++) same = solids[i] == solidsSeen[i];
+        if (same) return true;
+        solidsSeen.Clear();
+        solidsSeen.AddRange(solids);
+        return false;
+    }
+
+    /// <summary>
+    /// Numbers the moving bodies, and gives each of their colliders a near list of its own, kept between rebuilds
+    /// (so spawning allocates nothing).
+    /// A list holds the solids near the box it was found for, whoever asks; those that were out of use were not kept
+    /// true meanwhile, and start anew.
+    /// </summary>
+    void NumberMovingBodies()
+    {
+        int at = 0;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            moving[i].StepIndex = i;
+            moving[i].StepNearAt = at;
+            at += moving[i].StepColliders.Count;
+        }
+        while (nearKept.Count < at) nearKept.Add(new NearSolids());
+        for (int k = nearInUse; k < at; k++) nearKept[k].Version = -1;
+        nearInUse = at;
+    }
+
+    NearSolids NearOf(Rigidbody body, int index) => nearKept[body.StepNearAt + index];
+
+    /// <summary>
+    /// The box that the solids near the collider overlap: those within the skin and the margin. They are the ones of
+    /// <paramref name="kept"/> that overlap it (see <see cref="IsNear"/>), in the solids' order; the kept ones are
+    /// found anew when they may miss some.
+    /// </summary>
+    void FindSolidsNear(Collider collider, NearSolids kept, out Vector3 min, out Vector3 max)
+    {
+        const float margin = Skin + NearMargin + 1e-3f;
+        ref readonly var shape = ref collider.StepShape;
+        min = shape.Min - new Vector3(margin);
+        max = shape.Max + new Vector3(margin);
+        if (!kept.Covers(min, max, solidsVersion)) FindKeptNear(shape.Min, shape.Max, kept);
+    }
+
+    static bool IsNear(Collider solid, Vector3 min, Vector3 max) => Bounds.Overlap(min, max, solid.StepShape.Min, solid.StepShape.Max, 0f);
+
+    void FindKeptNear(Vector3 min, Vector3 max, NearSolids kept)
+    {
+        const float margin = Skin + NearMargin + 1e-3f + KeptNearMargin;
+        var found = kept.Found;
+        found.Clear();
+        keptSolids.Query(min, max, margin, found);
+        for (int s = 1; s < found.Count; s++)
+        {
+            var solid = found[s];
+            int t = s - 1;
+            while (t >= 0 && found[t].SolidIndex > solid.SolidIndex)
+            {
+                found[t + 1] = found[t];
                 t--;
             }
-            near[t + 1] = solid;
+            found[t + 1] = solid;
         }
+        kept.Min = min - new Vector3(margin);
+        kept.Max = max + new Vector3(margin);
+        kept.Version = solidsVersion;
     }
 
     /// <summary>
@@ -223,38 +322,7 @@ internal sealed partial class PhysicsStep
         }
     }
 
-    /// <summary>
-    /// The box around a body's solid colliders, so that two bodies far apart are passed over without testing each
-    /// pair of their colliders (a collider touches only within its own box, which this one holds). A body with a box
-    /// that is not a number keeps none, and is tested against every body.
-    /// </summary>
-    static void RefreshReach(Rigidbody body)
-    {
-        var own = body.StepColliders;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        bool known = true;
-        for (int i = 0; i < own.Count; i++)
-        {
-            if (own[i].IsTrigger) continue;
-            ref readonly var shape = ref own[i].StepShape;
-            if (!(shape.Min.X <= shape.Max.X && shape.Min.Y <= shape.Max.Y && shape.Min.Z <= shape.Max.Z))
-            {
-                known = false;
-                break;
-            }
-            min = Vector3.Min(min, shape.Min);
-            max = Vector3.Max(max, shape.Max);
-        }
-        body.StepReachMin = min;
-        body.StepReachMax = max;
-        body.StepReachKnown = known;
-    }
-
-    static bool MayTouch(Rigidbody a, Rigidbody b) => !a.StepReachKnown || !b.StepReachKnown ||
-        Bounds.Overlap(a.StepReachMin, a.StepReachMax, b.StepReachMin, b.StepReachMax, Skin);
-
-    static void Separate(Rigidbody a, Rigidbody b, Vector3 normal, float depth)
+    void Separate(Rigidbody a, Rigidbody b, Vector3 normal, float depth)
     {
         if (depth - Slop > 0f) a.AtRest = b.AtRest = a.RestCandidate = b.RestCandidate = false;
         float inverseA = 1f / a.Mass, inverseB = 1f / b.Mass, total = inverseA + inverseB;
@@ -265,6 +333,7 @@ internal sealed partial class PhysicsStep
             Shift(b, b.ConstrainMotion(-normal * (push * inverseB / total)));
             RefreshReach(a);
             RefreshReach(b);
+            reachMoved = true;
         }
         float closing = Vector3.Dot(a.Velocity - b.Velocity, normal);
         if (closing >= 0f) return;
@@ -285,10 +354,10 @@ internal sealed partial class PhysicsStep
     {
         normal = default;
         depth = 0f;
-        if (world.GetIgnoreLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
         ref readonly var sa = ref a.StepShape;
         ref readonly var sb = ref b.StepShape;
-        return Bounds.Overlap(sa.Min, sa.Max, sb.Min, sb.Max, skin) && ShapeContact.Test(sa, sb, skin, out normal, out depth);
+        return Bounds.Overlap(sa.Min, sa.Max, sb.Min, sb.Max, skin) && !world.GetIgnoreLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer) &&
+            ShapeContact.Test(sa, sb, skin, out normal, out depth);
     }
 
     static void RefreshShapes(Rigidbody body)
@@ -323,3 +392,4 @@ internal sealed partial class PhysicsStep
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
+

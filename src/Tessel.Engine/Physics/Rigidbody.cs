@@ -146,13 +146,14 @@ public sealed class Rigidbody : Behaviour
 
     // Step bookkeeping of the physics world.
     internal readonly List<Collider> StepColliders = new();
+
+    // Where the kept solids near its step colliders begin in the step's list of them.
+    internal int StepNearAt;
     internal Rigidbody? StepRoot;
     internal bool StepSimulated;
 
-    // The box around its solid colliders while bodies are pushed apart; none when a box is not a number.
-    internal Vector3 StepReachMin;
-    internal Vector3 StepReachMax;
-    internal bool StepReachKnown;
+    // Its place in the step's list of moving bodies.
+    internal int StepIndex;
 
     // At rest: not stepped while nothing it depends on changes (see PhysicsStep.Rest.cs).
     internal bool AtRest;

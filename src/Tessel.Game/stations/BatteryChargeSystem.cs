@@ -11,12 +11,6 @@ namespace Tessel;
 /// </summary>
 public sealed partial class BatteryChargeSystem : AGameSystem
 {
-    /// <summary>For batteries and meters.</summary>
-    public readonly MaterialPropertyBlock materialPropertyBlock = new();
-
-    /// <summary>For lamps.</summary>
-    public readonly MaterialPropertyBlock lampMaterialPropertyBlock = new();
-
     public static readonly ShaderProperty FillAmountParam = ShaderProperty.FillAmount;
     public static readonly ShaderProperty LampColorParam = ShaderProperty.Color;
 
@@ -73,9 +67,7 @@ public sealed partial class BatteryChargeSystem : AGameSystem
     public void SetLampRenderer(ChargerComponent charger, int chargeIndex, bool isActive)
     {
         if (charger.batterySpots[chargeIndex].lampRenderer is not { } lamp) return;
-        lamp.GetPropertyBlock(lampMaterialPropertyBlock);
-        lampMaterialPropertyBlock.SetColor(LampColorParam, isActive ? resources.lampActiveColor : resources.lampDisActiveColor);
-        lamp.SetPropertyBlock(lampMaterialPropertyBlock);
+        lamp.SetColor(LampColorParam, isActive ? resources.lampActiveColor : resources.lampDisActiveColor);
     }
 
     /// <summary>Shows the current spot's fill, or <paramref name="forcedAmount"/> when it is 0 or more.</summary>
@@ -96,10 +88,7 @@ public sealed partial class BatteryChargeSystem : AGameSystem
 
     void SetFill(Renderer? renderer, float value)
     {
-        if (renderer is null) return;
-        renderer.GetPropertyBlock(materialPropertyBlock);
-        materialPropertyBlock.SetFloat(FillAmountParam, value);
-        renderer.SetPropertyBlock(materialPropertyBlock);
+        renderer?.SetFloat(FillAmountParam, value);
     }
 
     /// <summary>A battery entering the belt rides it as a still, full, kinematic body that never times out.</summary>
@@ -111,12 +100,7 @@ public sealed partial class BatteryChargeSystem : AGameSystem
         if (battery.collider is { } collider) collider.Enabled = false;
         if (battery.rigidbody is { } body) body.IsKinematic = true;
         if (resources.bringBatteryTemplate is { } template) entity.transform.Rotation = template.Root.Transform.Rotation;
-        if (battery.labelRenderer is { } label)
-        {
-            label.GetPropertyBlock(materialPropertyBlock);
-            materialPropertyBlock.SetFloat(FillAmountParam, 1f);
-            label.SetPropertyBlock(materialPropertyBlock);
-        }
+        battery.labelRenderer?.SetFloat(FillAmountParam, 1f);
     }
 
     /// <summary>The direction a battery sold in view is thrown: the tuned fixed vector, else the charger's forward.</summary>

@@ -26,7 +26,6 @@ public sealed partial class BeltConveyorSystem : AGameSystem, IUpdateSystem
     /// <summary>A battery travels this many times slower than the belt's speed figure.</summary>
     public const float BATTERY_SPEED_DIVISOR = 2.25f;
 
-    public readonly MaterialPropertyBlock materialPropertyBlock = new();
     public static readonly ShaderProperty SpeedParam = ShaderProperty.Offset;
 
     /// <summary>Flights in progress, in order of creation.</summary>
@@ -195,10 +194,8 @@ public sealed partial class BeltConveyorSystem : AGameSystem, IUpdateSystem
                 continue;
             }
             if (generator.renderers.Count < 2) continue;
-            var renderer = generator.renderers[1];
-            renderer.GetPropertyBlock(materialPropertyBlock);
-            materialPropertyBlock.SetFloat(SpeedParam, belt.beltOffset);
-            renderer.SetPropertyBlock(materialPropertyBlock);
+            // Straight into the renderer's own block: the same value as a copy out, a set and a copy back.
+            generator.renderers[1].SetFloat(SpeedParam, belt.beltOffset);
         }
     }
 

@@ -8,7 +8,6 @@ namespace Tessel;
 /// </summary>
 public sealed class FillMeterSystem : AGameSystem
 {
-    public readonly MaterialPropertyBlock materialPropertyBlock = new();
     public static readonly ShaderProperty FillAmountParam = ShaderProperty.FillAmount;
 
     /// <summary>While the debug switch is on, every charge counts this many times.</summary>
@@ -68,8 +67,6 @@ public sealed class FillMeterSystem : AGameSystem
     void SetFill(MeterInfo segment, float value)
     {
         if (segment.renderer is not { } renderer) return;
-        renderer.GetPropertyBlock(materialPropertyBlock);
-        materialPropertyBlock.SetFloat(FillAmountParam, value);
-        renderer.SetPropertyBlock(materialPropertyBlock);
+        renderer.SetFloat(FillAmountParam, value);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Tessel.Engine;
 
 namespace Tessel;
@@ -51,48 +50,43 @@ public sealed partial class PowerGeneratorSystem
 
     /// <summary>
     /// Moves every unit along its segment; one that reaches a segment's end starts the next in the
-    /// following frame, and one past the last point has arrived. Walked from the last so that an
-    /// arrival can take the last unit's place in the list: the walk has already moved that one.
+    /// following frame, and one past the last point has arrived. The distances are counted on first, all
+    /// at once (each unit's own sum, touching nothing else); then the units that need more are taken from
+    /// the last, so that an arrival can take the last unit's place: the walk has already dealt with that one,
+    /// and units sent on by a consumer wait for the next frame.
     /// </summary>
     void MoveEnergyEffects(float deltaTime)
     {
-        var effects = CollectionsMarshal.AsSpan(energyEffects);
-        for (int i = effects.Length - 1; i >= 0; i--)
+        var effects = energyEffects;
+        effects.Advance(deltaTime);
+        var due = effects.Due;
+        for (int k = due.Length - 1; k >= 0; k--)
         {
-            ref var effect = ref effects[i];
-            effect.timeCount += effect.speed * deltaTime;
-            if (effect.timeCount < effect.period)
+            int i = due[k];
+            if (!effects.HasEnded(i))
             {
-                if (effect.entity is { } visual)
-                    visual.transform.Position = Vector3.Lerp(effect.initPos, effect.nextPos, Math.Clamp(effect.timeCount / effect.period, 0f, 1f));
+                effects.VisualOf(i)!.Position = effects.Position(i);
                 continue;
             }
 
-            effect.currentIndex++;
-            var line = effect.generator.chargeLine;
-            if (line is not null && effect.currentIndex < line.PositionCount)
+            ref int segment = ref effects.SegmentOf(i);
+            segment++;
+            var line = effects.GeneratorOf(i).chargeLine;
+            if (line is not null && segment < line.PositionCount)
             {
-                effect.initPos = line.GetWorldPoint(effect.currentIndex - 1);
-                effect.nextPos = line.GetWorldPoint(effect.currentIndex);
-                effect.period = Vector3.Distance(effect.initPos, effect.nextPos);
-                effect.timeCount = 0f;
+                effects.StartSegment(i, line.GetWorldPoint(segment - 1), line.GetWorldPoint(segment));
                 continue;
             }
             Arrive(i);
-            // A consumer may have sent energy on, which can move the list's storage.
-            effects = CollectionsMarshal.AsSpan(energyEffects);
         }
     }
 
     /// <summary>Takes the unit out of the list, then hands its energy to the consumer and its visual back to the pool.</summary>
     void Arrive(int index)
     {
-        var effect = energyEffects[index];
-        int last = energyEffects.Count - 1;
-        energyEffects[index] = energyEffects[last];
-        energyEffects.RemoveAt(last);
-        gameEvent.onEnergyTransported?.Invoke(effect.generator);
-        if (effect.entity is { } visual)
+        var (generator, visual) = energyEffects.RemoveAtSwap(index);
+        gameEvent.onEnergyTransported?.Invoke(generator);
+        if (visual is not null)
         {
             chargeLineEffectCount--;
             gameEvent.onRemovedEntity?.Invoke(visual);

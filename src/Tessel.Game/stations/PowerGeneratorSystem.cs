@@ -23,7 +23,7 @@ public sealed partial class PowerGeneratorSystem : AGameSystem, IUpdateSystem
 
     /// <summary>The units in flight; an arrival hands its place to the last one, so the order is not that of creation.</summary>
     /// <remarks>Made with room for a full planet's flow (over a thousand units), so that it does not grow again in play after every loop.</remarks>
-    public readonly List<EnergyEffect> energyEffects = new(2048);
+    public readonly EnergyEffectList energyEffects = new(2048);
 
     /// <summary>The base speed of a unit along its line, in units of length per second.</summary>
     public float chargeLineEffectSpeed = 1.0f;

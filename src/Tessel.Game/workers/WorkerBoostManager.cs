@@ -31,6 +31,11 @@ public class WorkerBoostManager : ASystemSubManager, IUpdateSystemSubManager
 
     ResourcesData resources => store.resourceData!;
 
+    // Whether a heal effect may be showing. Only a heal shows one (a worker entering play has its effect
+    // hidden), and a pass that leaves none showing clears it, so frames between boosts skip the pass over
+    // every worker.
+    bool healEffectsShown = true;
+
     public override void SetupEvent()
     {
         gameEvent.onBoostStart += OnBoostStart;
@@ -40,7 +45,11 @@ public class WorkerBoostManager : ASystemSubManager, IUpdateSystemSubManager
 
     public void OnUpdate(float deltaTime)
     {
-        entityManager.Foreach(healEffectPlaying, deltaTime);
+        if (healEffectsShown)
+        {
+            healEffectsShown = false;
+            entityManager.Foreach(healEffectPlaying, deltaTime);
+        }
         WorkerAnimationSpeedLimitFix(deltaTime);
         WorkerSpeedLimitFix(deltaTime);
         CheckIsBoost(deltaTime);
@@ -91,6 +100,7 @@ public class WorkerBoostManager : ASystemSubManager, IUpdateSystemSubManager
         if (worker.targetPowerGenerator is null) return;
         worker.healEffectParticle?.SetActive(true);
         worker.healEffectPlayTime = HealEffectTime;
+        healEffectsShown = true;
         if (worker.stamina < worker.maxStamina) worker.stamina += resources.workerStaminaHealingPower;
     }
 
@@ -137,5 +147,6 @@ public class WorkerBoostManager : ASystemSubManager, IUpdateSystemSubManager
         if (worker.healEffectParticle is not { ActiveSelf: true } effect) return;
         worker.healEffectPlayTime -= deltaTime;
         if (worker.healEffectPlayTime <= 0f) effect.SetActive(false);
+        else healEffectsShown = true;
     }
 }

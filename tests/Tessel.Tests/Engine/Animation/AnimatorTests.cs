@@ -167,6 +167,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_float_set_after_the_controller_is_replaced_lands_in_the_new_graph_s_parameter()
+    {
+        var f = new AnimationFixture();
+        var animator = f.Add();
+        animator.SetFloat("Stamina", 0.5f);
+        animator.SetFloat("Speed", 1.5f);
+
+        // The same names in the other order: "Speed" drives the state and comes first.
+        animator.Controller = new AnimatorController("swapped")
+            .Float("Speed", 1f).Float("Stamina")
+            .State("Bicycle", 1f, loop: true, speedParameter: "Speed");
+        animator.SetFloat("Speed", 0f);
+        f.Frames(10);
+
+        Assert.Equal(0f, animator.CurrentState.NormalizedTime);
+        Assert.Equal(0f, animator.GetFloat("Stamina"));
+    }
+
+    [Fact]
     public void An_unknown_state_or_parameter_is_ignored_with_one_warning_each()
     {
         var f = new AnimationFixture();

@@ -48,6 +48,21 @@ public sealed class WorkerBoostManagerTests
     }
 
     [Fact]
+    public void A_heal_long_after_the_last_effect_went_out_shows_its_effect_and_puts_it_out_in_turn()
+    {
+        using var world = new PowerWorld();
+        var working = world.Working(world.Machine("Bike", 1, Vector3.Zero), 0);
+        Tap(world);
+        world.Seconds(2f);
+        Assert.False(working.healEffectParticle!.ActiveSelf);
+
+        Tap(world);
+        Assert.True(working.healEffectParticle.ActiveSelf);
+        world.Seconds(2f);
+        Assert.False(working.healEffectParticle.ActiveSelf);
+    }
+
+    [Fact]
     public void A_speed_limit_below_the_base_maximum_is_left_where_it_is()
     {
         using var world = new PowerWorld();
