@@ -151,7 +151,9 @@ public sealed class SceneObject
         if (Scene == scene) return;
         Scene = scene;
         foreach (var b in behaviours) scene.OnBehaviourEntered(b);
-        foreach (var child in Transform.Children) child.SceneObject.EnterScene(scene);
+        // By index: the children are a read-only list, whose enumerator would be boxed on every spawn.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.EnterScene(scene);
     }
 
     internal void MarkDestroyed()

@@ -17,9 +17,11 @@ public static class TemplateCopier
     static readonly ConcurrentDictionary<Type, ListCopier> listCopiers = new();
 
     // A pool spawn copies a small tree often: its map and behaviour list are kept per thread and used
-    // again (a copy made while another is under way gets its own). The map of a big tree is let go.
+    // again (a copy made while another is under way gets its own). The map of a big tree is let go, and a
+    // new one takes the room the kept maps needed, so the first copies after it do not grow it step by step.
     const int KeptMapEntries = 4096;
     [ThreadStatic] static Dictionary<object, object>? keptMap;
+    [ThreadStatic] static int keptMapPeak;
     [ThreadStatic] static List<Behaviour>? keptBehaviours;
 
     public static SceneObject Copy(SceneObject source)
@@ -39,9 +41,10 @@ public static class TemplateCopier
         finally
         {
             bool keep = map.Count <= KeptMapEntries;
+            if (keep) keptMapPeak = Math.Max(keptMapPeak, map.Count);
             map.Clear();
             copiedBehaviours.Clear();
-            if (keep) keptMap = map;
+            keptMap = keep ? map : new Dictionary<object, object>(keptMapPeak, ReferenceEqualityComparer.Instance);
             if (keep) keptBehaviours = copiedBehaviours;
         }
     }

@@ -177,7 +177,7 @@ public sealed class AdSdkManager
 
     void OnInterstitialDisplayFailedEvent(string unit, AdErrorCode code, AdInfo info)
     {
-        Log("Interstitial failed to display with error code: " + code);
+        Log(interstitialDisplayFailed[code]);
         LoadInterstitial();
         isInterstitialAdSucceeded = false;
     }
@@ -220,12 +220,12 @@ public sealed class AdSdkManager
     void OnRewardedAdLoadFailedEvent(string unit, AdErrorCode code)
     {
         isRewardAdSucceeded = false;
-        Log("Rewarded ad failed to load with error code: " + code);
+        Log(rewardedLoadFailed[code]);
     }
 
     void OnRewardedAdDisplayFailedEvent(string unit, AdErrorCode code, AdInfo info)
     {
-        Log("Rewarded ad failed to display with error code: " + code);
+        Log(rewardedDisplayFailed[code]);
         isRewardAdSucceeded = false;
         LoadRewardedAd();
     }
@@ -268,7 +268,7 @@ public sealed class AdSdkManager
 
     void OnBannerAdLoadFailedEvent(string unit, AdErrorCode code)
     {
-        Log("Banner ad failed to load with error code: " + code);
+        Log(bannerLoadFailed[code]);
         onLoadedBannerAd?.Invoke(false);
     }
 
@@ -285,4 +285,17 @@ public sealed class AdSdkManager
     }
 
     void Log(string message) => log?.Info(message);
+
+    // The failure lines, made once per code: a network that cannot fill fails again and again.
+    static readonly CodeLines interstitialDisplayFailed = new("Interstitial failed to display with error code: ");
+    static readonly CodeLines rewardedLoadFailed = new("Rewarded ad failed to load with error code: ");
+    static readonly CodeLines rewardedDisplayFailed = new("Rewarded ad failed to display with error code: ");
+    static readonly CodeLines bannerLoadFailed = new("Banner ad failed to load with error code: ");
+
+    sealed class CodeLines(string text)
+    {
+        readonly string[] lines = Array.ConvertAll(Enum.GetValues<AdErrorCode>(), code => text + code);
+
+        public string this[AdErrorCode code] => (uint)code < (uint)lines.Length ? lines[(int)code] : text + code;
+    }
 }

@@ -32,6 +32,7 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
     readonly AdSdkManager adSdkManager;
     readonly RandomSource random;
     readonly Func<HumanComponentGroup, bool> isInField = IsInField;
+    readonly List<HumanComponentGroup> freeHumans = new();
 
     readonly Tessel.Engine.PhysicsWorld? physics;
 
@@ -136,10 +137,11 @@ public class GameRuleSystem : AGameSystemAndManagers, IUpdateSystem
 
     public void SetHumanNumInField() => gameStat.humanInField = GetHumanNumInField();
 
-    /// <summary>Workers the merge button may pair up, in registry order; a new list at every call.</summary>
+    /// <summary>Workers the merge button may pair up, in registry order; one kept list, filled anew at every call.</summary>
     public List<HumanComponentGroup> GetFreeHuman()
     {
-        var free = new List<HumanComponentGroup>();
+        var free = freeHumans;
+        free.Clear();
         foreach (var group in entityManager.GetChunk<HumanComponentGroup>().groups)
             if (group.isActivated && group is HumanComponentGroup worker && IsFree(worker)) free.Add(worker);
         return free;

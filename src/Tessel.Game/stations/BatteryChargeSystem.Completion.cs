@@ -4,7 +4,8 @@ using Tessel.Engine;
 namespace Tessel;
 
 // What happens once a battery is full: the four completion routines. Each is written once as a
-// timeline and reused, so a charger that completes battery after battery allocates nothing.
+// timeline and reused, so a charger that completes battery after battery allocates nothing. The idle
+// records outlive the system, which a loop makes anew, so the next loop does not write them again.
 public sealed partial class BatteryChargeSystem
 {
     /// <summary>Seconds a battery in view takes to slide back into a belt charger's spot.</summary>
@@ -13,22 +14,25 @@ public sealed partial class BatteryChargeSystem
     /// <summary>How far in front of the charger the next battery appears before it slides into its spot.</summary>
     public const float SlideInDistance = 10f;
 
-    readonly List<ChargeCompletion>[] idleRoutines = [new(), new(), new(), new()];
+    // One game runs per thread; a record holds no game state between two completions.
+    [ThreadStatic] static List<ChargeCompletion>[]? idleRoutines;
 
     // Off screen, in view; with a belt, off screen, in view.
     const int Sale = 0, SaleInView = 1, ToBelt = 2, ToBeltInView = 3;
 
+    static List<ChargeCompletion> Idle(int kind) => (idleRoutines ??= [new(), new(), new(), new()])[kind];
+
     ChargeCompletion Routine(bool belt, bool visible)
     {
         int kind = (belt ? ToBelt : Sale) + (visible ? 1 : 0);
-        var idle = idleRoutines[kind];
+        var idle = Idle(kind);
         if (idle.Count > 0)
         {
             var reused = idle[^1];
             idle.RemoveAt(idle.Count - 1);
             return reused;
         }
-        return new ChargeCompletion(this, kind);
+        return new ChargeCompletion(kind);
     }
 
     /// <summary>One completion of one spot, from the full battery to its sale or its hand-over to the belt.</summary>
@@ -36,7 +40,7 @@ public sealed partial class BatteryChargeSystem
     {
         public readonly Timeline timeline = new();
 
-        readonly BatteryChargeSystem system;
+        BatteryChargeSystem system = null!;
         readonly int kind;
         ChargerComponent charger = null!;
         ChargeLine spot = null!;
@@ -45,9 +49,8 @@ public sealed partial class BatteryChargeSystem
         Vector3 init;
         Vector3 start;
 
-        public ChargeCompletion(BatteryChargeSystem system, int kind)
+        public ChargeCompletion(int kind)
         {
-            this.system = system;
             this.kind = kind;
             switch (kind)
             {
@@ -62,8 +65,9 @@ public sealed partial class BatteryChargeSystem
         GameStat gameStat => system.gameStat;
         GameEvent gameEvent => system.gameEvent;
 
-        public void Begin(ChargerComponent charger, ChargeLine spot, int index)
+        public void Begin(BatteryChargeSystem system, ChargerComponent charger, ChargeLine spot, int index)
         {
+            this.system = system;
             this.charger = charger;
             this.spot = spot;
             this.index = index;
@@ -178,6 +182,14 @@ public sealed partial class BatteryChargeSystem
 
         void Sell(Vector3 position) => gameEvent.onChargedEffectFinished?.Invoke(position);
 
-        void Release() => system.idleRoutines[kind].Add(this);
+        // Lets go of the loop's objects: an idle record may wait for the next loop.
+        void Release()
+        {
+            system = null!;
+            charger = null!;
+            spot = null!;
+            spreadBody = null;
+            Idle(kind).Add(this);
+        }
     }
 }

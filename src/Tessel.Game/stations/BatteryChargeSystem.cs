@@ -59,7 +59,7 @@ public sealed partial class BatteryChargeSystem : AGameSystem
         bool visible = spot.batteryObjectTransform is { } battery && gameStat.IsVisible(battery.Position);
         bool belt = charger.targetBeltConveyor is not null;
         var routine = Routine(belt, visible);
-        routine.Begin(charger, spot, index);
+        routine.Begin(this, charger, spot, index);
         gameEvent.onTweenActivate?.Invoke(this, routine.timeline);
     }
 

@@ -6,13 +6,16 @@ namespace Tessel;
 // The launch: the game locked, the area's workers cheering, the payment, the flight and the next rocket.
 public sealed partial class RocketStationSystem
 {
-    // Finished launches are used again: a launch is written once as a timeline and only restarted.
-    readonly Stack<RocketLaunch> idleLaunches = new();
+    // Finished launches are used again: a launch is written once as a timeline and only restarted. The idle
+    // records outlive the system, which a loop makes anew; one game runs per thread.
+    [ThreadStatic] static Stack<RocketLaunch>? idleLaunches;
+
+    static Stack<RocketLaunch> IdleLaunches => idleLaunches ??= new();
 
     void StartLaunch(RocketStationComponent station, RocketComponent rocket, bool isMoveNewLevel)
     {
-        var launch = idleLaunches.Count > 0 ? idleLaunches.Pop() : new RocketLaunch(this);
-        launch.Begin(station, rocket, isMoveNewLevel);
+        var launch = IdleLaunches.Count > 0 ? IdleLaunches.Pop() : new RocketLaunch();
+        launch.Begin(this, station, rocket, isMoveNewLevel);
         gameEvent.onTweenActivate?.Invoke(this, launch.timeline);
     }
 
@@ -57,7 +60,7 @@ public sealed partial class RocketStationSystem
 
         public readonly Timeline timeline = new();
 
-        readonly RocketStationSystem system;
+        RocketStationSystem system = null!;
         RocketStationComponent station = null!;
         RocketComponent rocket = null!;
         LargeMachineComponent machine = null!;
@@ -71,9 +74,8 @@ public sealed partial class RocketStationSystem
         Vector3 end;
         RocketComponent? next;
 
-        public RocketLaunch(RocketStationSystem system)
+        public RocketLaunch()
         {
-            this.system = system;
             timeline
                 .Do(Lock)
                 .Do(Ignite)
@@ -94,8 +96,9 @@ public sealed partial class RocketStationSystem
 
         GameEvent gameEvent => system.gameEvent;
 
-        public void Begin(RocketStationComponent station, RocketComponent rocket, bool isMoveNewLevel)
+        public void Begin(RocketStationSystem system, RocketStationComponent station, RocketComponent rocket, bool isMoveNewLevel)
         {
+            this.system = system;
             this.station = station;
             this.rocket = rocket;
             this.isMoveNewLevel = isMoveNewLevel;
@@ -198,7 +201,8 @@ public sealed partial class RocketStationSystem
             machine = null!;
             fire = cable = flying = coins = null;
             next = null;
-            system.idleLaunches.Push(this);
+            system = null!;
+            IdleLaunches.Push(this);
         }
     }
 }

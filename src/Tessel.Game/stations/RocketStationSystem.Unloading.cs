@@ -5,20 +5,24 @@ namespace Tessel;
 
 // Batteries brought by the belt: each is carried to a free discharge spot, drained into the rocket's
 // meter and thrown off. Each unloading is a timeline used again and again, so a busy belt allocates nothing.
+// The idle records outlive the system, which a loop makes anew, so the next loop does not write them again.
 public sealed partial class RocketStationSystem
 {
     public const float UnloadMoveTime = 0.5f;
     public const float UnloadDrainTime = 0.5f;
 
-    readonly Stack<BatteryUnload> idleUnloads = new();
+    // One game runs per thread; a record holds no game state between two unloadings.
+    [ThreadStatic] static Stack<BatteryUnload>? idleUnloads;
+
+    static Stack<BatteryUnload> IdleUnloads => idleUnloads ??= new();
 
     /// <summary>A battery reached the end of a belt that leads to a rocket station.</summary>
     public void RocketChargeEffectActivate(Entity entity, Entity batteryEntity)
     {
         if (StationOf(entity) is not { } station || batteryEntity.GetComponent<BatteryComponent>() is not { } battery) return;
         bool visible = gameStat.IsVisible(batteryEntity.transform.Position);
-        var unload = idleUnloads.Count > 0 ? idleUnloads.Pop() : new BatteryUnload(this);
-        unload.Begin(station, battery, visible);
+        var unload = IdleUnloads.Count > 0 ? IdleUnloads.Pop() : new BatteryUnload();
+        unload.Begin(this, station, battery, visible);
         gameEvent.onTweenActivate?.Invoke(this, unload.timeline);
     }
 
@@ -48,7 +52,7 @@ public sealed partial class RocketStationSystem
     {
         public readonly Timeline timeline = new();
 
-        readonly RocketStationSystem system;
+        RocketStationSystem system = null!;
         RocketStationComponent station = null!;
         BatteryComponent battery = null!;
         BatteryDischargeSpot? spot;
@@ -56,9 +60,8 @@ public sealed partial class RocketStationSystem
         Vector3 fromPosition;
         Quaternion fromRotation;
 
-        public BatteryUnload(RocketStationSystem system)
+        public BatteryUnload()
         {
-            this.system = system;
             timeline
                 .Do(TakeSpot)
                 .Tween(() => spot is null ? 0f : UnloadMoveTime, Carry)
@@ -69,8 +72,9 @@ public sealed partial class RocketStationSystem
                 .Do(Release);
         }
 
-        public void Begin(RocketStationComponent station, BatteryComponent battery, bool visible)
+        public void Begin(RocketStationSystem system, RocketStationComponent station, BatteryComponent battery, bool visible)
         {
+            this.system = system;
             this.station = station;
             this.battery = battery;
             this.visible = visible;
@@ -139,7 +143,8 @@ public sealed partial class RocketStationSystem
             battery = null!;
             station = null!;
             spot = null;
-            system.idleUnloads.Push(this);
+            system = null!;
+            IdleUnloads.Push(this);
         }
     }
 

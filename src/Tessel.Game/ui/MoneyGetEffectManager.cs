@@ -107,13 +107,16 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
         }
     }
 
-    // Finished hand-overs are used again: every launch starts one.
-    readonly Stack<BonusHandOver> idleHandOvers = new();
+    // Finished hand-overs are used again: every launch starts one. They outlive the manager, which a loop
+    // makes anew; one game runs per thread.
+    [ThreadStatic] static Stack<BonusHandOver>? idleHandOvers;
+
+    static Stack<BonusHandOver> IdleHandOvers => idleHandOvers ??= new();
 
     void StartBonusHandOver(int amount)
     {
-        var handOver = idleHandOvers.Count > 0 ? idleHandOvers.Pop() : new BonusHandOver(this);
-        handOver.Begin(amount);
+        var handOver = IdleHandOvers.Count > 0 ? IdleHandOvers.Pop() : new BonusHandOver();
+        handOver.Begin(this, amount);
         gameEvent.onTweenActivate?.Invoke(null, handOver.timeline);
     }
 
@@ -125,14 +128,13 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
 
         public readonly Timeline timeline = new();
 
-        readonly MoneyGetEffectManager manager;
+        MoneyGetEffectManager manager = null!;
         int amount;
         float prepare;
         BonusMoneyTextEffectComponent? bonus;
 
-        public BonusHandOver(MoneyGetEffectManager manager)
+        public BonusHandOver()
         {
-            this.manager = manager;
             timeline
                 .Do(Fix)
                 .Wait(() => Math.Max(0f, prepare - 1.0f))
@@ -146,8 +148,9 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
 
         GameEvent gameEvent => manager.gameEvent;
 
-        public void Begin(int amount)
+        public void Begin(MoneyGetEffectManager manager, int amount)
         {
+            this.manager = manager;
             this.amount = amount;
             bonus = null;
             timeline.Restart();
@@ -178,7 +181,8 @@ public class MoneyGetEffectManager : AUISystemSubManager, IUpdateSystemSubManage
         {
             if (bonus?.owner is { } owner) gameEvent.onRemovedEntity?.Invoke(owner);
             bonus = null;
-            manager.idleHandOvers.Push(this);
+            manager = null!;
+            IdleHandOvers.Push(this);
         }
     }
 

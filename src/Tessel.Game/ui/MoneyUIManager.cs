@@ -46,13 +46,16 @@ public class MoneyUIManager : AUISystemSubManager
         else StartCountUp(start);
     }
 
-    // Finished count-ups are used again: early on every sale starts one.
-    readonly Stack<CountUp> idleCountUps = new();
+    // Finished count-ups are used again: early on every sale starts one. They outlive the manager, which a
+    // loop makes anew; one game runs per thread.
+    [ThreadStatic] static Stack<CountUp>? idleCountUps;
+
+    static Stack<CountUp> IdleCountUps => idleCountUps ??= new();
 
     void StartCountUp(int start)
     {
-        var countUp = idleCountUps.Count > 0 ? idleCountUps.Pop() : new CountUp(this);
-        countUp.Begin(start);
+        var countUp = IdleCountUps.Count > 0 ? IdleCountUps.Pop() : new CountUp();
+        countUp.Begin(this, start);
         gameEvent.onTweenActivate?.Invoke(null, countUp.timeline);
     }
 
@@ -61,17 +64,17 @@ public class MoneyUIManager : AUISystemSubManager
     {
         public readonly Timeline timeline = new();
 
-        readonly MoneyUIManager manager;
+        MoneyUIManager manager = null!;
         int start;
 
-        public CountUp(MoneyUIManager manager)
+        public CountUp()
         {
-            this.manager = manager;
             timeline.Tween(() => CountUpPeriod, Step).Do(End);
         }
 
-        public void Begin(int start)
+        public void Begin(MoneyUIManager manager, int start)
         {
+            this.manager = manager;
             this.start = start;
             timeline.Restart();
         }
@@ -88,7 +91,8 @@ public class MoneyUIManager : AUISystemSubManager
         void End()
         {
             manager.RenewMoneyUI();
-            manager.idleCountUps.Push(this);
+            manager = null!;
+            IdleCountUps.Push(this);
         }
     }
 }

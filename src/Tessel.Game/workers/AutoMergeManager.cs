@@ -66,15 +66,62 @@ public sealed class AutoMergeManager : ASystemSubManager
     }
 
     /// <summary>Glides the first worker onto the second, easing out, and merges them at the end.</summary>
-    public IEnumerator AutoMergeEffectIE(MergeAbleComponent human1, MergeAbleComponent human2, float effectTime)
+    public IEnumerator AutoMergeEffectIE(MergeAbleComponent human1, MergeAbleComponent human2, float effectTime) =>
+        (idleGlides.Count > 0 ? idleGlides.Pop() : new Glide(this)).Begin(human1, human2, effectTime);
+
+    // Kept and used again: every merge by the button or onto a slot worker glides.
+    readonly Stack<Glide> idleGlides = new();
+
+    /// <summary>One glide, stepped as the routine it replaces: its first step reads the positions and moves.</summary>
+    sealed class Glide(AutoMergeManager manager) : IEnumerator
     {
-        var moving = human1.owner!.transform;
-        var target = human2.owner!.transform;
-        var from = moving.Position;
-        var easeOut = resources.easeOut;
-        yield return TweenSystem.Tween(effectTime, p =>
-            moving.Position = Vector3.Lerp(from, target.Position, WorkerMotion.Eased(easeOut, p)));
-        gameEvent.onAutoMerge?.Invoke(human1, human2);
+        MergeAbleComponent human1 = null!, human2 = null!;
+        float effectTime, elapsed;
+        bool begun;
+        Transform moving = null!, target = null!;
+        Vector3 from;
+        Curve? easeOut;
+
+        public Glide Begin(MergeAbleComponent human1, MergeAbleComponent human2, float effectTime)
+        {
+            this.human1 = human1;
+            this.human2 = human2;
+            this.effectTime = effectTime;
+            begun = false;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (!begun)
+            {
+                begun = true;
+                moving = human1.owner!.transform;
+                target = human2.owner!.transform;
+                from = moving.Position;
+                easeOut = manager.resources.easeOut;
+                elapsed = 0f;
+            }
+            if (elapsed < effectTime)
+            {
+                Move(elapsed / effectTime);
+                elapsed += TweenSystem.timeInFrame;
+                return true;
+            }
+            Move(1f);
+            var (first, second) = (human1, human2);
+            human1 = human2 = null!;
+            moving = target = null!;
+            manager.gameEvent.onAutoMerge?.Invoke(first, second);
+            manager.idleGlides.Push(this);
+            return false;
+        }
+
+        void Move(float p) => moving.Position = Vector3.Lerp(from, target.Position, WorkerMotion.Eased(easeOut, p));
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     static void SetState(MergeAbleComponent character, WorkerComponent.State state)

@@ -153,9 +153,12 @@ public class BalloonWorkerEffectSystem : AGameSystem, IUpdateSystem
         if (!engine.Physics.Raycast(ray, out var hit, tuning.maxDistance, tuning.balloonWorkerLayer.Value)) return;
         if (hit.SceneObject?.GetBehaviour<EntityComponent>()?.owner is not { } entity) return;
         if (entity.GetComponent<BalloonWorkerEffectComponent>() is not { } balloon) return;
-        gameEvent.onPlayRewardAd?.Invoke(() => DropWorker(entity, balloon), RewardAdsType.AddHuman_Balloon);
+        gameEvent.onPlayRewardAd?.Invoke(DropWorkerReward(entity, balloon), RewardAdsType.AddHuman_Balloon);
         gameEvent.onVribrate?.Invoke(HapticsType.Light);
     }
+
+    // Made apart so that only a touch on a balloon makes the closure, not every touch.
+    Action DropWorkerReward(Entity entity, BalloonWorkerEffectComponent balloon) => () => DropWorker(entity, balloon);
 
     void DropWorker(Entity entity, BalloonWorkerEffectComponent balloon)
     {

@@ -128,20 +128,80 @@ public class CameraSystem : AGameSystem
         gameEvent.onTweenActivate?.Invoke(this, CameraMoveIE(nextAreaInfo, resources.areaMoveAnimationTime));
     }
 
-    IEnumerator CameraMoveIE(AreaInfo nextAreaInfo, float time)
+    IEnumerator CameraMoveIE(AreaInfo nextAreaInfo, float time) =>
+        (idleAreaMoves.Count > 0 ? idleAreaMoves.Pop() : new AreaMove(this)).Begin(nextAreaInfo, time);
+
+    // Kept and used again: every move between areas glides the camera.
+    readonly Stack<AreaMove> idleAreaMoves = new();
+
+    /// <summary>The camera's glide to an area's saved level, stepped as the routine it replaces: its first step reads where to go and moves.</summary>
+    sealed class AreaMove(CameraSystem system) : IEnumerator
     {
-        if (mainCamerasTransform is not { } camera) yield break;
-        var from = camera.Position;
-        int level = Math.Max(AreaMoveSystem.SavedLevel(nextAreaInfo, store.saveData, engine.Log), 0);
-        var point = nextAreaInfo.areaLevelInfos[level].cameraPoint;
-        if (point is null) yield break;
-        var target = ClampHeight(point.Transform.Position);
-        var ease = resources.easeOut;
-        yield return TweenSystem.Tween(time, p => camera.Position = Vector3.Lerp(from, target, WorkerMotion.Eased(ease, p)));
-        camera.Position = target;
-        if (mainCameraCenterPos is { } center) center.Position = target;
-        gameStat.currentUnlockedMaxCameraPos = target.Y;
-        gameStat.currentMoveableArea = point;
+        AreaInfo nextAreaInfo = null!;
+        float time, elapsed;
+        bool begun;
+        Transform camera = null!;
+        CameraMoveableArea point = null!;
+        Vector3 from, target;
+        Curve? ease;
+
+        public AreaMove Begin(AreaInfo nextAreaInfo, float time)
+        {
+            this.nextAreaInfo = nextAreaInfo;
+            this.time = time;
+            begun = false;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (!begun)
+            {
+                begun = true;
+                if (!Start()) return End();
+                elapsed = 0f;
+            }
+            if (elapsed < time)
+            {
+                Glide(elapsed / time);
+                elapsed += TweenSystem.timeInFrame;
+                return true;
+            }
+            Glide(1f);
+            camera.Position = target;
+            if (system.mainCameraCenterPos is { } center) center.Position = target;
+            system.gameStat.currentUnlockedMaxCameraPos = target.Y;
+            system.gameStat.currentMoveableArea = point;
+            return End();
+        }
+
+        bool Start()
+        {
+            if (system.mainCamerasTransform is not { } main) return false;
+            camera = main;
+            from = camera.Position;
+            int level = Math.Max(AreaMoveSystem.SavedLevel(nextAreaInfo, system.store.saveData, system.engine.Log), 0);
+            if (nextAreaInfo.areaLevelInfos[level].cameraPoint is not { } found) return false;
+            point = found;
+            target = system.ClampHeight(point.Transform.Position);
+            ease = system.resources.easeOut;
+            return true;
+        }
+
+        void Glide(float p) => camera.Position = Vector3.Lerp(from, target, WorkerMotion.Eased(ease, p));
+
+        bool End()
+        {
+            nextAreaInfo = null!;
+            camera = null!;
+            point = null!;
+            system.idleAreaMoves.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     public void CameraShake(float time, float power, ShakeType shakeType)
@@ -158,35 +218,38 @@ public class CameraSystem : AGameSystem
             engine.Log.Error(UndefinedShakeType);
             return;
         }
-        var shake = idleShakes.Count > 0 ? idleShakes.Pop() : new Shake(this);
-        shake.Begin(time, power, amplitude);
+        var shake = IdleShakes.Count > 0 ? IdleShakes.Pop() : new Shake();
+        shake.Begin(this, time, power, amplitude);
         gameEvent.onTweenActivate?.Invoke(this, shake.timeline);
     }
 
     // Kept: a launch shakes the camera three times.
     ShakeAction? normalShake, easeOutShake, easeInShake;
-    readonly Stack<Shake> idleShakes = new();
+    // The idle shakes outlive the system, which a loop makes anew; one game runs per thread.
+    [ThreadStatic] static Stack<Shake>? idleShakes;
+
+    static Stack<Shake> IdleShakes => idleShakes ??= new();
 
     /// <summary>The camera jitters round where it stood, by the amplitude over the time, and comes back to rest.</summary>
     sealed class Shake
     {
         public readonly Timeline timeline = new();
 
-        readonly CameraSystem system;
+        CameraSystem system = null!;
         float time;
         float power;
         ShakeAction amplitude = null!;
         Transform? camera;
         Vector3 rest;
 
-        public Shake(CameraSystem system)
+        public Shake()
         {
-            this.system = system;
             timeline.Do(Start).Tween(() => camera is null ? 0f : time, Jitter).Do(End);
         }
 
-        public void Begin(float time, float power, ShakeAction amplitude)
+        public void Begin(CameraSystem system, float time, float power, ShakeAction amplitude)
         {
+            this.system = system;
             this.time = time;
             this.power = power;
             this.amplitude = amplitude;
@@ -211,7 +274,9 @@ public class CameraSystem : AGameSystem
         {
             if (camera is not null) camera.Position = rest;
             camera = null;
-            system.idleShakes.Push(this);
+            system = null!;
+            amplitude = null!;
+            IdleShakes.Push(this);
         }
     }
 

@@ -40,17 +40,7 @@ public sealed partial class WorkerSystem
     }
 
     /// <summary>Turns a freshly held worker to face sideways, unless it is put back into a slot or parked first.</summary>
-    public IEnumerator WorkerRotateForwardIE(WorkerComponent worker, float time)
-    {
-        var transform = worker.owner!.transform;
-        var from = transform.Rotation;
-        var tween = TweenSystem.Tween(time, p => transform.Rotation = WorkerMotion.Blend(from, humanRotation, Eased(p)));
-        while (tween.MoveNext())
-        {
-            if (worker.targetPowerGenerator is not null || !worker.owner.gameObject.ActiveInHierarchy) yield break;
-            yield return null;
-        }
-    }
+    public IEnumerator WorkerRotateForwardIE(WorkerComponent worker, float time) => Rotation(worker, time);
 
     /// <summary>How high above the merge area a held worker floats at the least.</summary>
     public const float HoldLift = 2.5f;
@@ -188,92 +178,9 @@ public sealed partial class WorkerSystem
     }
 
     /// <summary>Slides a worker into the lowest free slot of a machine; the slot is taken at the start.</summary>
-    public IEnumerator HumanSetGeneratorIE(WorkerComponent worker, PowerGeneratorComponent targetGenerator)
-    {
-        int index = FirstFreeSlot(targetGenerator);
-        var transform = worker.owner!.transform;
-        if (index < 0)
-        {
-            // Taken by someone else since the drop: stand on the merge area below.
-            var here = transform.Position;
-            yield return HumanReturnSpotIE(worker, new Vector3(here.X, mergeSpot.Position.Y, here.Z), null, true);
-            yield break;
-        }
-
-        var workPoint = targetGenerator.humanWorkPoints[index];
-        var fromPosition = transform.Position;
-        var fromRotation = transform.Rotation;
-        var tween = TweenSystem.Tween(SlotMoveTime, p =>
-        {
-            float w = Eased(p);
-            transform.Position = Vector3.Lerp(fromPosition, workPoint.Position, w);
-            transform.Rotation = WorkerMotion.Blend(fromRotation, workPoint.Rotation, w);
-        });
-        worker.state = WorkerComponent.State.Effect;
-        HumanSetGenerator(worker, targetGenerator, index);
-        yield return tween;
-        transform.SetPositionAndRotation(workPoint.Position, workPoint.Rotation);
-        worker.state = WorkerComponent.State.Run;
-    }
+    public IEnumerator HumanSetGeneratorIE(WorkerComponent worker, PowerGeneratorComponent targetGenerator) => SlotMotion(worker, targetGenerator);
 
     /// <summary>Moves a worker back into a slot of <paramref name="returnGenerator"/>, or onto the merge area.</summary>
-    public IEnumerator HumanReturnSpotIE(WorkerComponent worker, Vector3 returnPos, PowerGeneratorComponent? returnGenerator, bool isMargeSpot)
-    {
-        var transform = worker.owner!.transform;
-        worker.owner.gameObject.Layer = effectHumanLayer;
-        var fromRotation = transform.Rotation;
-        worker.state = WorkerComponent.State.Effect;
-
-        int slot = returnGenerator is null ? -1 : FirstFreeSlot(returnGenerator);
-        if (returnGenerator is not null && slot < 0)
-        {
-            // The machine filled up meanwhile: go to a free spot of the merge area instead.
-            returnGenerator = null;
-            isMargeSpot = true;
-            returnPos = gameStat.gameEnvironment!.GetRandomPosOnMergeSpotCollider(engine.Random) + new Vector3(0f, mergeSpot.Position.Y, 0f);
-        }
-
-        IEnumerator tween;
-        if (returnGenerator is not null)
-        {
-            worker.targetPowerGenerator = returnGenerator;
-            var workPoint = returnGenerator.humanWorkPoints[slot];
-            returnGenerator.workers[slot] = worker;
-            returnGenerator.workerComponents[slot] = HolderOf(worker);
-            transform.SetParent(workPoint, worldPositionStays: true);
-            tween = TweenSystem.Tween(ReturnTime, p =>
-            {
-                float w = Eased(p);
-                transform.LocalPosition = Vector3.Lerp(transform.LocalPosition, Vector3.Zero, w);
-                transform.Rotation = WorkerMotion.Blend(fromRotation, workPoint.Rotation, w);
-            });
-        }
-        else
-        {
-            transform.SetParent(mergeSpot, worldPositionStays: true);
-            var targetLocal = isMargeSpot ? mergeSpot.InverseTransformPoint(returnPos) : selected.workerLocalPosWhenSelected;
-            CrossFade(worker, idleAnimHash, 0.1f);
-            var fromLocal = transform.LocalPosition;
-            tween = TweenSystem.Tween(ReturnTime, p =>
-            {
-                float w = Eased(p);
-                transform.LocalPosition = Vector3.Lerp(fromLocal, targetLocal, w);
-                transform.Rotation = WorkerMotion.Blend(fromRotation, Quaternion.Identity, w);
-            });
-        }
-        yield return tween;
-
-        if (returnGenerator is not null)
-        {
-            SetLayers(worker, humanLayer);
-            worker.state = WorkerComponent.State.Run;
-            HumanSetGenerator(worker, returnGenerator, slot);
-        }
-        else
-        {
-            SetLayers(worker, mergeAreaHumanLayer);
-            worker.state = WorkerComponent.State.Stop;
-        }
-        gameEvent.onHumanPutGenerator?.Invoke(worker, returnGenerator);
-    }
+    public IEnumerator HumanReturnSpotIE(WorkerComponent worker, Vector3 returnPos, PowerGeneratorComponent? returnGenerator, bool isMargeSpot) =>
+        ReturnMotion(worker, returnPos, returnGenerator, isMargeSpot);
 }

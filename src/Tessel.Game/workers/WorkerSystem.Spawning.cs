@@ -56,9 +56,13 @@ public sealed partial class WorkerSystem
     List<Vector3> WorkersOnMergeSpot()
     {
         mergeSpotWorkers.Clear();
-        foreach (var child in mergeSpot.Children)
+        var children = mergeSpot.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
             if (child.SceneObject.ActiveSelf && child.SceneObject.GetBehaviour<EntityComponent>() is not null)
                 mergeSpotWorkers.Add(child.Position);
+        }
         return mergeSpotWorkers;
     }
 

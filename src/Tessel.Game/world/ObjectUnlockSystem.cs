@@ -149,7 +149,7 @@ public class ObjectUnlockSystem : AGameSystem
         if (objectLock.requireType == ObjectLockComponent.RequireType.Ads)
         {
             gameEvent.onVribrate?.Invoke(HapticsType.Medium);
-            gameEvent.onPlayRewardAd?.Invoke(() => UnlockProcess(objectLock, vibrate: false), RewardAdsType.UnlockObject);
+            gameEvent.onPlayRewardAd?.Invoke(UnlockReward(objectLock), RewardAdsType.UnlockObject);
             return;
         }
         if (gameStat.money < objectLock.requiredMoney) return;
@@ -157,6 +157,9 @@ public class ObjectUnlockSystem : AGameSystem
         gameEvent.onConsumeMoney?.Invoke(objectLock.requiredMoney);
         UnlockProcess(objectLock, vibrate: true);
     }
+
+    // Made apart so that only a touch on an advert's sign makes the closure, not every touch.
+    Action UnlockReward(ObjectLockComponent objectLock) => () => UnlockProcess(objectLock, vibrate: false);
 
     void UnlockProcess(ObjectLockComponent objectLock, bool vibrate)
     {
@@ -173,43 +176,102 @@ public class ObjectUnlockSystem : AGameSystem
 
     IEnumerator UnlockEffectIE(ObjectLockComponent objectLock)
     {
-        var sign = objectLock.unlockRequireObject!;
-        if (sign.lockTriggerListener?.SceneObject.GetBehaviour<Collider>() is { } collider) collider.Enabled = false;
-        var grouped = new List<ObjectLockComponent>();
-        var groupObjects = new List<Transform>();
-        if (sign.groupOfLockedGenerators is { } group)
+        var effect = IdleEffects.Count > 0 ? IdleEffects.Pop() : new UnlockEffect();
+        effect.Begin(this, objectLock);
+        return effect.timeline;
+    }
+
+    // Finished unlock effects are used again; they outlive the system, which a loop makes anew. One game runs per thread.
+    [ThreadStatic] static Stack<UnlockEffect>? idleEffects;
+
+    static Stack<UnlockEffect> IdleEffects => idleEffects ??= new();
+
+    /// <summary>The sign shrinks away, then the machine and its group grow in from nothing and unlock.</summary>
+    sealed class UnlockEffect
+    {
+        public readonly Timeline timeline = new();
+
+        readonly List<ObjectLockComponent> grouped = new();
+        readonly List<Transform> groupObjects = new();
+        ObjectUnlockSystem system = null!;
+        ObjectLockComponent objectLock = null!;
+        UnlockRequireObject sign = null!;
+        Curve? ease;
+        Vector3 signScale;
+        Transform machine = null!;
+        Vector3 normal;
+
+        public UnlockEffect()
         {
-            foreach (var holder in group)
+            timeline
+                .Do(Start)
+                .Tween(() => UnlockEffectTime, ShrinkSign)
+                .Do(ShowMachine)
+                .Tween(() => UnlockEffectTime, GrowMachine)
+                .Do(Finish);
+        }
+
+        public void Begin(ObjectUnlockSystem system, ObjectLockComponent objectLock)
+        {
+            this.system = system;
+            this.objectLock = objectLock;
+            timeline.Restart();
+        }
+
+        void Start()
+        {
+            sign = objectLock.unlockRequireObject!;
+            if (sign.lockTriggerListener?.SceneObject.GetBehaviour<Collider>() is { } collider) collider.Enabled = false;
+            grouped.Clear();
+            groupObjects.Clear();
+            if (sign.groupOfLockedGenerators is { } group)
             {
-                groupObjects.Add(holder.Transform);
-                if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { } groupedLock) grouped.Add(groupedLock);
+                foreach (var holder in group)
+                {
+                    groupObjects.Add(holder.Transform);
+                    if (holder.ToEntity().GetComponent<ObjectLockComponent>() is { } groupedLock) grouped.Add(groupedLock);
+                }
+            }
+            ease = system.resources.easeInOut;
+            signScale = sign.Transform.LocalScale;
+        }
+
+        void ShrinkSign(float p) => sign.Transform.LocalScale = Vector3.Lerp(signScale, Vector3.Zero, WorkerMotion.Eased(ease, p));
+
+        void ShowMachine()
+        {
+            machine = objectLock.owner!.transform;
+            normal = machine.LocalScale;
+            machine.LocalScale = Vector3.Zero;
+            objectLock.owner.gameObject.SetActive(true);
+            foreach (var part in groupObjects)
+            {
+                part.LocalScale = Vector3.Zero;
+                part.SceneObject.SetActive(true);
             }
         }
-        var ease = resources.easeInOut;
-        var signTransform = sign.Transform;
-        var signScale = signTransform.LocalScale;
-        yield return TweenSystem.Tween(UnlockEffectTime, p => signTransform.LocalScale = Vector3.Lerp(signScale, Vector3.Zero, WorkerMotion.Eased(ease, p)));
 
-        var machine = objectLock.owner!.transform;
-        var normal = machine.LocalScale;
-        machine.LocalScale = Vector3.Zero;
-        objectLock.owner.gameObject.SetActive(true);
-        foreach (var part in groupObjects)
-        {
-            part.LocalScale = Vector3.Zero;
-            part.SceneObject.SetActive(true);
-        }
-        yield return TweenSystem.Tween(UnlockEffectTime, p =>
+        void GrowMachine(float p)
         {
             var scale = Vector3.Lerp(Vector3.Zero, normal, WorkerMotion.Eased(ease, p));
             machine.LocalScale = scale;
             foreach (var part in groupObjects) part.LocalScale = scale;
-        });
+        }
 
-        sign.SceneObject.SetActive(false);
-        objectLock.locked = false;
-        RenewAllObjectsUnlockAble();
-        gameEvent.onUnlockAnimationCompleted?.Invoke();
-        foreach (var groupedLock in grouped) groupedLock.locked = false;
+        void Finish()
+        {
+            sign.SceneObject.SetActive(false);
+            objectLock.locked = false;
+            system.RenewAllObjectsUnlockAble();
+            system.gameEvent.onUnlockAnimationCompleted?.Invoke();
+            foreach (var groupedLock in grouped) groupedLock.locked = false;
+            grouped.Clear();
+            groupObjects.Clear();
+            system = null!;
+            objectLock = null!;
+            sign = null!;
+            machine = null!;
+            IdleEffects.Push(this);
+        }
     }
 }

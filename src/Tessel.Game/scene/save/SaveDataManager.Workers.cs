@@ -135,7 +135,10 @@ public sealed partial class SaveDataManager
     /// <summary>Stores the workers standing on the merge area or seated on a machine (not those moving between the two).</summary>
     public void ExistHumansSave()
     {
-        var humans = new List<ExistHumanInfo>();
+        // The stored list and its records are written over: the record is encoded before this returns.
+        // While stored workers are seated their list is being read, so it gets a new one as before.
+        var humans = restoringWorkers || saveData.existHumanInfos is not { } kept ? new List<ExistHumanInfo>() : kept;
+        int count = 0;
         var spot = environment?.mergeSpotCollider?.Transform;
         var types = resources?.stickManTypes;
         foreach (var group in masterSystem!.entityManager.GetChunk<HumanComponentGroup>().groups)
@@ -146,14 +149,34 @@ public sealed partial class SaveDataManager
             var worker = human.data1;
             var parent = entity.transform.Parent;
             if (parent is not null && parent != spot && worker.targetPowerGenerator is null) continue;
-            humans.Add(new ExistHumanInfo
-            {
-                characterTypeIndex = human.data2?.type is { } type && types is not null ? types.IndexOf(type) : -1,
-                workingTargetMachineName = worker.targetPowerGenerator?.idenfityName,
-            });
+            var info = count < humans.Count ? humans[count] : SpareHumanInfo(humans);
+            count++;
+            info.characterTypeIndex = human.data2?.type is { } type && types is not null ? types.IndexOf(type) : -1;
+            info.workingTargetMachineName = worker.targetPowerGenerator?.idenfityName;
+        }
+        for (int i = humans.Count - 1; i >= count; i--)
+        {
+            spareHumanInfos.Add(humans[i]);
+            humans.RemoveAt(i);
         }
         saveData.existHumanInfos = humans;
         store.Save();
+    }
+
+    // Records of workers no longer stored, kept for the next ones.
+    readonly List<ExistHumanInfo> spareHumanInfos = new();
+
+    ExistHumanInfo SpareHumanInfo(List<ExistHumanInfo> humans)
+    {
+        ExistHumanInfo info;
+        if (spareHumanInfos.Count > 0)
+        {
+            info = spareHumanInfos[^1];
+            spareHumanInfos.RemoveAt(spareHumanInfos.Count - 1);
+        }
+        else info = new ExistHumanInfo();
+        humans.Add(info);
+        return info;
     }
 
     static EntityComponent? TemplateHolder(MergeAbleCharacterType type) => type.template?.Root.GetBehaviour<EntityComponent>();

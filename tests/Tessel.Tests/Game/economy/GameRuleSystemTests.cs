@@ -149,7 +149,9 @@ public class GameRuleSystemTests
         var free = world.gameStat.GetFreeHuman!();
 
         Assert.Equal([loose, onMergeArea], free);
-        Assert.NotSame(free, world.gameStat.GetFreeHuman!());
+        // The list is kept between calls: a second call lists the workers as they are then.
+        world.gameStat.selectedHumanInfo.worker = loose.data1;
+        Assert.Equal([onMergeArea, held], world.gameStat.GetFreeHuman!());
     }
 
     [Fact]

@@ -1,13 +1,15 @@
+using System.Numerics;
 using Tessel.Ads;
+using Tessel.Engine;
 using Tessel.Tests.Game.stations;
 using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Game.scene;
 
 /// <summary>
-/// The frames of a launch, a sailing, an advert and a sale in the whole game allocate nothing once the game has
-/// been through each of them before: the routines, camera shakes and cheering are kept records, the effects come
-/// back out of the pool, the saves and the log reuse what they made. (A regression costs garbage on every launch
+/// The frames of a launch, a sailing, an advert, a sale, a worker picked up and put back and a merge in the whole
+/// game allocate nothing once the game has been through each of them before: the routines, motions, camera shakes
+/// and cheering are kept records, the effects come back out of the pool, the saves and the log reuse what they made. (A regression costs garbage on every launch
 /// or sailing of a long session.)
 /// </summary>
 [Collection(SingletonInstanceCollection.Name)]
@@ -105,6 +107,92 @@ public class EventFrameAllocationTests
         sold = 0;
         AllocationAssert.NoAllocation(() => world.Seconds(20f), "20 seconds of sales");
         Assert.True(sold > 0, "nothing was sold while measuring");
+    }
+
+    public enum PutBack { IntoAFreeSlot, HomeToItsMachine, OntoTheMergeArea }
+
+    [Theory]
+    [InlineData(PutBack.IntoAFreeSlot)]
+    [InlineData(PutBack.HomeToItsMachine)]
+    [InlineData(PutBack.OntoTheMergeArea)]
+    public void A_worker_picked_up_and_put_back_allocates_nothing_after_two_rounds(PutBack where)
+    {
+        using var world = new GameWorld(prepareDataDirectory: economy.TutorialWorld.Stored(TutorialState.Finish)).UntilLoaded();
+        KeepRoomInTheRunTimeline(world);
+        var generator = StaffableMachines(world).First();
+        var worker = SaveTestStage.LandedWorker(world, 0);
+        if (where == PutBack.HomeToItsMachine) Seat(world, worker, generator);
+        var mergeSpot = world.Stat.gameEnvironment!.mergeSpotCollider!;
+        var drop = where switch
+        {
+            PutBack.IntoAFreeSlot => new RaycastHit(generator.owner!.transform.Position, Vector3.UnitY, MachineCollider(generator), 1f),
+            PutBack.OntoTheMergeArea => new RaycastHit(mergeSpot.Bounds.Center, Vector3.UnitY, mergeSpot, 1f),
+            _ => RaycastHit.None,
+        };
+        int stored = 0;
+        world.Hub.onHumanPutGenerator += (_, _) => stored++;
+        Action round = () =>
+        {
+            world.Hub.onWorkerHold!(worker);
+            world.Seconds(0.5f);
+            world.Hub.onWorkerHoldEnd!(drop);
+            world.Seconds(1f);
+        };
+        for (int i = 0; i < 2; i++) round();
+        AllocationAssert.NoAllocation(round, $"picking a worker up and putting it back {where}");
+
+        Assert.Equal(where == PutBack.OntoTheMergeArea ? WorkerComponent.State.Stop : WorkerComponent.State.Run, worker.state);
+        Assert.Equal(where == PutBack.OntoTheMergeArea ? null : generator, worker.targetPowerGenerator);
+        Assert.True(stored >= 3, "the put-back workers were not stored");
+        Assert.Equal(where == PutBack.OntoTheMergeArea ? null : generator.idenfityName, Assert.Single(world.Store.saveData.existHumanInfos!).workingTargetMachineName);
+    }
+
+    [Fact]
+    public void A_merge_by_the_merge_button_allocates_nothing_after_two_merges()
+    {
+        using var world = new GameWorld(prepareDataDirectory: economy.TutorialWorld.Stored(TutorialState.Finish)).UntilLoaded();
+        KeepRoomInTheRunTimeline(world);
+        int merged = 0;
+        world.Hub.onMerged += (_, _, _) => merged++;
+        for (int round = 0; round < 3; round++)
+        {
+            SaveTestStage.LandedWorker(world, 0);
+            SaveTestStage.LandedWorker(world, 0);
+            Action merge = () =>
+            {
+                world.Hub.onAutoMergeButtonPushed!();
+                world.Seconds(AutoMergeManager.GlideTime + 1f);
+            };
+            if (round < 2) merge();
+            else AllocationAssert.NoAllocation(merge, "a merge by the merge button");
+            Assert.Equal(round + 1, merged);
+            // The merged worker goes back to the pool, so the next merge takes it out again rather than copying one.
+            var result = Assert.Single(world.Master.entityManager.GetChunk<HumanComponentGroup>().groups, g => g.isActivated && g.entity.gameObject.ActiveInHierarchy);
+            Assert.Equal(world.Store.resourceData!.stickManTypes[1], ((HumanComponentGroup)result).data2!.type);
+            Assert.Equal(1, Assert.Single(world.Store.saveData.existHumanInfos!).characterTypeIndex);
+            world.Hub.onRemovedEntity!(result.entity);
+            world.Frame();
+        }
+    }
+
+    static IEnumerable<PowerGeneratorComponent> StaffableMachines(GameWorld world) =>
+        world.Stat.gameEnvironment!.areaInfos.Single(a => a.areaName == StageTemplate.FirstAreaName).machines
+            .Select(m => m.ToEntity().GetComponent<PowerGeneratorComponent>()).OfType<PowerGeneratorComponent>()
+            .Where(g => g.humanWorkPoints.Count > 0 && g.owner!.gameObject.ActiveInHierarchy);
+
+    static void Seat(GameWorld world, WorkerComponent worker, PowerGeneratorComponent generator)
+    {
+        world.Game.workerSystem.HumanSetGenerator(worker, generator, 0);
+        worker.owner!.transform.SetPositionAndRotation(generator.humanWorkPoints[0].Position, generator.humanWorkPoints[0].Rotation);
+        worker.state = WorkerComponent.State.Run;
+    }
+
+    /// <summary>The collider a drop ray hits to put a worker on the machine.</summary>
+    static Collider MachineCollider(PowerGeneratorComponent generator)
+    {
+        var colliders = new List<Collider>();
+        generator.owner!.gameObject.GetBehavioursInChildren(colliders);
+        return colliders.First(c => c.SceneObject.GetBehaviour<ColliderTriggerListener>()?.owner == generator.owner);
     }
 
     /// <summary>The run's timeline for the report keeps every launch and sailing; its list grows by doubling, which is not the frame's garbage.</summary>
