@@ -82,7 +82,7 @@ public static class WorkerTemplates
                 .Animated(moves, WorkerSystem.idleAnimHash).Keep(out animator)
                 // The host keeps the label's offset from the standing head over the posed head.
                 .Child("Level", l => l.At(0f, 1.27f, 0f).Label(label, 0.45f, labelColor)))
-            .Child("HandL", h => h.At(-0.25f * Height, 0.55f * Height, 0.1f * Height).Keep(out handLeft))
+            .Child(HandName, h => h.At(-0.25f * Height, 0.55f * Height, 0.1f * Height).Keep(out handLeft))
             .Child("HealEffect", h => h.At(0f, Height + 0.9f, 0f).Scaled(0.3f).Inactive()
                 .Draw(Shape.Sphere, HealMaterial).Keep(out heal));
 
@@ -132,11 +132,25 @@ public static class WorkerTemplates
     {
         Pose = (animator, phase) =>
         {
-            if (animator.Transform.Parent?.Find("HandL") is not { } hand) return;
+            if (LeftHand(animator.Transform.Parent) is not { } hand) return;
             float angle = phase * MathF.Tau;
             hand.LocalPosition = CrankCenter + new Vector3(0f, MathF.Cos(angle), MathF.Sin(angle)) * CrankRadius;
         },
     };
+
+    /// <summary>
+    /// The first child named "HandL", as <see cref="Transform.Find"/> gives it; a worker built here has it second,
+    /// after "Body", which is looked at first so that the pose skips the by-name walk every frame.
+    /// </summary>
+    static Transform? LeftHand(Transform? root)
+    {
+        if (root is null) return null;
+        if (root.ChildCount > 1 && root.GetChild(0).SceneObject.Name != HandName && root.GetChild(1) is { SceneObject.Name: HandName } hand)
+            return hand;
+        return root.Find(HandName);
+    }
+
+    const string HandName = "HandL";
 
     static readonly Material HealMaterial = new("HealEffect", Color.FromHex("#7CFC5A")) { Emission = Color.FromHex("#2E7D32") };
 }

@@ -7,9 +7,6 @@ public partial class FlushEffectManager
 {
     public static readonly ShaderProperty AdditiveParam = ShaderProperty.Additive;
 
-    /// <summary>One block reused for every plate, so the per-frame glow allocates nothing.</summary>
-    readonly MaterialPropertyBlock materialPropertyBlock = new();
-
     /// <summary>Money moved since the last frame; the glow follows it even while the game is not playable.</summary>
     bool moneyMoved;
 
@@ -33,10 +30,6 @@ public partial class FlushEffectManager
         }
     }
 
-    void SetAdditive(Renderer renderer, float additive)
-    {
-        renderer.GetPropertyBlock(materialPropertyBlock);
-        materialPropertyBlock.SetFloat(AdditiveParam, additive);
-        renderer.SetPropertyBlock(materialPropertyBlock);
-    }
+    // Set on the renderer's own block: copying the block out and back in gave the same block, every plate every frame.
+    static void SetAdditive(Renderer renderer, float additive) => renderer.SetFloat(AdditiveParam, additive);
 }
