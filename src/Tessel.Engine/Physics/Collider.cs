@@ -81,7 +81,9 @@ public abstract class Collider : Behaviour
     internal bool StepHidden;
     internal int RestPoseVersion = -1;
 
-    // Where the box was before its latest change: a body resting on it wakes when it moves away.
+    // Where the box was before its latest change: a body resting on it wakes when it moves away. A collider of a
+    // moving body keeps here its box once its body turned, before any slice moved it: its body's inertia is worked
+    // out from it.
     internal Vector3 StepFromMin;
     internal Vector3 StepFromMax;
     internal bool StepIsTrigger;
