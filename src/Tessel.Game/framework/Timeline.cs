@@ -19,6 +19,7 @@ public sealed class Timeline : IEnumerator
     float elapsed;
     bool begun;
     float duration;
+    Action<float>? tween;
 
     /// <summary>Waits a number of seconds read when the wait begins.</summary>
     public Timeline Wait(Func<float> seconds)
@@ -53,6 +54,18 @@ public sealed class Timeline : IEnumerator
 
     public bool MoveNext()
     {
+        // A wait or tween under way, the step of most frames: it needs nothing but this record's own fields.
+        if (begun && elapsed < duration)
+        {
+            tween?.Invoke(elapsed / duration);
+            elapsed += TweenSystem.timeInFrame;
+            return true;
+        }
+        return Advance();
+    }
+
+    bool Advance()
+    {
         while (current < steps.Count)
         {
             var step = steps[current];
@@ -67,10 +80,11 @@ public sealed class Timeline : IEnumerator
                 begun = true;
                 elapsed = 0f;
                 duration = step.Duration!();
+                tween = step.Tween;
             }
             if (elapsed < duration)
             {
-                step.Tween?.Invoke(elapsed / duration);
+                tween?.Invoke(elapsed / duration);
                 elapsed += TweenSystem.timeInFrame;
                 return true;
             }

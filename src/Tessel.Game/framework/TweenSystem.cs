@@ -41,6 +41,8 @@ public sealed class TweenSystem : AGameSystem, IUpdateSystem
     bool Step(int index)
     {
         var (player, routine) = enumerators[index];
+        // Most live routines are timelines, which never yield another routine.
+        if (routine is Timeline timeline) return timeline.MoveNext();
         if (!routine.MoveNext()) return false;
         if (routine is NestedRoutine || routine.Current is not IEnumerator inner) return true;
         var nested = spareNested.TryPop(out var spare) ? spare : new NestedRoutine();

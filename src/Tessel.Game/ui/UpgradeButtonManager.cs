@@ -20,6 +20,7 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
     readonly AdSdkManager adSdkManager;
     readonly RandomSource random;
     readonly Action refreshAll;
+    readonly AffordablePrices affordable = new();
 
     // Made once: the buttons are refreshed on every sale.
     readonly Action<MachineUpgradeButtonInfo?, UpgradeStatus> setMachineButtonInteractive, setLevel, setPrice;
@@ -366,7 +367,7 @@ public class UpgradeButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         action(items.machineUpgradeButton_Seesaw, gameStat.upgradeStatus_Seesaw);
     }
 
-    static bool Affordable(int amount, UpgradeStatus status) => UISystem.IsViewedMoneyGreaterThanViewedRequire(amount, status.require);
+    bool Affordable(int amount, UpgradeStatus status) => affordable.IsAffordable(amount, status.require);
 
     static void SetPrice(UpgradeButtonInfo? info, UpgradeStatus status)
     {

@@ -58,4 +58,19 @@ public class TimelineTests
         Run(timeline, 6);
         Assert.Equal(["frame 0", "frame 1", "frame 2", "frame 3", "frame 4", "done", "frame 5"], journal);
     }
+
+    [Fact]
+    public void A_timeline_restarted_during_a_wait_begins_again_with_its_first_tween()
+    {
+        var timeline = new Timeline()
+            .Tween(() => 0.25f, p => journal.Add($"tween {p}"))
+            .Wait(() => 0.5f)
+            .Do(() => journal.Add("done"));
+        Run(timeline, 4);
+        journal.Clear();
+
+        timeline.Restart();
+        for (int i = 0; i < 2; i++) master.OnUpdate(0.125f);
+        Assert.Equal(["tween 0", "tween 0.5"], journal);
+    }
 }
