@@ -81,7 +81,9 @@ public abstract class Collider : Behaviour
     internal bool StepHidden;
     internal int RestPoseVersion = -1;
 
-    // Where the box was before its latest change: a body resting on it wakes when it moves away.
+    // Where the box was before its latest change: a body resting on it wakes when it moves away. A collider of a
+    // moving body keeps here its box once its body turned, before any slice moved it: its body's inertia is worked
+    // out from it.
     internal Vector3 StepFromMin;
     internal Vector3 StepFromMax;
     internal bool StepIsTrigger;
@@ -89,9 +91,10 @@ public abstract class Collider : Behaviour
     internal int StepShapeVersion = -1;
     internal int StepPoseVersion = -1;
     internal PhysicsStep.StepList StepIn;
-    internal int ListMark;
     internal int SweepSlot = -1;
     internal int SolidIndex = -1;
+    // A stamp of the step's counter: a trigger search's marks of its partners, and the list update's mark of the
+    // colliders it has looked at (the two never run at once, and each asks only for a stamp it just drew).
     internal int PairMark;
     internal int SearchMark;
     internal readonly List<Collider> TriggerPartners = new();

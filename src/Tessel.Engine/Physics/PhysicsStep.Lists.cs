@@ -126,8 +126,8 @@ internal sealed partial class PhysicsStep
     {
         foreach (var collider in looked)
         {
-            if (collider.ListMark == stamp) continue;
-            collider.ListMark = stamp;
+            if (collider.PairMark == stamp) continue;
+            collider.PairMark = stamp;
             var now = ListOf(collider);
             if (now == collider.StepIn) continue;
             if (now is StepList.KeptTrigger or StepList.Solid || collider.StepIn is StepList.KeptTrigger or StepList.Solid) return false;

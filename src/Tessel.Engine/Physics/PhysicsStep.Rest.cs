@@ -46,7 +46,7 @@ internal sealed partial class PhysicsStep
         bool forced = body.PendingAcceleration != Vector3.Zero || body.PendingAngularAcceleration != Vector3.Zero;
         var before = body.Transform.Position;
         var turnedFrom = WorldRotation(body.Transform);
-        Integrate(body, dt);
+        Integrate(body, before, turnedFrom, dt);
         body.RestCandidate = !forced && body.Velocity == velocity && body.AngularVelocity == spin &&
             body.Transform.Position == before && body.Transform.Rotation == turnedFrom && !body.Transform.IsStale;
     }

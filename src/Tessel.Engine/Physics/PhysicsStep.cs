@@ -59,7 +59,11 @@ internal sealed partial class PhysicsStep
         contacts.EndStep();
     }
 
-    void Integrate(Rigidbody body, float dt)
+    /// <summary>
+    /// Moves the body from where it stands: <paramref name="start"/> and <paramref name="turnedFrom"/> are its world
+    /// position and rotation as the transform gives them.
+    /// </summary>
+    void Integrate(Rigidbody body, Vector3 start, Quaternion turnedFrom, float dt)
     {
         var v = body.Velocity;
         var w = body.AngularVelocity;
@@ -75,11 +79,11 @@ internal sealed partial class PhysicsStep
         v = body.ConstrainMotion(v);
         w = body.ConstrainSpin(w);
 
-        Turn(body, w, dt);
+        Turn(body.Transform, turnedFrom, w, dt);
         RefreshShapes(body);
-        body.StepInertiaPerMass = body.StepHiddenColliders == 0 ? body.InertiaFromStepShapes() : body.InertiaPerMass();
+        // Worked out only if a contact needs it (most slices touch nothing that turns the body).
+        body.StepInertiaKnown = false;
 
-        var start = body.Transform.Position;
         var position = start;
         int slices = Slices(body, v * dt);
         float sliceDt = dt / slices;
@@ -95,12 +99,18 @@ internal sealed partial class PhysicsStep
         body.AngularVelocity = w;
     }
 
-    static void Turn(Rigidbody body, Vector3 w, float dt)
+    static void Turn(Transform transform, Quaternion from, Vector3 w, float dt)
     {
-        float angle = w.Length() * dt;
+        float spin = w.Length();
+        float angle = spin * dt;
         if (angle < 1e-7f) return;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
-        body.Transform.Rotation = Quaternion.Normalize(turn * WorldRotation(body.Transform));
+        // w / |w| is what normalizing gives, without measuring it again.
+        var turn = Quaternion.CreateFromAxisAngle(w / spin, angle);
+        var rotation = Quaternion.Normalize(turn * from);
+        // As setting the world rotation does, with the parent's rotation asked for once.
+        transform.LocalRotation = transform.Parent is { } parent
+            ? Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation)
+            : rotation;
     }
 
     /// <summary>
@@ -264,7 +274,7 @@ internal sealed partial class PhysicsStep
         bool flatOn = false;
         var r = turns ? collider.StepShape.DeepestPoint(-normal, out flatOn) - CenterOfMass(body) : Vector3.Zero;
         float inverseMass = 1f / body.Mass;
-        float inverseInertia = turns ? inverseMass / body.StepInertiaPerMass : 0f;
+        float inverseInertia = turns ? inverseMass / StepInertia(body) : 0f;
 
         var pointVelocity = v + Vector3.Cross(w, r);
         float into = Vector3.Dot(pointVelocity, normal);
@@ -360,10 +370,28 @@ internal sealed partial class PhysicsStep
             ShapeContact.Test(sa, sb, skin, out normal, out depth);
     }
 
+    /// <summary>The colliders' shapes where the body now stands; their boxes there are kept for the inertia.</summary>
     static void RefreshShapes(Rigidbody body)
     {
         var own = body.StepColliders;
-        for (int i = 0; i < own.Count; i++) own[i].StepShape = own[i].WorldShape();
+        for (int i = 0; i < own.Count; i++)
+        {
+            var collider = own[i];
+            collider.StepShape = collider.WorldShape();
+            collider.StepFromMin = collider.StepShape.Min;
+            collider.StepFromMax = collider.StepShape.Max;
+        }
+    }
+
+    /// <summary>The body's inertia per mass for this step, from the boxes it had once turned, before any slice.</summary>
+    internal static float StepInertia(Rigidbody body)
+    {
+        if (!body.StepInertiaKnown)
+        {
+            body.StepInertiaPerMass = body.StepHiddenColliders == 0 ? body.InertiaFromTurnedBoxes() : body.InertiaPerMass();
+            body.StepInertiaKnown = true;
+        }
+        return body.StepInertiaPerMass;
     }
 
     static void Translate(Rigidbody body, Vector3 delta)

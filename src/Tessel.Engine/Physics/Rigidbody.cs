@@ -102,17 +102,17 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>
-    /// The same from the shapes the step already worked out, when every collider that counts takes part in the
-    /// step (none sits on an inactive object).
+    /// The same from the boxes the step worked out once the body turned (see PhysicsStep.RefreshShapes), when every
+    /// collider that counts takes part in the step (none sits on an inactive object).
     /// </summary>
-    internal float InertiaFromStepShapes()
+    internal float InertiaFromTurnedBoxes()
     {
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
         for (int i = 0; i < StepColliders.Count; i++)
         {
             if (StepColliders[i].IsTrigger) continue;
-            var bounds = StepColliders[i].StepShape.Bounds;
+            var bounds = Bounds.FromMinMax(StepColliders[i].StepFromMin, StepColliders[i].StepFromMax);
             min = Vector3.Min(min, bounds.Min);
             max = Vector3.Max(max, bounds.Max);
         }
@@ -167,4 +167,5 @@ public sealed class Rigidbody : Behaviour
     // the step leaves them out.
     internal int StepHiddenColliders;
     internal float StepInertiaPerMass = 0.1f;
+    internal bool StepInertiaKnown;
 }

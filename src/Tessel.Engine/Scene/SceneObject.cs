@@ -11,8 +11,8 @@ public sealed class SceneObject
     int layer;
     // Its first two colliders apart from the other behaviours (an object seldom has more), for telling physics when
     // they move without looking through every behaviour.
-    int colliderCount;
     Collider? firstCollider;
+    bool moreColliders;
     Collider? secondCollider;
 
     /// <summary>Makes a loose object that belongs to no scene; parent it into a scene or a template.</summary>
@@ -31,7 +31,7 @@ public sealed class SceneObject
         {
             if (layer == value) return;
             layer = value;
-            if (colliderCount != 0) MarkCollidersMoved();
+            if (HasColliders) MarkCollidersMoved();
         }
     }
     public Transform Transform { get; }
@@ -66,7 +66,7 @@ public sealed class SceneObject
             throw new InvalidOperationException("The behaviour is already attached to another object.");
         behaviour.SceneObject = this;
         behaviours.Add(behaviour);
-        if (behaviour is Collider) CountColliders(+1);
+        if (behaviour is Collider) CountColliders();
         Scene?.OnBehaviourEntered(behaviour);
         return behaviour;
     }
@@ -74,7 +74,7 @@ public sealed class SceneObject
     public void RemoveBehaviour(Behaviour behaviour)
     {
         if (!behaviours.Remove(behaviour)) return;
-        if (behaviour is Collider) CountColliders(-1);
+        if (behaviour is Collider) CountColliders();
         Scene?.OnBehaviourLeft(behaviour);
     }
 
@@ -142,32 +142,33 @@ public sealed class SceneObject
         bool now = activeSelf && (Transform.Parent is not { } parent || parent.SceneObject.activeInHierarchy);
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
-        if (colliderCount != 0) MarkCollidersChanged();
+        if (HasColliders) MarkCollidersChanged();
         for (int i = 0; i < behaviours.Count; i++)
             if (behaviours[i] is Rigidbody body) body.MarkBodyChanged();
         var transform = Transform;
         for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity();
     }
 
-    internal bool HasColliders => colliderCount != 0;
+    internal bool HasColliders => firstCollider is not null;
 
-    void CountColliders(int change)
+    void CountColliders()
     {
-        colliderCount += change;
-        Transform.CarriesColliders = colliderCount != 0;
         firstCollider = secondCollider = null;
+        moreColliders = false;
         foreach (var b in behaviours)
         {
             if (b is not Collider collider) continue;
             if (firstCollider is null) firstCollider = collider;
             else if (secondCollider is null) secondCollider = collider;
+            else moreColliders = true;
         }
+        Transform.CarriesColliders = HasColliders;
     }
 
     /// <summary>Tells the physics world that the pose or layer of this object's colliders may have changed.</summary>
     internal void MarkCollidersMoved()
     {
-        if (colliderCount > 2)
+        if (moreColliders)
         {
             for (int i = 0; i < behaviours.Count; i++)
                 if (behaviours[i] is Collider collider) collider.MarkMoved();
@@ -223,7 +224,7 @@ public sealed class SceneObject
     {
         copy.SceneObject = this;
         behaviours.Add(copy);
-        if (copy is Collider) CountColliders(+1);
+        if (copy is Collider) CountColliders();
     }
 
     public override string ToString() => $"SceneObject({Name})";

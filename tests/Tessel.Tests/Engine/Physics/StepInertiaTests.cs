@@ -33,6 +33,7 @@ public class StepInertiaTests
         apply(limb, box);
         f.Steps(2);
 
-        Assert.True(body.StepInertiaPerMass == body.InertiaPerMass(), $"{change}: {body.StepInertiaPerMass} against {body.InertiaPerMass()}");
+        float used = PhysicsStep.StepInertia(body);
+        Assert.True(used == body.InertiaPerMass(), $"{change}: {used} against {body.InertiaPerMass()}");
     }
 }
