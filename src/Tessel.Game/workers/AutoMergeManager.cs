@@ -72,56 +72,51 @@ public sealed class AutoMergeManager : ASystemSubManager
     // Kept and used again: every merge by the button or onto a slot worker glides.
     readonly Stack<Glide> idleGlides = new();
 
-    /// <summary>One glide, stepped as the routine it replaces: its first step reads the positions and moves.</summary>
-    sealed class Glide(AutoMergeManager manager) : IEnumerator
+    /// <summary>One glide: its first step reads the positions and moves; the merge comes with the last.</summary>
+    sealed class Glide
     {
+        readonly Timeline timeline = new();
+        readonly AutoMergeManager manager;
         MergeAbleComponent human1 = null!, human2 = null!;
-        float effectTime, elapsed;
-        bool begun;
+        float effectTime;
         Transform moving = null!, target = null!;
         Vector3 from;
         Curve? easeOut;
 
-        public Glide Begin(MergeAbleComponent human1, MergeAbleComponent human2, float effectTime)
+        public Glide(AutoMergeManager manager)
+        {
+            this.manager = manager;
+            timeline.Do(Read).Tween(() => effectTime, Move).Do(Merge);
+        }
+
+        public Timeline Begin(MergeAbleComponent human1, MergeAbleComponent human2, float effectTime)
         {
             this.human1 = human1;
             this.human2 = human2;
             this.effectTime = effectTime;
-            begun = false;
-            return this;
+            timeline.Restart();
+            return timeline;
         }
 
-        public object? Current => null;
-
-        public bool MoveNext()
+        void Read()
         {
-            if (!begun)
-            {
-                begun = true;
-                moving = human1.owner!.transform;
-                target = human2.owner!.transform;
-                from = moving.Position;
-                easeOut = manager.resources.easeOut;
-                elapsed = 0f;
-            }
-            if (elapsed < effectTime)
-            {
-                Move(elapsed / effectTime);
-                elapsed += TweenSystem.timeInFrame;
-                return true;
-            }
-            Move(1f);
+            moving = human1.owner!.transform;
+            target = human2.owner!.transform;
+            from = moving.Position;
+            easeOut = manager.resources.easeOut;
+        }
+
+        void Move(float p) => moving.Position = Vector3.Lerp(from, target.Position, WorkerMotion.Eased(easeOut, p));
+
+        // Put back only after the merge's handlers ran: one of them may start the next glide.
+        void Merge()
+        {
             var (first, second) = (human1, human2);
             human1 = human2 = null!;
             moving = target = null!;
             manager.gameEvent.onAutoMerge?.Invoke(first, second);
             manager.idleGlides.Push(this);
-            return false;
         }
-
-        void Move(float p) => moving.Position = Vector3.Lerp(from, target.Position, WorkerMotion.Eased(easeOut, p));
-
-        public void Reset() => throw new NotSupportedException();
     }
 
     static void SetState(MergeAbleComponent character, WorkerComponent.State state)

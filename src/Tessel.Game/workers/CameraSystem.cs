@@ -138,8 +138,9 @@ public class CameraSystem : AGameSystem
     sealed class AreaMove(CameraSystem system) : IEnumerator
     {
         AreaInfo nextAreaInfo = null!;
-        float time, elapsed;
+        float time;
         bool begun;
+        TweenClock clock;
         Transform camera = null!;
         CameraMoveableArea point = null!;
         Vector3 from, target;
@@ -161,12 +162,12 @@ public class CameraSystem : AGameSystem
             {
                 begun = true;
                 if (!Start()) return End();
-                elapsed = 0f;
+                clock.Start(time);
             }
-            if (elapsed < time)
+            float p = clock.Step();
+            if (p >= 0f)
             {
-                Glide(elapsed / time);
-                elapsed += TweenSystem.timeInFrame;
+                Glide(p);
                 return true;
             }
             Glide(1f);

@@ -23,27 +23,6 @@ public sealed partial class WorkerSystem
     ReturnMove ReturnMotion(WorkerComponent worker, Vector3 returnPos, PowerGeneratorComponent? returnGenerator, bool isMargeSpot) =>
         (idleReturns.Count > 0 ? idleReturns.Pop() : new ReturnMove(this)).Begin(worker, returnPos, returnGenerator, isMargeSpot);
 
-    /// <summary>A tween's clock as <see cref="TweenSystem.Tween"/> keeps it: the progress of this frame, or -1 once it has ended with 1.</summary>
-    struct TweenClock
-    {
-        float elapsed;
-        float time;
-
-        public void Start(float time)
-        {
-            elapsed = 0f;
-            this.time = time;
-        }
-
-        public float Step()
-        {
-            if (elapsed >= time) return -1f;
-            float progress = elapsed / time;
-            elapsed += TweenSystem.timeInFrame;
-            return progress;
-        }
-    }
-
     /// <summary>Turns a freshly held worker to face sideways, unless it is put back into a slot or parked first.</summary>
     sealed class RotateForward(WorkerSystem system) : IEnumerator
     {
