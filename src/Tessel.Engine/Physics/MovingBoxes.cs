@@ -54,7 +54,7 @@ internal sealed class MovingBoxes
     public void Query(Vector3 min, Vector3 max, List<Collider> results)
     {
         float to = max[axis];
-        for (int s = FirstAtLeast(min[axis] - widest); s < finite && mins[s] <= to; s++)
+        for (int s = SweepOrder.FirstAtLeast(mins, finite, min[axis] - widest); s < finite && mins[s] <= to; s++)
         {
             ref readonly var box = ref boxes[s];
             if (Bounds.Overlap(min, max, box.Min, box.Max, 0f)) results.Add(slots[s]);
@@ -87,18 +87,6 @@ internal sealed class MovingBoxes
             mins[t + 1] = key;
             boxes[t + 1] = box;
         }
-    }
-
-    int FirstAtLeast(float key)
-    {
-        int lo = 0, hi = finite;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (mins[mid] < key) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
     }
 
     /// <summary>Picked when the members change: it only decides how short the runs are, not what is found.</summary>

@@ -169,7 +169,7 @@ internal sealed class SweepOrder
     int FirstAtOrAfter(float key) => FirstAtLeast(mins, count, key);
 
     /// <summary>The first of the <paramref name="count"/> sorted keys that is not below <paramref name="key"/>.</summary>
-    static int FirstAtLeast(float[] keys, int count, float key)
+    internal static int FirstAtLeast(float[] keys, int count, float key)
     {
         int lo = 0, hi = count;
         while (lo < hi)
