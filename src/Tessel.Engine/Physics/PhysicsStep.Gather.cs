@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tessel.Engine;
 
 /// <summary>
@@ -363,7 +365,7 @@ internal sealed partial class PhysicsStep
             if (other.PairMark == has) continue;
             partners[k] = partners[^1];
             partners.RemoveAt(partners.Count - 1);
-            other.TriggerPartners.Remove(collider);
+            RemovePartner(other.TriggerPartners, collider);
         }
     }
 
@@ -384,8 +386,23 @@ internal sealed partial class PhysicsStep
     static void DropPairs(Collider collider)
     {
         var partners = collider.TriggerPartners;
-        for (int k = 0; k < partners.Count; k++) partners[k].TriggerPartners.Remove(collider);
+        for (int k = 0; k < partners.Count; k++) RemovePartner(partners[k].TriggerPartners, collider);
         partners.Clear();
+    }
+
+    /// <summary>Where <paramref name="other"/> stands among <paramref name="partners"/>, by reference: colliders have no equality of their own, and this spares the list's comparer.</summary>
+    internal static int IndexOfPartner(List<Collider> partners, Collider other)
+    {
+        var span = CollectionsMarshal.AsSpan(partners);
+        for (int k = 0; k < span.Length; k++)
+            if (ReferenceEquals(span[k], other)) return k;
+        return -1;
+    }
+
+    static void RemovePartner(List<Collider> partners, Collider other)
+    {
+        int k = IndexOfPartner(partners, other);
+        if (k >= 0) partners.RemoveAt(k);
     }
 
     /// <summary>Bodies nested in one another (a ragdoll's limbs) move as one and do not collide among themselves.</summary>

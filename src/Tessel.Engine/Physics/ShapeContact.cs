@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tessel.Engine;
 
@@ -13,7 +14,7 @@ internal static class ShapeContact
     {
         bool touching;
         if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box)
-            touching = BoxBox(a, b, out normal, out depth);
+            touching = BoxBox(a, b, skin, out normal, out depth);
         else if (a.Kind == ShapeKind.Box)
         {
             touching = RoundBox(b, a, out normal, out depth);
@@ -76,20 +77,34 @@ internal static class ShapeContact
         return true;
     }
 
-    static bool BoxBox(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth)
+    /// <summary>
+    /// The least overlap only shrinks from axis to axis, so once it is past the skin the boxes are apart and the
+    /// other axes cannot change that; the answer is the one the full test gives. Shapes with huge or broken numbers
+    /// could meet an axis that is not a number, which starts the search afresh, so those try every axis.
+    /// </summary>
+    static bool BoxBox(in ColliderShape a, in ColliderShape b, float skin, out Vector3 normal, out float depth)
     {
-        var probe = new AxisProbe(a, b);
-        probe.Try(a.AxisX); probe.Try(a.AxisY); probe.Try(a.AxisZ);
-        probe.Try(b.AxisX); probe.Try(b.AxisY); probe.Try(b.AxisZ);
+        var probe = new AxisProbe(a, b, Tame(a) && Tame(b) ? -skin : float.NegativeInfinity);
+        bool apart = probe.Try(a.AxisX) || probe.Try(a.AxisY) || probe.Try(a.AxisZ) ||
+            probe.Try(b.AxisX) || probe.Try(b.AxisY) || probe.Try(b.AxisZ);
         probe.PreferFaces();
-        Span<Vector3> axesA = [a.AxisX, a.AxisY, a.AxisZ];
-        Span<Vector3> axesB = [b.AxisX, b.AxisY, b.AxisZ];
-        foreach (var ea in axesA)
-            foreach (var eb in axesB)
-                probe.TryCross(ea, eb);
+        apart = apart || Crosses(ref probe, a.AxisX, b) || Crosses(ref probe, a.AxisY, b) || Crosses(ref probe, a.AxisZ, b);
         normal = probe.Normal;
         depth = probe.Depth;
-        return true;
+        return !apart;
+    }
+
+    static bool Crosses(ref AxisProbe probe, Vector3 edge, in ColliderShape b) =>
+        probe.TryCross(edge, b.AxisX) || probe.TryCross(edge, b.AxisY) || probe.TryCross(edge, b.AxisZ);
+
+    /// <summary>Every number a box test reads is finite and far from overflowing, so no axis can come out as not a number.</summary>
+    static bool Tame(in ColliderShape box)
+    {
+        var limit = new Vector3(1e15f);
+        var unit = new Vector3(2f);
+        return Vector3.LessThanAll(Vector3.Abs(box.Center), limit) && Vector3.LessThanAll(Vector3.Abs(box.HalfExtents), limit) &&
+            Vector3.LessThanAll(Vector3.Abs(box.AxisX), unit) && Vector3.LessThanAll(Vector3.Abs(box.AxisY), unit) &&
+            Vector3.LessThanAll(Vector3.Abs(box.AxisZ), unit);
     }
 
     /// <summary>A capsule whose core line passes through the box: box faces and the edges across the line.</summary>
@@ -111,42 +126,55 @@ internal static class ShapeContact
     /// <summary>Keeps the axis of least overlap, oriented from the second shape towards the first.</summary>
     ref struct AxisProbe
     {
-        readonly ColliderShape a;
-        readonly ColliderShape b;
+        readonly ref readonly ColliderShape a;
+        readonly ref readonly ColliderShape b;
         readonly Vector3 between;
+        // Below this the shapes are known to be apart (see BoxBox).
+        readonly float apartBelow;
         bool edges;
         public Vector3 Normal;
         public float Depth;
 
-        public AxisProbe(in ColliderShape a, in ColliderShape b)
+        public AxisProbe(in ColliderShape a, in ColliderShape b, float apartBelow = float.NegativeInfinity)
         {
-            this.a = a;
-            this.b = b;
+            this.a = ref a;
+            this.b = ref b;
+            this.apartBelow = apartBelow;
             between = a.Center - b.Center;
             edges = false;
             Normal = Vector3.UnitY;
             Depth = float.PositiveInfinity;
         }
 
-        public void Try(Vector3 axis)
+        /// <summary>Returns whether the shapes are now known to be apart.</summary>
+        public bool Try(Vector3 axis)
         {
             float along = Vector3.Dot(between, axis);
-            float overlap = a.ProjectedRadius(axis) + b.ProjectedRadius(axis) - MathF.Abs(along);
+            float overlap = Radius(a, axis) + Radius(b, axis) - MathF.Abs(along);
             float toBeat = edges && Depth > 0f ? Depth * 0.95f - 1e-3f : Depth;
-            if (overlap >= toBeat) return;
+            if (overlap >= toBeat) return false;
             Depth = overlap;
             Normal = along < 0f ? -axis : axis;
+            return overlap < apartBelow;
         }
 
         /// <summary>From here on an axis must beat the best face clearly: edge normals jitter on resting boxes.</summary>
         public void PreferFaces() => edges = true;
 
-        public void TryCross(Vector3 u, Vector3 v)
+        public bool TryCross(Vector3 u, Vector3 v)
         {
             var axis = Vector3.Cross(u, v);
             float length = axis.Length();
-            if (length < 1e-4f) return;
-            Try(axis / length);
+            if (length < 1e-4f) return false;
+            return Try(axis / length);
         }
+
+        // The box's projection written out as the shape works it out, so the box-box test need not switch on the kind.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        static float Radius(in ColliderShape shape, Vector3 axis) => shape.Kind == ShapeKind.Box
+            ? MathF.Abs(Vector3.Dot(axis, shape.AxisX)) * shape.HalfExtents.X +
+              MathF.Abs(Vector3.Dot(axis, shape.AxisY)) * shape.HalfExtents.Y +
+              MathF.Abs(Vector3.Dot(axis, shape.AxisZ)) * shape.HalfExtents.Z
+            : shape.ProjectedRadius(axis);
     }
 }
