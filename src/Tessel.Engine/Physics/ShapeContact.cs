@@ -14,7 +14,7 @@ internal static class ShapeContact
     {
         bool touching;
         if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box)
-            touching = BoxBox(a, b, skin, out normal, out depth);
+            touching = BoxBox(a, b, out normal, out depth);
         else if (a.Kind == ShapeKind.Box)
         {
             touching = RoundBox(b, a, out normal, out depth);
@@ -78,33 +78,46 @@ internal static class ShapeContact
     }
 
     /// <summary>
-    /// The least overlap only shrinks from axis to axis, so once it is past the skin the boxes are apart and the
-    /// other axes cannot change that; the answer is the one the full test gives. Shapes with huge or broken numbers
-    /// could meet an axis that is not a number, which starts the search afresh, so those try every axis.
+    /// The face axes first: each box's reach along them comes from the dots between the two boxes' axes and each
+    /// box's own, worked out once. A dot is the same whichever side it is taken from, so these are the values a
+    /// projection per axis gives. Then the edge pairs.
     /// </summary>
-    static bool BoxBox(in ColliderShape a, in ColliderShape b, float skin, out Vector3 normal, out float depth)
+    static bool BoxBox(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth)
     {
-        var probe = new AxisProbe(a, b, Tame(a) && Tame(b) ? -skin : float.NegativeInfinity);
-        bool apart = probe.Try(a.AxisX) || probe.Try(a.AxisY) || probe.Try(a.AxisZ) ||
-            probe.Try(b.AxisX) || probe.Try(b.AxisY) || probe.Try(b.AxisZ);
+        var probe = new AxisProbe(a, b);
+        var ha = a.HalfExtents;
+        var hb = b.HalfExtents;
+        var (axx, axy, axz, ayy, ayz, azz) = OwnDots(a);
+        var (bxx, bxy, bxz, byy, byz, bzz) = OwnDots(b);
+        float xx = AbsDot(a.AxisX, b.AxisX), xy = AbsDot(a.AxisX, b.AxisY), xz = AbsDot(a.AxisX, b.AxisZ);
+        float yx = AbsDot(a.AxisY, b.AxisX), yy = AbsDot(a.AxisY, b.AxisY), yz = AbsDot(a.AxisY, b.AxisZ);
+        float zx = AbsDot(a.AxisZ, b.AxisX), zy = AbsDot(a.AxisZ, b.AxisY), zz = AbsDot(a.AxisZ, b.AxisZ);
+        probe.Try(a.AxisX, axx * ha.X + axy * ha.Y + axz * ha.Z, xx * hb.X + xy * hb.Y + xz * hb.Z);
+        probe.Try(a.AxisY, axy * ha.X + ayy * ha.Y + ayz * ha.Z, yx * hb.X + yy * hb.Y + yz * hb.Z);
+        probe.Try(a.AxisZ, axz * ha.X + ayz * ha.Y + azz * ha.Z, zx * hb.X + zy * hb.Y + zz * hb.Z);
+        probe.Try(b.AxisX, xx * ha.X + yx * ha.Y + zx * ha.Z, bxx * hb.X + bxy * hb.Y + bxz * hb.Z);
+        probe.Try(b.AxisY, xy * ha.X + yy * ha.Y + zy * ha.Z, bxy * hb.X + byy * hb.Y + byz * hb.Z);
+        probe.Try(b.AxisZ, xz * ha.X + yz * ha.Y + zz * ha.Z, bxz * hb.X + byz * hb.Y + bzz * hb.Z);
         probe.PreferFaces();
-        apart = apart || Crosses(ref probe, a.AxisX, b) || Crosses(ref probe, a.AxisY, b) || Crosses(ref probe, a.AxisZ, b);
+        Crosses(ref probe, a.AxisX, b);
+        Crosses(ref probe, a.AxisY, b);
+        Crosses(ref probe, a.AxisZ, b);
         normal = probe.Normal;
         depth = probe.Depth;
-        return !apart;
+        return true;
     }
 
-    static bool Crosses(ref AxisProbe probe, Vector3 edge, in ColliderShape b) =>
-        probe.TryCross(edge, b.AxisX) || probe.TryCross(edge, b.AxisY) || probe.TryCross(edge, b.AxisZ);
+    static (float XX, float XY, float XZ, float YY, float YZ, float ZZ) OwnDots(in ColliderShape box) => (
+        AbsDot(box.AxisX, box.AxisX), AbsDot(box.AxisX, box.AxisY), AbsDot(box.AxisX, box.AxisZ),
+        AbsDot(box.AxisY, box.AxisY), AbsDot(box.AxisY, box.AxisZ), AbsDot(box.AxisZ, box.AxisZ));
 
-    /// <summary>Every number a box test reads is finite and far from overflowing, so no axis can come out as not a number.</summary>
-    static bool Tame(in ColliderShape box)
+    static float AbsDot(Vector3 u, Vector3 v) => MathF.Abs(Vector3.Dot(u, v));
+
+    static void Crosses(ref AxisProbe probe, Vector3 edge, in ColliderShape b)
     {
-        var limit = new Vector3(1e15f);
-        var unit = new Vector3(2f);
-        return Vector3.LessThanAll(Vector3.Abs(box.Center), limit) && Vector3.LessThanAll(Vector3.Abs(box.HalfExtents), limit) &&
-            Vector3.LessThanAll(Vector3.Abs(box.AxisX), unit) && Vector3.LessThanAll(Vector3.Abs(box.AxisY), unit) &&
-            Vector3.LessThanAll(Vector3.Abs(box.AxisZ), unit);
+        probe.TryCross(edge, b.AxisX);
+        probe.TryCross(edge, b.AxisY);
+        probe.TryCross(edge, b.AxisZ);
     }
 
     /// <summary>A capsule whose core line passes through the box: box faces and the edges across the line.</summary>
@@ -129,52 +142,49 @@ internal static class ShapeContact
         readonly ref readonly ColliderShape a;
         readonly ref readonly ColliderShape b;
         readonly Vector3 between;
-        // Below this the shapes are known to be apart (see BoxBox).
-        readonly float apartBelow;
         bool edges;
         public Vector3 Normal;
         public float Depth;
 
-        public AxisProbe(in ColliderShape a, in ColliderShape b, float apartBelow = float.NegativeInfinity)
+        public AxisProbe(in ColliderShape a, in ColliderShape b)
         {
             this.a = ref a;
             this.b = ref b;
-            this.apartBelow = apartBelow;
             between = a.Center - b.Center;
             edges = false;
             Normal = Vector3.UnitY;
             Depth = float.PositiveInfinity;
         }
 
-        /// <summary>Returns whether the shapes are now known to be apart.</summary>
-        public bool Try(Vector3 axis)
+        public void Try(Vector3 axis) => Try(axis, Radius(a, axis), Radius(b, axis));
+
+        /// <summary>An axis along which the shapes reach <paramref name="fromA"/> and <paramref name="fromB"/> from their centres.</summary>
+        public void Try(Vector3 axis, float fromA, float fromB)
         {
             float along = Vector3.Dot(between, axis);
-            float overlap = Radius(a, axis) + Radius(b, axis) - MathF.Abs(along);
+            float overlap = fromA + fromB - MathF.Abs(along);
             float toBeat = edges && Depth > 0f ? Depth * 0.95f - 1e-3f : Depth;
-            if (overlap >= toBeat) return false;
+            if (overlap >= toBeat) return;
             Depth = overlap;
             Normal = along < 0f ? -axis : axis;
-            return overlap < apartBelow;
         }
 
         /// <summary>From here on an axis must beat the best face clearly: edge normals jitter on resting boxes.</summary>
         public void PreferFaces() => edges = true;
 
-        public bool TryCross(Vector3 u, Vector3 v)
+        public void TryCross(Vector3 u, Vector3 v)
         {
             var axis = Vector3.Cross(u, v);
             float length = axis.Length();
-            if (length < 1e-4f) return false;
-            return Try(axis / length);
+            if (length < 1e-4f) return;
+            Try(axis / length);
         }
 
         // The box's projection written out as the shape works it out, so the box-box test need not switch on the kind.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         static float Radius(in ColliderShape shape, Vector3 axis) => shape.Kind == ShapeKind.Box
-            ? MathF.Abs(Vector3.Dot(axis, shape.AxisX)) * shape.HalfExtents.X +
-              MathF.Abs(Vector3.Dot(axis, shape.AxisY)) * shape.HalfExtents.Y +
-              MathF.Abs(Vector3.Dot(axis, shape.AxisZ)) * shape.HalfExtents.Z
+            ? AbsDot(axis, shape.AxisX) * shape.HalfExtents.X + AbsDot(axis, shape.AxisY) * shape.HalfExtents.Y +
+              AbsDot(axis, shape.AxisZ) * shape.HalfExtents.Z
             : shape.ProjectedRadius(axis);
     }
 }
