@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Tessel.Engine;
 
 /// <summary>
@@ -365,7 +363,7 @@ internal sealed partial class PhysicsStep
             if (other.PairMark == has) continue;
             partners[k] = partners[^1];
             partners.RemoveAt(partners.Count - 1);
-            RemovePartner(other.TriggerPartners, collider);
+            ByReference.Remove(other.TriggerPartners, collider);
         }
     }
 
@@ -386,23 +384,8 @@ internal sealed partial class PhysicsStep
     static void DropPairs(Collider collider)
     {
         var partners = collider.TriggerPartners;
-        for (int k = 0; k < partners.Count; k++) RemovePartner(partners[k].TriggerPartners, collider);
+        for (int k = 0; k < partners.Count; k++) ByReference.Remove(partners[k].TriggerPartners, collider);
         partners.Clear();
-    }
-
-    /// <summary>Where <paramref name="other"/> stands among <paramref name="partners"/>, by reference: colliders have no equality of their own, and this spares the list's comparer.</summary>
-    internal static int IndexOfPartner(List<Collider> partners, Collider other)
-    {
-        var span = CollectionsMarshal.AsSpan(partners);
-        for (int k = 0; k < span.Length; k++)
-            if (ReferenceEquals(span[k], other)) return k;
-        return -1;
-    }
-
-    static void RemovePartner(List<Collider> partners, Collider other)
-    {
-        int k = IndexOfPartner(partners, other);
-        if (k >= 0) partners.RemoveAt(k);
     }
 
     /// <summary>Bodies nested in one another (a ragdoll's limbs) move as one and do not collide among themselves.</summary>
