@@ -320,8 +320,8 @@ internal sealed partial class PhysicsStep
             if (!laidOut)
             {
                 laidOut = true;
-                movingBoxes.Lay(simulated, listsVersion);
-                movingTriggerBoxes.Lay(simulatedTriggers, listsVersion);
+                movingBoxes.Take(simulated, listsVersion);
+                movingTriggerBoxes.Take(simulatedTriggers, listsVersion);
             }
             FindPairs(collider, searched);
             collider.SearchMark = searched;
