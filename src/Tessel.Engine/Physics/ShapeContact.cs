@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Tessel.Engine;
 
@@ -77,47 +76,20 @@ internal static class ShapeContact
         return true;
     }
 
-    /// <summary>
-    /// The face axes first: each box's reach along them comes from the dots between the two boxes' axes and each
-    /// box's own, worked out once. A dot is the same whichever side it is taken from, so these are the values a
-    /// projection per axis gives. Then the edge pairs.
-    /// </summary>
     static bool BoxBox(in ColliderShape a, in ColliderShape b, out Vector3 normal, out float depth)
     {
         var probe = new AxisProbe(a, b);
-        var ha = a.HalfExtents;
-        var hb = b.HalfExtents;
-        var (axx, axy, axz, ayy, ayz, azz) = OwnDots(a);
-        var (bxx, bxy, bxz, byy, byz, bzz) = OwnDots(b);
-        float xx = AbsDot(a.AxisX, b.AxisX), xy = AbsDot(a.AxisX, b.AxisY), xz = AbsDot(a.AxisX, b.AxisZ);
-        float yx = AbsDot(a.AxisY, b.AxisX), yy = AbsDot(a.AxisY, b.AxisY), yz = AbsDot(a.AxisY, b.AxisZ);
-        float zx = AbsDot(a.AxisZ, b.AxisX), zy = AbsDot(a.AxisZ, b.AxisY), zz = AbsDot(a.AxisZ, b.AxisZ);
-        probe.Try(a.AxisX, axx * ha.X + axy * ha.Y + axz * ha.Z, xx * hb.X + xy * hb.Y + xz * hb.Z);
-        probe.Try(a.AxisY, axy * ha.X + ayy * ha.Y + ayz * ha.Z, yx * hb.X + yy * hb.Y + yz * hb.Z);
-        probe.Try(a.AxisZ, axz * ha.X + ayz * ha.Y + azz * ha.Z, zx * hb.X + zy * hb.Y + zz * hb.Z);
-        probe.Try(b.AxisX, xx * ha.X + yx * ha.Y + zx * ha.Z, bxx * hb.X + bxy * hb.Y + bxz * hb.Z);
-        probe.Try(b.AxisY, xy * ha.X + yy * ha.Y + zy * ha.Z, bxy * hb.X + byy * hb.Y + byz * hb.Z);
-        probe.Try(b.AxisZ, xz * ha.X + yz * ha.Y + zz * ha.Z, bxz * hb.X + byz * hb.Y + bzz * hb.Z);
+        probe.Try(a.AxisX); probe.Try(a.AxisY); probe.Try(a.AxisZ);
+        probe.Try(b.AxisX); probe.Try(b.AxisY); probe.Try(b.AxisZ);
         probe.PreferFaces();
-        Crosses(ref probe, a.AxisX, b);
-        Crosses(ref probe, a.AxisY, b);
-        Crosses(ref probe, a.AxisZ, b);
+        Span<Vector3> axesA = [a.AxisX, a.AxisY, a.AxisZ];
+        Span<Vector3> axesB = [b.AxisX, b.AxisY, b.AxisZ];
+        foreach (var ea in axesA)
+            foreach (var eb in axesB)
+                probe.TryCross(ea, eb);
         normal = probe.Normal;
         depth = probe.Depth;
         return true;
-    }
-
-    static (float XX, float XY, float XZ, float YY, float YZ, float ZZ) OwnDots(in ColliderShape box) => (
-        AbsDot(box.AxisX, box.AxisX), AbsDot(box.AxisX, box.AxisY), AbsDot(box.AxisX, box.AxisZ),
-        AbsDot(box.AxisY, box.AxisY), AbsDot(box.AxisY, box.AxisZ), AbsDot(box.AxisZ, box.AxisZ));
-
-    static float AbsDot(Vector3 u, Vector3 v) => MathF.Abs(Vector3.Dot(u, v));
-
-    static void Crosses(ref AxisProbe probe, Vector3 edge, in ColliderShape b)
-    {
-        probe.TryCross(edge, b.AxisX);
-        probe.TryCross(edge, b.AxisY);
-        probe.TryCross(edge, b.AxisZ);
     }
 
     /// <summary>A capsule whose core line passes through the box: box faces and the edges across the line.</summary>
@@ -139,8 +111,8 @@ internal static class ShapeContact
     /// <summary>Keeps the axis of least overlap, oriented from the second shape towards the first.</summary>
     ref struct AxisProbe
     {
-        readonly ref readonly ColliderShape a;
-        readonly ref readonly ColliderShape b;
+        readonly ColliderShape a;
+        readonly ColliderShape b;
         readonly Vector3 between;
         bool edges;
         public Vector3 Normal;
@@ -148,21 +120,18 @@ internal static class ShapeContact
 
         public AxisProbe(in ColliderShape a, in ColliderShape b)
         {
-            this.a = ref a;
-            this.b = ref b;
+            this.a = a;
+            this.b = b;
             between = a.Center - b.Center;
             edges = false;
             Normal = Vector3.UnitY;
             Depth = float.PositiveInfinity;
         }
 
-        public void Try(Vector3 axis) => Try(axis, Radius(a, axis), Radius(b, axis));
-
-        /// <summary>An axis along which the shapes reach <paramref name="fromA"/> and <paramref name="fromB"/> from their centres.</summary>
-        public void Try(Vector3 axis, float fromA, float fromB)
+        public void Try(Vector3 axis)
         {
             float along = Vector3.Dot(between, axis);
-            float overlap = fromA + fromB - MathF.Abs(along);
+            float overlap = a.ProjectedRadius(axis) + b.ProjectedRadius(axis) - MathF.Abs(along);
             float toBeat = edges && Depth > 0f ? Depth * 0.95f - 1e-3f : Depth;
             if (overlap >= toBeat) return;
             Depth = overlap;
@@ -179,12 +148,5 @@ internal static class ShapeContact
             if (length < 1e-4f) return;
             Try(axis / length);
         }
-
-        // The box's projection written out as the shape works it out, so the box-box test need not switch on the kind.
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        static float Radius(in ColliderShape shape, Vector3 axis) => shape.Kind == ShapeKind.Box
-            ? AbsDot(axis, shape.AxisX) * shape.HalfExtents.X + AbsDot(axis, shape.AxisY) * shape.HalfExtents.Y +
-              AbsDot(axis, shape.AxisZ) * shape.HalfExtents.Z
-            : shape.ProjectedRadius(axis);
     }
 }
