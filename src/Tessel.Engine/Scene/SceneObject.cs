@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessel.Engine;
 
 /// <summary>An object of the scene (or of a template): name, activity, layer, tag, transform and behaviours.</summary>
@@ -14,6 +16,8 @@ public sealed class SceneObject
     Collider? firstCollider;
     bool moreColliders;
     Collider? secondCollider;
+    // Whether a body is among the behaviours, so that a change of activity looks for it only then.
+    bool hasBody;
 
     /// <summary>Makes a loose object that belongs to no scene; parent it into a scene or a template.</summary>
     public SceneObject(string name = "Object")
@@ -66,7 +70,7 @@ public sealed class SceneObject
             throw new InvalidOperationException("The behaviour is already attached to another object.");
         behaviour.SceneObject = this;
         behaviours.Add(behaviour);
-        if (behaviour is Collider) CountColliders();
+        CountSpecial(behaviour);
         Scene?.OnBehaviourEntered(behaviour);
         return behaviour;
     }
@@ -74,15 +78,28 @@ public sealed class SceneObject
     public void RemoveBehaviour(Behaviour behaviour)
     {
         if (!behaviours.Remove(behaviour)) return;
-        if (behaviour is Collider) CountColliders();
+        CountSpecial(behaviour);
         Scene?.OnBehaviourLeft(behaviour);
     }
 
     public T? GetBehaviour<T>() where T : class
     {
+        // A cast to a type parameter asks the runtime's cast cache for every behaviour; for a sealed type, being
+        // one is having exactly its type, which compares in place.
+        if (SealedType<T>.Is)
+        {
+            for (int i = 0; i < behaviours.Count; i++)
+                if (behaviours[i].GetType() == typeof(T)) return Unsafe.As<T>(behaviours[i]);
+            return null;
+        }
         foreach (var b in behaviours)
             if (b is T match) return match;
         return null;
+    }
+
+    static class SealedType<T>
+    {
+        public static readonly bool Is = typeof(T).IsSealed;
     }
 
     public bool TryGetBehaviour<T>(out T behaviour) where T : class
@@ -103,9 +120,11 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetBehaviour<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // By index here and below: the children are a read-only list, whose enumerator would be boxed.
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetBehaviourInChildren<T>(includeInactive);
+            var found = transform.GetChild(i).SceneObject.GetBehaviourInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -115,8 +134,9 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetBehaviours(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetBehavioursInChildren(results, includeInactive);
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+            transform.GetChild(i).SceneObject.GetBehavioursInChildren(results, includeInactive);
     }
 
     public T? GetBehaviourInParent<T>() where T : class
@@ -133,7 +153,8 @@ public sealed class SceneObject
     public void CollectSubtree(List<SceneObject> results)
     {
         results.Add(this);
-        foreach (var child in Transform.Children) child.SceneObject.CollectSubtree(results);
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.CollectSubtree(results);
     }
 
     /// <summary>Works out the activity from the parent's; children follow only when it changed.</summary>
@@ -143,13 +164,21 @@ public sealed class SceneObject
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         if (HasColliders) MarkCollidersChanged();
-        for (int i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is Rigidbody body) body.MarkBodyChanged();
+        if (hasBody)
+            for (int i = 0; i < behaviours.Count; i++)
+                if (behaviours[i] is Rigidbody body) body.MarkBodyChanged();
         var transform = Transform;
         for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity();
     }
 
     internal bool HasColliders => firstCollider is not null;
+
+    /// <summary>Keeps the colliders and the body flag true after <paramref name="changed"/> came or went.</summary>
+    void CountSpecial(Behaviour changed)
+    {
+        if (changed is Collider) CountColliders();
+        else if (changed is Rigidbody) hasBody = GetBehaviour<Rigidbody>() is not null;
+    }
 
     void CountColliders()
     {
@@ -213,7 +242,8 @@ public sealed class SceneObject
 
     internal void MarkDestroyed()
     {
-        foreach (var child in Transform.Children) child.SceneObject.MarkDestroyed();
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.MarkDestroyed();
         if (Scene is { } scene)
             foreach (var b in behaviours) scene.OnBehaviourLeft(b);
         Scene = null;
@@ -224,7 +254,7 @@ public sealed class SceneObject
     {
         copy.SceneObject = this;
         behaviours.Add(copy);
-        if (copy is Collider) CountColliders();
+        CountSpecial(copy);
     }
 
     public override string ToString() => $"SceneObject({Name})";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tessel.Engine;
 
@@ -14,6 +15,10 @@ public sealed class Transform
     // The world pose, worked out when first asked for after a change here or above; a transform that is out
     // of date has all its descendants out of date too, so invalidating stops where it finds one.
     bool stale = true;
+    // The local matrix as last worked out: a transform goes stale far more often through its parents than by its
+    // own values, and then its local matrix is the same.
+    bool localStale = true;
+    Matrix4x4 localMatrix;
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
     Vector3 lossyScale;
@@ -39,6 +44,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
+            localStale = true;
             Invalidate();
         }
     }
@@ -49,6 +55,7 @@ public sealed class Transform
         set
         {
             localRotation = value;
+            localStale = true;
             Invalidate();
         }
     }
@@ -59,6 +66,7 @@ public sealed class Transform
         set
         {
             localScale = value;
+            localStale = true;
             Invalidate();
         }
     }
@@ -264,22 +272,27 @@ public sealed class Transform
         stale = true;
         // Physics looks only at the colliders whose pose may have changed since its last step.
         if (CarriesColliders) SceneObject.MarkCollidersMoved();
-        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+        foreach (var child in CollectionsMarshal.AsSpan(children)) child.Invalidate();
     }
 
     void Refresh()
     {
         if (!stale) return;
+        if (localStale)
+        {
+            localMatrix = LocalMatrix;
+            localStale = false;
+        }
         if (parent is null)
         {
-            localToWorld = LocalMatrix;
+            localToWorld = localMatrix;
             worldRotation = localRotation;
             lossyScale = localScale;
         }
         else
         {
             parent.Refresh();
-            localToWorld = LocalMatrix * parent.localToWorld;
+            localToWorld = localMatrix * parent.localToWorld;
             worldRotation = parent.worldRotation * localRotation;
             lossyScale = localScale * parent.lossyScale;
         }
