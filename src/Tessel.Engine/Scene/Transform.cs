@@ -15,10 +15,6 @@ public sealed class Transform
     // The world pose, worked out when first asked for after a change here or above; a transform that is out
     // of date has all its descendants out of date too, so invalidating stops where it finds one.
     bool stale = true;
-    // The local matrix as last worked out: a transform goes stale far more often through its parents than by its
-    // own values, and then its local matrix is the same.
-    bool localStale = true;
-    Matrix4x4 localMatrix;
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
     Vector3 lossyScale;
@@ -44,7 +40,6 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            localStale = true;
             Invalidate();
         }
     }
@@ -55,7 +50,6 @@ public sealed class Transform
         set
         {
             localRotation = value;
-            localStale = true;
             Invalidate();
         }
     }
@@ -66,7 +60,6 @@ public sealed class Transform
         set
         {
             localScale = value;
-            localStale = true;
             Invalidate();
         }
     }
@@ -278,21 +271,16 @@ public sealed class Transform
     void Refresh()
     {
         if (!stale) return;
-        if (localStale)
-        {
-            localMatrix = LocalMatrix;
-            localStale = false;
-        }
         if (parent is null)
         {
-            localToWorld = localMatrix;
+            localToWorld = LocalMatrix;
             worldRotation = localRotation;
             lossyScale = localScale;
         }
         else
         {
             parent.Refresh();
-            localToWorld = localMatrix * parent.localToWorld;
+            localToWorld = LocalMatrix * parent.localToWorld;
             worldRotation = parent.worldRotation * localRotation;
             lossyScale = localScale * parent.lossyScale;
         }
