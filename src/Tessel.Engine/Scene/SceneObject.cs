@@ -158,17 +158,21 @@ public sealed class SceneObject
     }
 
     /// <summary>Works out the activity from the parent's; children follow only when it changed.</summary>
-    void RefreshActivity()
+    void RefreshActivity() =>
+        RefreshActivity(Transform.Parent is not { } parent || parent.SceneObject.activeInHierarchy);
+
+    void RefreshActivity(bool parentActive)
     {
-        bool now = activeSelf && (Transform.Parent is not { } parent || parent.SceneObject.activeInHierarchy);
+        bool now = activeSelf && parentActive;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         if (HasColliders) MarkCollidersChanged();
         if (hasBody)
             for (int i = 0; i < behaviours.Count; i++)
                 if (behaviours[i] is Rigidbody body) body.MarkBodyChanged();
+        // The children are told the activity they hang under rather than each looking it up through its parent.
         var transform = Transform;
-        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity();
+        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity(now);
     }
 
     internal bool HasColliders => firstCollider is not null;
