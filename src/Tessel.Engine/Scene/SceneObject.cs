@@ -16,8 +16,9 @@ public sealed class SceneObject
     Collider? firstCollider;
     bool moreColliders;
     Collider? secondCollider;
-    // Whether a body is among the behaviours, so that a change of activity looks for it only then.
-    bool hasBody;
+    // Its first body: the physics asks every parent of a moving collider for one each step, and a change of
+    // activity tells it.
+    Rigidbody? body;
 
     /// <summary>Makes a loose object that belongs to no scene; parent it into a scene or a template.</summary>
     public SceneObject(string name = "Object")
@@ -84,8 +85,9 @@ public sealed class SceneObject
 
     public T? GetBehaviour<T>() where T : class
     {
-        // A cast to a type parameter asks the runtime's cast cache for every behaviour; for a sealed type, being
-        // one is having exactly its type, which compares in place.
+        // A cast to a type parameter asks the runtime's cast cache for every behaviour. The first body is kept; for
+        // another sealed type, being one is having exactly its type, which compares in place.
+        if (typeof(T) == typeof(Rigidbody)) return Unsafe.As<T>(body);
         if (SealedType<T>.Is)
         {
             for (int i = 0; i < behaviours.Count; i++)
@@ -167,9 +169,9 @@ public sealed class SceneObject
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         if (HasColliders) MarkCollidersChanged();
-        if (hasBody)
+        if (body is not null)
             for (int i = 0; i < behaviours.Count; i++)
-                if (behaviours[i] is Rigidbody body) body.MarkBodyChanged();
+                if (behaviours[i] is Rigidbody each) each.MarkBodyChanged();
         // The children are told the activity they hang under rather than each looking it up through its parent.
         var transform = Transform;
         for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity(now);
@@ -177,11 +179,18 @@ public sealed class SceneObject
 
     internal bool HasColliders => firstCollider is not null;
 
-    /// <summary>Keeps the colliders and the body flag true after <paramref name="changed"/> came or went.</summary>
+    /// <summary>Keeps the colliders and the first body true after <paramref name="changed"/> came or went.</summary>
     void CountSpecial(Behaviour changed)
     {
         if (changed is Collider) CountColliders();
-        else if (changed is Rigidbody) hasBody = GetBehaviour<Rigidbody>() is not null;
+        else if (changed is Rigidbody) body = FirstBody();
+    }
+
+    Rigidbody? FirstBody()
+    {
+        foreach (var b in behaviours)
+            if (b is Rigidbody found) return found;
+        return null;
     }
 
     void CountColliders()

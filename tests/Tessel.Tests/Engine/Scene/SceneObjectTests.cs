@@ -22,6 +22,12 @@ public class SceneObjectTests
         Assert.Same(forwarder, obj.GetBehaviour<IAnimationEventListener>());
         Assert.Null(obj.GetBehaviour<Animator>());
         Assert.Null(obj.GetBehaviour<CapsuleCollider>());
+
+        var second = obj.AddBehaviour(new Rigidbody());
+        obj.RemoveBehaviour(body);
+        Assert.Same(second, obj.GetBehaviour<Rigidbody>());
+        obj.RemoveBehaviour(second);
+        Assert.Null(obj.GetBehaviour<Rigidbody>());
     }
 
     [Fact]
