@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tessel.Engine;
 
 namespace Tessel;
@@ -48,12 +47,8 @@ public sealed class Entity
         bits &= ~ECSDefinition.GetComponentBit(type);
     }
 
-    public T? GetComponent<T>() where T : class, IComponent
-    {
-        // A slot holds records of its own type only, so the exact type answers without asking the runtime's cast cache.
-        var component = components[ECSDefinition.GetComponentId<T>()];
-        return component is not null && component.GetType() == typeof(T) ? Unsafe.As<T>(component) : component as T;
-    }
+    public T? GetComponent<T>() where T : class, IComponent =>
+        components[ECSDefinition.GetComponentId<T>()] as T;
 
     /// <summary>True when every bit of the mask is held.</summary>
     public bool HasComponents(ulong mask) => (bits & mask) == mask;
