@@ -248,9 +248,8 @@ public sealed class SceneObject
         if (Scene == scene) return;
         Scene = scene;
         foreach (var b in behaviours) scene.OnBehaviourEntered(b);
-        // By index: the children are a read-only list, whose enumerator would be boxed on every spawn.
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].SceneObject.EnterScene(scene);
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.EnterScene(scene);
     }
 
     internal void MarkDestroyed()

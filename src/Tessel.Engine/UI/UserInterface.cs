@@ -172,10 +172,10 @@ public sealed class UserInterface
 
     static bool Hit(SceneObject obj, UILayout layout, GroupState state, Vector2 point, out Graphic? hit)
     {
-        var children = obj.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        var transform = obj.Transform;
+        for (int i = transform.ChildCount - 1; i >= 0; i--)
         {
-            var child = children[i].SceneObject;
+            var child = transform.GetChild(i).SceneObject;
             if (!child.ActiveSelf || child.GetBehaviour<Canvas>() is not null) continue;
             var rect = child.GetBehaviour<RectTransform>();
             if (Hit(child, rect is null ? layout : layout.Child(rect), state.Enter(child), point, out hit)) return true;
@@ -199,10 +199,10 @@ public sealed class UserInterface
                 items.Add(new UIDrawItem(graphic, layout.ScreenRect, color with { A = color.A * state.Alpha }, MathF.Abs(layout.Scale.Y)));
             }
         }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        var transform = obj.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            var childObj = children[i].SceneObject;
+            var childObj = transform.GetChild(i).SceneObject;
             if (!childObj.ActiveSelf || childObj.GetBehaviour<Canvas>() is not null) continue;
             var rect = childObj.GetBehaviour<RectTransform>();
             Collect(childObj, rect is null ? layout : layout.Child(rect), state.Enter(childObj), items);
