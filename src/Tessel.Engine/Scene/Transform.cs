@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tessel.Engine;
@@ -73,9 +74,13 @@ public sealed class Transform
 
     public Transform GetChild(int index)
     {
-        if ((uint)index >= (uint)childCount) throw new ArgumentOutOfRangeException(nameof(index), index, "No child at that index.");
+        if ((uint)index >= (uint)childCount) ThrowNoChild(index);
         return children[index];
     }
+
+    // Apart, so that the walks that ask for a child by index get the look-up inlined.
+    [DoesNotReturn]
+    static void ThrowNoChild(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, "No child at that index.");
 
     public IReadOnlyList<Transform> Children => childView ??= new ChildView(this);
     public Transform Root => parent is null ? this : parent.Root;
