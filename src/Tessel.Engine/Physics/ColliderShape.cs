@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tessel.Engine;
 
@@ -32,6 +33,7 @@ internal struct ColliderShape
     static readonly Vector3 UnturnedY = Vector3.Transform(Vector3.UnitY, Quaternion.Identity);
     static readonly Vector3 UnturnedZ = Vector3.Transform(Vector3.UnitZ, Quaternion.Identity);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     ColliderShape(Vector3 center, Quaternion rotation, Vector3 halfExtents)
         : this(ShapeKind.Box, center, rotation, halfExtents, 0f, center, center,
             Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation),
@@ -39,11 +41,13 @@ internal struct ColliderShape
     {
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     ColliderShape(ShapeKind kind, Vector3 center, float radius, Vector3 p0, Vector3 p1)
         : this(kind, center, Quaternion.Identity, Vector3.Zero, radius, p0, p1, UnturnedX, UnturnedY, UnturnedZ, Vector3.Zero)
     {
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     ColliderShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius, Vector3 p0, Vector3 p1,
         Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 boxExtents)
     {
