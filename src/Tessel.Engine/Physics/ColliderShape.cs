@@ -156,22 +156,15 @@ internal struct ColliderShape
         var x = AxisX * HalfExtents.X;
         var y = AxisY * HalfExtents.Y;
         var z = AxisZ * HalfExtents.Z;
-        // Each corner and its depth are worked out once, for both passes.
-        Span<Vector3> corners = stackalloc Vector3[8];
-        Span<float> depths = stackalloc float[8];
         float deepest = float.NegativeInfinity;
-        for (int i = 0; i < 8; i++)
-        {
-            corners[i] = Corner(i, x, y, z);
-            depths[i] = Vector3.Dot(corners[i], direction);
-            deepest = MathF.Max(deepest, depths[i]);
-        }
+        for (int i = 0; i < 8; i++) deepest = MathF.Max(deepest, Vector3.Dot(Corner(i, x, y, z), direction));
         var sum = Vector3.Zero;
         int count = 0;
         for (int i = 0; i < 8; i++)
         {
-            if (depths[i] < deepest - flat) continue;
-            sum += corners[i];
+            var corner = Corner(i, x, y, z);
+            if (Vector3.Dot(corner, direction) < deepest - flat) continue;
+            sum += corner;
             count++;
         }
         flatOn = count >= 4;
