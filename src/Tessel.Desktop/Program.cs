@@ -10,7 +10,7 @@ public static class Program
         var display = Task.Run(DisplayCheck.FindProblem);
         var parse = HostCommandLine.Parse(args);
         if (parse.Error is not null) return BadValue(parse.Error);
-        if (parse.Options is not { } options) return parse.Result.Invoke();
+        if (parse.Options is not { } options) return parse.Result!.Invoke();
         if (options.WriteIcon is { } iconPath) return WriteIcon(iconPath);
         try
         {

@@ -11,6 +11,11 @@ public sealed class HostCommandLine
 {
     public const int BadValueExitCode = 2;
 
+    // The numbers' ranges, shared with the plain reading of the line.
+    internal const int MinFrames = 1;
+    internal const double MaxFixedDt = 1.0;
+    internal const int MaxFps = 1000;
+
     readonly Option<string?> dataDir = new("--data-dir")
     {
         Description = "Where saves, logs and analytics go (default: $XDG_DATA_HOME/tessel, else the local application data folder + /tessel).",
@@ -23,13 +28,13 @@ public sealed class HostCommandLine
     };
 
     readonly Option<int?> frames = ValueParsers.IntOption("--frames",
-        "Stop after this many frames, quitting as when the window is closed.", 1, int.MaxValue, "count");
+        "Stop after this many frames, quitting as when the window is closed.", MinFrames, int.MaxValue, "count");
 
     readonly Option<double?> fixedDt = ValueParsers.SecondsOption("--fixed-dt",
-        "Hand the game this frame time instead of the measured one (default 1/60 when headless).", 1.0);
+        "Hand the game this frame time instead of the measured one (default 1/60 when headless).", MaxFixedDt);
 
     readonly Option<int?> fps = ValueParsers.IntOption("--fps",
-        "The window's frame rate; 0 for as many frames as it can draw (default: what the game asks for, 60).", 0, 1000, "count");
+        "The window's frame rate; 0 for as many frames as it can draw (default: what the game asks for, 60).", 0, MaxFps, "count");
 
     readonly Option<int?> seed = ValueParsers.IntOption("--seed",
         "The run's random seed (default: a fresh one, written to the log).", int.MinValue, int.MaxValue, "number");
@@ -90,8 +95,13 @@ public sealed class HostCommandLine
     /// <summary>
     /// Parses and checks the arguments. <see cref="HostParse.Options"/> is null when the line asks for
     /// help or the version (invoke <see cref="HostParse.Result"/>) or when <see cref="HostParse.Error"/> is set.
+    /// A line of plain options is read without building the full parser (<see cref="PlainCommandLine"/>).
     /// </summary>
-    public static HostParse Parse(IReadOnlyList<string> args) => new HostCommandLine().ParseArgs(args);
+    public static HostParse Parse(IReadOnlyList<string> args) =>
+        PlainCommandLine.TryRead(args) is { } plain ? Check(null, plain) : ParseFully(args);
+
+    /// <summary>The same as <see cref="Parse"/>, always through System.CommandLine.</summary>
+    internal static HostParse ParseFully(IReadOnlyList<string> args) => new HostCommandLine().ParseArgs(args);
 
     HostParse ParseArgs(IReadOnlyList<string> args)
     {
@@ -100,9 +110,14 @@ public sealed class HostCommandLine
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return HostParse.Failed(result, result.Errors[0].Message);
         if (result.Action != root.Action) return new HostParse(result, null, null);
+        return Check(result, RawOf(result));
+    }
+
+    static HostParse Check(ParseResult? result, RawOptions raw)
+    {
         try
         {
-            return new HostParse(result, ReadOptions(result), null);
+            return new HostParse(result, ReadOptions(raw), null);
         }
         catch (HostOptionException e)
         {
@@ -110,30 +125,52 @@ public sealed class HostCommandLine
         }
     }
 
-    HostOptions ReadOptions(ParseResult result)
+    RawOptions RawOf(ParseResult result) => new()
     {
-        var data = CheckDataDir(result.GetValue(dataDir));
+        DataDir = result.GetValue(dataDir),
+        Headless = result.GetValue(headless),
+        Frames = result.GetValue(frames),
+        FixedDt = result.GetValue(fixedDt),
+        Fps = result.GetValue(fps),
+        Seed = result.GetValue(seed),
+        Screenshot = result.GetValue(screenshot),
+        Script = result.GetValue(script),
+        Report = result.GetValue(report),
+        ExportSave = result.GetValue(exportSave),
+        ImportSave = result.GetValue(importSave),
+        Bot = result.GetValue(bot),
+        BotNoAds = result.GetValue(botNoAds),
+        Until = result.GetValue(until),
+        NoAds = result.GetValue(noAds),
+        Demo = result.GetValue(demo),
+        Debug = result.GetValue(debug),
+        WriteIcon = result.GetValue(writeIcon),
+    };
+
+    static HostOptions ReadOptions(RawOptions raw)
+    {
+        var data = CheckDataDir(raw.DataDir);
         var dataDirectory = DataDirectory.Resolve(data);
         var options = new HostOptions
         {
             DataDir = data,
-            Headless = result.GetValue(headless),
-            Frames = result.GetValue(frames),
-            FixedDt = result.GetValue(fixedDt),
-            Seed = result.GetValue(seed),
-            Screenshot = CheckOutputFile(result.GetValue(screenshot), "--screenshot", ".png"),
-            ScriptPath = CheckScriptPath(result.GetValue(script)),
-            ReportPath = NotAGameFile(CheckOutputFile(result.GetValue(report), "--report", null), "--report", dataDirectory),
-            ExportSave = NotAGameFile(CheckOutputFile(result.GetValue(exportSave), "--export-save", null), "--export-save", dataDirectory),
-            ImportSave = NotAGameFile(CheckInputFile(result.GetValue(importSave), "--import-save"), "--import-save", dataDirectory),
-            Bot = result.GetValue(bot) || result.GetValue(botNoAds),
-            BotSkipsAdverts = result.GetValue(botNoAds),
-            Until = CheckMilestone(result.GetValue(until)),
-            NoAds = result.GetValue(noAds),
-            Demo = result.GetValue(demo),
-            Debug = result.GetValue(debug),
-            WriteIcon = CheckOutputFile(result.GetValue(writeIcon), "--write-icon", ".png"),
-            Fps = result.GetValue(fps),
+            Headless = raw.Headless,
+            Frames = raw.Frames,
+            FixedDt = raw.FixedDt,
+            Seed = raw.Seed,
+            Screenshot = CheckOutputFile(raw.Screenshot, "--screenshot", ".png"),
+            ScriptPath = CheckScriptPath(raw.Script),
+            ReportPath = NotAGameFile(CheckOutputFile(raw.Report, "--report", null), "--report", dataDirectory),
+            ExportSave = NotAGameFile(CheckOutputFile(raw.ExportSave, "--export-save", null), "--export-save", dataDirectory),
+            ImportSave = NotAGameFile(CheckInputFile(raw.ImportSave, "--import-save"), "--import-save", dataDirectory),
+            Bot = raw.Bot || raw.BotNoAds,
+            BotSkipsAdverts = raw.BotNoAds,
+            Until = CheckMilestone(raw.Until),
+            NoAds = raw.NoAds,
+            Demo = raw.Demo,
+            Debug = raw.Debug,
+            WriteIcon = CheckOutputFile(raw.WriteIcon, "--write-icon", ".png"),
+            Fps = raw.Fps,
         };
         if (options.ExportSave is not null && options.ImportSave is not null)
             throw new HostOptionException("--export-save and --import-save cannot be combined; run one, then the other.");
@@ -216,10 +253,13 @@ public sealed class HostCommandLine
     }
 }
 
-/// <summary>The outcome of <see cref="HostCommandLine.Parse"/>.</summary>
-public sealed record HostParse(System.CommandLine.ParseResult Result, HostOptions? Options, string? Error)
+/// <summary>
+/// The outcome of <see cref="HostCommandLine.Parse"/>; <see cref="Result"/> is System.CommandLine's, null when the
+/// line was read without it (it never is for help or the version).
+/// </summary>
+public sealed record HostParse(System.CommandLine.ParseResult? Result, HostOptions? Options, string? Error)
 {
-    internal static HostParse Failed(System.CommandLine.ParseResult result, string message) => new(result, null, message);
+    internal static HostParse Failed(System.CommandLine.ParseResult? result, string message) => new(result, null, message);
 }
 
 /// <summary>A value on the command line that cannot be used; its message is the line for stderr.</summary>

@@ -73,6 +73,6 @@ public sealed class AnimationWorld : IDisposable
 
     void OnBehaviourLeft(Behaviour behaviour)
     {
-        if (behaviour is Animator animator) animators.Remove(animator);
+        if (behaviour is Animator animator) ReferenceLists.RemoveLast(animators, animator);
     }
 }

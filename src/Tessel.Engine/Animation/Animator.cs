@@ -171,13 +171,15 @@ public sealed class Animator : Behaviour
         TakeTransition();
         int stamp = changes;
         var state = controller.states[current];
-        float from = Normalized(current, time, cycles);
+        var clip = state.Clip;
+        float from = Normalized(clip, time, cycles);
         bool fromStart = entered;
         entered = false;
         Advance(state, scaled * StateSpeed(state), ref time, ref cycles);
         AdvanceFade(scaled);
-        FireEvents(state.Clip, from, Normalized(current, time, cycles), fromStart);
-        if (changes == stamp) state.Clip.Pose?.Invoke(this, CurrentState.Phase);
+        FireEvents(clip, from, Normalized(clip, time, cycles), fromStart);
+        // Unchanged, the state is the one above: its phase as CurrentState gives it.
+        if (changes == stamp && clip.Pose is { } pose) pose(this, Phase(clip, Normalized(clip, time, cycles)));
     }
 
     protected internal override void OnCopied() => warned = null;
@@ -185,11 +187,10 @@ public sealed class Animator : Behaviour
     void TakeTransition()
     {
         if (previous >= 0) return;
-        var transitions = controller!.transitions;
-        for (int i = 0; i < transitions.Count; i++)
+        var transitions = controller!.TransitionsFrom(current);
+        for (int i = 0; i < transitions.Length; i++)
         {
             var t = transitions[i];
-            if (t.FromIndex >= 0 ? t.FromIndex != current : t.ToIndex == current) continue;
             if (t.ExitTime is { } exit && Normalized(current, time, cycles) < exit) continue;
             if (!AllHold(t.BoundConditions)) continue;
             UseUpTriggers(t.BoundConditions);
@@ -345,18 +346,19 @@ public sealed class Animator : Behaviour
         if (warned.Add((kind, name))) Log?.Warning(message);
     }
 
-    float Normalized(int index, float t, int loops)
-    {
-        if (index < 0) return 0f;
-        var clip = controller!.states[index].Clip;
-        return clip.Loop ? loops + t / clip.Length : MathF.Min(t / clip.Length, 1f);
-    }
+    float Normalized(int index, float t, int loops) => index < 0 ? 0f : Normalized(controller!.states[index].Clip, t, loops);
+
+    static float Normalized(AnimationClip clip, float t, int loops) =>
+        clip.Loop ? loops + t / clip.Length : MathF.Min(t / clip.Length, 1f);
+
+    static float Phase(AnimationClip clip, float normalized) =>
+        clip.Loop ? normalized - MathF.Floor(normalized) : Math.Clamp(normalized, 0f, 1f);
 
     AnimatorStateInfo Info(int index, float t, int loops)
     {
         if (index < 0 || controller is null) return AnimatorStateInfo.None;
         var state = controller.states[index];
-        return new AnimatorStateInfo(state.Name, Normalized(index, t, loops), state.Clip.Length, state.Clip.Loop);
+        return new AnimatorStateInfo(state.Name, Normalized(state.Clip, t, loops), state.Clip.Length, state.Clip.Loop);
     }
 
     static Value[] InitialValues(AnimatorController controller)

@@ -14,6 +14,8 @@ public sealed class AnimatorController
     internal readonly List<AnimatorTransition> transitions = new();
     readonly Dictionary<string, int> stateIndex = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
+    // Per state, the transitions that can leave it, in the order they were added; made for every state when first asked for.
+    AnimatorTransition[][]? transitionsFrom;
 
     public AnimatorController(string name) => Name = name;
 
@@ -34,6 +36,7 @@ public sealed class AnimatorController
         int speedIndex = -1;
         if (speedParameter is not null) speedIndex = RequireParameter(speedParameter, AnimatorParameterType.Float);
         stateIndex[name] = states.Count;
+        transitionsFrom = null;
         states.Add(new AnimatorState(name, clip, speed, speedParameter) { SpeedParameterIndex = speedIndex });
         return this;
     }
@@ -72,6 +75,17 @@ public sealed class AnimatorController
 
     public bool HasState(string name) => stateIndex.ContainsKey(name);
 
+    /// <summary>The transitions an animator in <paramref name="state"/> looks at: its own and those from any other state.</summary>
+    internal AnimatorTransition[] TransitionsFrom(int state) => (transitionsFrom ??= LeavingTransitions())[state];
+
+    AnimatorTransition[][] LeavingTransitions()
+    {
+        var table = new AnimatorTransition[states.Count][];
+        for (int s = 0; s < table.Length; s++)
+            table[s] = transitions.Where(t => t.FromIndex >= 0 ? t.FromIndex == s : t.ToIndex != s).ToArray();
+        return table;
+    }
+
     AnimatorController AddParameter(AnimatorParameter parameter)
     {
         if (parameterIndex.ContainsKey(parameter.Name))
@@ -88,6 +102,7 @@ public sealed class AnimatorController
         var bound = new AnimatorCondition[conditions.Length];
         for (int i = 0; i < conditions.Length; i++)
             bound[i] = conditions[i] with { ParameterIndex = RequireParameter(conditions[i].Parameter, null) };
+        transitionsFrom = null;
         transitions.Add(new AnimatorTransition(from, to, MathF.Max(duration, 0f), exitTime, bound)
         {
             BoundConditions = bound,

@@ -1,38 +1,53 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tessel.Engine;
 
 /// <summary>
 /// A collider's shape in world space: an oriented box, a sphere, or a capsule (a segment with a radius).
-/// Built from the transform when needed; scale is taken per axis and skew is ignored.
+/// Built from the transform when needed; scale is taken per axis and skew is ignored. Only
+/// <see cref="Translate"/> changes one after it is built: a moving body's shapes move in place, slice by slice.
 /// </summary>
-internal readonly struct ColliderShape
+internal struct ColliderShape
 {
-    public readonly ShapeKind Kind;
-    public readonly Vector3 Center;
-    public readonly Quaternion Rotation;
-    public readonly Vector3 HalfExtents;
-    public readonly float Radius;
-    public readonly Vector3 P0;
-    public readonly Vector3 P1;
-    public readonly Vector3 Min;
-    public readonly Vector3 Max;
+    public ShapeKind Kind { get; private set; }
+    public Vector3 Center { get; private set; }
+    public Quaternion Rotation { get; private set; }
+    public Vector3 HalfExtents { get; private set; }
+    public float Radius { get; private set; }
+    public Vector3 P0 { get; private set; }
+    public Vector3 P1 { get; private set; }
+    public Vector3 Min { get; private set; }
+    public Vector3 Max { get; private set; }
 
     // The turned unit axes, worked out once: contact tests ask for them many times over.
-    public readonly Vector3 AxisX;
-    public readonly Vector3 AxisY;
-    public readonly Vector3 AxisZ;
+    public Vector3 AxisX { get; private set; }
+    public Vector3 AxisY { get; private set; }
+    public Vector3 AxisZ { get; private set; }
 
     // Half the size of a box's world box: it follows from the turn alone, so a moved box keeps it.
-    readonly Vector3 boxExtents;
+    Vector3 boxExtents;
 
-    ColliderShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius, Vector3 p0, Vector3 p1)
-        : this(kind, center, rotation, halfExtents, radius, p0, p1,
+    // Balls and capsules are never turned: their axes are the unturned ones, worked out once, as the turn gives them.
+    static readonly Vector3 UnturnedX = Vector3.Transform(Vector3.UnitX, Quaternion.Identity);
+    static readonly Vector3 UnturnedY = Vector3.Transform(Vector3.UnitY, Quaternion.Identity);
+    static readonly Vector3 UnturnedZ = Vector3.Transform(Vector3.UnitZ, Quaternion.Identity);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    ColliderShape(Vector3 center, Quaternion rotation, Vector3 halfExtents)
+        : this(ShapeKind.Box, center, rotation, halfExtents, 0f, center, center,
             Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation),
-            kind == ShapeKind.Box ? BoxExtents(rotation, halfExtents) : Vector3.Zero)
+            BoxExtents(rotation, halfExtents))
     {
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    ColliderShape(ShapeKind kind, Vector3 center, float radius, Vector3 p0, Vector3 p1)
+        : this(kind, center, Quaternion.Identity, Vector3.Zero, radius, p0, p1, UnturnedX, UnturnedY, UnturnedZ, Vector3.Zero)
+    {
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     ColliderShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius, Vector3 p0, Vector3 p1,
         Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 boxExtents)
     {
@@ -56,26 +71,62 @@ internal readonly struct ColliderShape
     }
 
     public static ColliderShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents) =>
-        new(ShapeKind.Box, center, rotation, Vector3.Abs(halfExtents), 0f, center, center);
+        new(center, rotation, Vector3.Abs(halfExtents));
 
     public static ColliderShape Sphere(Vector3 center, float radius) =>
-        new(ShapeKind.Sphere, center, Quaternion.Identity, Vector3.Zero, MathF.Abs(radius), center, center);
+        new(ShapeKind.Sphere, center, MathF.Abs(radius), center, center);
 
     public static ColliderShape Capsule(Vector3 p0, Vector3 p1, float radius) =>
-        new(ShapeKind.Capsule, (p0 + p1) * 0.5f, Quaternion.Identity, Vector3.Zero, MathF.Abs(radius), p0, p1);
+        new(ShapeKind.Capsule, (p0 + p1) * 0.5f, MathF.Abs(radius), p0, p1);
 
-    public ColliderShape Translated(Vector3 offset) =>
-        new(Kind, Center + offset, Rotation, HalfExtents, Radius, P0 + offset, P1 + offset, AxisX, AxisY, AxisZ, boxExtents);
+    public readonly ColliderShape Translated(Vector3 offset)
+    {
+        var moved = this;
+        moved.Translate(offset);
+        return moved;
+    }
 
-    public Bounds Bounds => Bounds.FromMinMax(Min, Max);
+    /// <summary>
+    /// Moves the shape by <paramref name="offset"/>, with the same sums as building it anew there. A box's and a ball's
+    /// ends are their centre (they are built so), so adding the offset to them gives the centre's bits.
+    /// </summary>
+    public void Translate(Vector3 offset)
+    {
+        var center = Center + offset;
+        Center = center;
+        if (Kind == ShapeKind.Capsule)
+        {
+            var p0 = P0 + offset;
+            var p1 = P1 + offset;
+            P0 = p0;
+            P1 = p1;
+            Min = Vector3.Min(p0, p1) - new Vector3(Radius);
+            Max = Vector3.Max(p0, p1) + new Vector3(Radius);
+            return;
+        }
+        P0 = center;
+        P1 = center;
+        if (Kind == ShapeKind.Box)
+        {
+            Min = center - boxExtents;
+            Max = center + boxExtents;
+        }
+        else
+        {
+            Min = center - new Vector3(Radius);
+            Max = center + new Vector3(Radius);
+        }
+    }
+
+    public readonly Bounds Bounds => Bounds.FromMinMax(Min, Max);
 
     /// <summary>The same shape in the same place, to the bit; the turned axes and box follow from these.</summary>
-    public bool SameAs(in ColliderShape other) =>
+    public readonly bool SameAs(in ColliderShape other) =>
         Kind == other.Kind && Center.Equals(other.Center) && Rotation.Equals(other.Rotation) &&
         HalfExtents.Equals(other.HalfExtents) && Radius.Equals(other.Radius) && P0.Equals(other.P0) && P1.Equals(other.P1);
 
     /// <summary>Half the length of the shape's projection on a unit axis, measured from <see cref="Center"/>.</summary>
-    public float ProjectedRadius(Vector3 axis) => Kind switch
+    public readonly float ProjectedRadius(Vector3 axis) => Kind switch
     {
         ShapeKind.Box =>
             MathF.Abs(Vector3.Dot(axis, AxisX)) * HalfExtents.X +
@@ -90,7 +141,7 @@ internal readonly struct ColliderShape
     /// side lies nearly flat across it, the middle of that face (and <paramref name="flatOn"/> is set), so
     /// that a body resting flat is not tipped.
     /// </summary>
-    public Vector3 DeepestPoint(Vector3 direction, out bool flatOn)
+    public readonly Vector3 DeepestPoint(Vector3 direction, out bool flatOn)
     {
         const float flat = 0.01f;
         flatOn = false;
@@ -120,11 +171,11 @@ internal readonly struct ColliderShape
         return sum / count;
     }
 
-    Vector3 Corner(int i, Vector3 x, Vector3 y, Vector3 z) =>
+    readonly Vector3 Corner(int i, Vector3 x, Vector3 y, Vector3 z) =>
         Center + ((i & 1) != 0 ? x : -x) + ((i & 2) != 0 ? y : -y) + ((i & 4) != 0 ? z : -z);
 
     /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
-    public Vector3 ClosestPointOnBox(Vector3 point)
+    public readonly Vector3 ClosestPointOnBox(Vector3 point)
     {
         var local = Vector3.Transform(point - Center, Quaternion.Conjugate(Rotation));
         local = Vector3.Clamp(local, -HalfExtents, HalfExtents);

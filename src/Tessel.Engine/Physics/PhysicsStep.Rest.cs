@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tessel.Engine;
 
@@ -61,8 +62,8 @@ internal sealed partial class PhysicsStep
             body.RestCandidate = false;
             body.AtRest = true;
             body.Rest = Snapshot(body);
-            var own = body.StepColliders;
-            for (int k = 0; k < own.Count; k++) own[k].RestPoseVersion = own[k].Transform.IsStale ? -1 : own[k].Transform.PoseVersion;
+            var own = CollectionsMarshal.AsSpan(body.StepColliders);
+            for (int k = 0; k < own.Length; k++) own[k].RestPoseVersion = own[k].Transform.IsStale ? -1 : own[k].Transform.PoseVersion;
         }
         structureChanged = false;
     }
@@ -90,8 +91,8 @@ internal sealed partial class PhysicsStep
             !now.Mass.Equals(rest.Mass) || !now.Drag.Equals(rest.Drag) || !now.AngularDrag.Equals(rest.AngularDrag) ||
             !now.MaxAngularVelocity.Equals(rest.MaxAngularVelocity) || now.Constraints != rest.Constraints || now.UseGravity != rest.UseGravity)
             return false;
-        var own = body.StepColliders;
-        for (int k = 0; k < own.Count; k++)
+        var own = CollectionsMarshal.AsSpan(body.StepColliders);
+        for (int k = 0; k < own.Length; k++)
         {
             var t = own[k].Transform;
             if (t.IsStale || t.PoseVersion != own[k].RestPoseVersion || own[k].RestPoseVersion < 0) return false;
@@ -103,11 +104,11 @@ internal sealed partial class PhysicsStep
     bool SolidChangedNear(Rigidbody body)
     {
         const float reach = Skin + NearMargin + 1e-3f;
-        var own = body.StepColliders;
+        var own = CollectionsMarshal.AsSpan(body.StepColliders);
         for (int i = 0; i < changedSolids.Count; i++)
         {
             var solid = changedSolids[i];
-            for (int k = 0; k < own.Count; k++)
+            for (int k = 0; k < own.Length; k++)
             {
                 ref readonly var shape = ref own[k].StepShape;
                 if (Bounds.Overlap(shape.Min, shape.Max, solid.StepShape.Min, solid.StepShape.Max, reach) ||

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tessel.Engine;
 
@@ -122,14 +123,14 @@ internal sealed partial class PhysicsStep
 
     void PushOutOfSolids(Rigidbody body, ref Vector3 position, ref Vector3 v, ref Vector3 w, float dt)
     {
-        var own = body.StepColliders;
-        for (int i = 0; i < own.Count; i++)
+        var own = CollectionsMarshal.AsSpan(body.StepColliders);
+        for (int i = 0; i < own.Length; i++)
         {
             var collider = own[i];
             if (collider.IsTrigger) continue;
             var near = NearOf(body, i);
             FindSolidsNear(collider, near, out var nearMin, out var nearMax);
-            var found = near.Found;
+            var found = CollectionsMarshal.AsSpan(near.Found);
             float budget = NearMargin;
             int nearAt = 0, next = 0;
             while (true)
@@ -139,8 +140,8 @@ internal sealed partial class PhysicsStep
                 Collider solid;
                 if (budget >= 0f)
                 {
-                    while (nearAt < found.Count && !IsNear(found[nearAt], nearMin, nearMax)) nearAt++;
-                    if (nearAt >= found.Count) break;
+                    while (nearAt < found.Length && !IsNear(found[nearAt], nearMin, nearMax)) nearAt++;
+                    if (nearAt >= found.Length) break;
                     solid = found[nearAt++];
                 }
                 else
@@ -302,10 +303,10 @@ internal sealed partial class PhysicsStep
 
     static Vector3 CenterOfMass(Rigidbody body)
     {
-        var own = body.StepColliders;
+        var own = CollectionsMarshal.AsSpan(body.StepColliders);
         var sum = Vector3.Zero;
         int count = 0;
-        for (int i = 0; i < own.Count; i++)
+        for (int i = 0; i < own.Length; i++)
         {
             if (own[i].IsTrigger) continue;
             sum += own[i].StepShape.Center;
@@ -373,8 +374,8 @@ internal sealed partial class PhysicsStep
     /// <summary>The colliders' shapes where the body now stands; their boxes there are kept for the inertia.</summary>
     static void RefreshShapes(Rigidbody body)
     {
-        var own = body.StepColliders;
-        for (int i = 0; i < own.Count; i++)
+        var own = CollectionsMarshal.AsSpan(body.StepColliders);
+        for (int i = 0; i < own.Length; i++)
         {
             var collider = own[i];
             collider.StepShape = collider.WorldShape();
@@ -396,8 +397,8 @@ internal sealed partial class PhysicsStep
 
     static void Translate(Rigidbody body, Vector3 delta)
     {
-        var own = body.StepColliders;
-        for (int i = 0; i < own.Count; i++) own[i].StepShape = own[i].StepShape.Translated(delta);
+        var own = CollectionsMarshal.AsSpan(body.StepColliders);
+        for (int i = 0; i < own.Length; i++) own[i].StepShape.Translate(delta);
     }
 
     /// <summary>Enough slices that no slice moves the body more than half its thinnest size.</summary>
@@ -406,11 +407,12 @@ internal sealed partial class PhysicsStep
         float distance = motion.Length();
         if (distance < 1e-6f || !float.IsFinite(distance)) return 1;
         float thinnest = float.PositiveInfinity;
-        var own = body.StepColliders;
-        for (int i = 0; i < own.Count; i++)
+        var own = CollectionsMarshal.AsSpan(body.StepColliders);
+        for (int i = 0; i < own.Length; i++)
         {
             if (own[i].IsTrigger) continue;
-            var half = (own[i].StepShape.Max - own[i].StepShape.Min) * 0.5f;
+            ref readonly var shape = ref own[i].StepShape;
+            var half = (shape.Max - shape.Min) * 0.5f;
             thinnest = MathF.Min(thinnest, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         }
         if (float.IsPositiveInfinity(thinnest)) return 1;

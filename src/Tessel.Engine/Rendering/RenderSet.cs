@@ -67,10 +67,10 @@ public sealed class RenderSet
     {
         switch (behaviour)
         {
-            case Renderer r: renderers.Remove(r); break;
-            case LineRenderer l: lines.Remove(l); break;
-            case TextLabel t: labels.Remove(t); break;
-            case Camera c: cameras.Remove(c); break;
+            case Renderer r: ReferenceLists.RemoveLast(renderers, r); break;
+            case LineRenderer l: ReferenceLists.RemoveLast(lines, l); break;
+            case TextLabel t: ReferenceLists.RemoveLast(labels, t); break;
+            case Camera c: ReferenceLists.RemoveLast(cameras, c); break;
         }
     }
 }

@@ -117,7 +117,7 @@ public sealed class Scene
 
     internal void OnBehaviourLeft(Behaviour behaviour)
     {
-        behaviours.Remove(behaviour);
+        ReferenceLists.RemoveLast(behaviours, behaviour);
         HierarchyVersion++;
         behaviour.OnLeaveScene(this);
         BehaviourLeft?.Invoke(behaviour);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessel.Engine;
 
 /// <summary>An object of the scene (or of a template): name, activity, layer, tag, transform and behaviours.</summary>
@@ -14,6 +16,9 @@ public sealed class SceneObject
     Collider? firstCollider;
     bool moreColliders;
     Collider? secondCollider;
+    // Its first body: the physics asks every parent of a moving collider for one each step, and a change of
+    // activity tells it.
+    Rigidbody? body;
 
     /// <summary>Makes a loose object that belongs to no scene; parent it into a scene or a template.</summary>
     public SceneObject(string name = "Object")
@@ -66,7 +71,7 @@ public sealed class SceneObject
             throw new InvalidOperationException("The behaviour is already attached to another object.");
         behaviour.SceneObject = this;
         behaviours.Add(behaviour);
-        if (behaviour is Collider) CountColliders();
+        CountSpecial(behaviour);
         Scene?.OnBehaviourEntered(behaviour);
         return behaviour;
     }
@@ -74,15 +79,29 @@ public sealed class SceneObject
     public void RemoveBehaviour(Behaviour behaviour)
     {
         if (!behaviours.Remove(behaviour)) return;
-        if (behaviour is Collider) CountColliders();
+        CountSpecial(behaviour);
         Scene?.OnBehaviourLeft(behaviour);
     }
 
     public T? GetBehaviour<T>() where T : class
     {
+        // A cast to a type parameter asks the runtime's cast cache for every behaviour. The first body is kept; for
+        // another sealed type, being one is having exactly its type, which compares in place.
+        if (typeof(T) == typeof(Rigidbody)) return Unsafe.As<T>(body);
+        if (SealedType<T>.Is)
+        {
+            for (int i = 0; i < behaviours.Count; i++)
+                if (behaviours[i].GetType() == typeof(T)) return Unsafe.As<T>(behaviours[i]);
+            return null;
+        }
         foreach (var b in behaviours)
             if (b is T match) return match;
         return null;
+    }
+
+    static class SealedType<T>
+    {
+        public static readonly bool Is = typeof(T).IsSealed;
     }
 
     public bool TryGetBehaviour<T>(out T behaviour) where T : class
@@ -103,9 +122,11 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetBehaviour<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // By index here and below: the children are a read-only list, whose enumerator would be boxed.
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetBehaviourInChildren<T>(includeInactive);
+            var found = transform.GetChild(i).SceneObject.GetBehaviourInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -115,8 +136,9 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetBehaviours(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetBehavioursInChildren(results, includeInactive);
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+            transform.GetChild(i).SceneObject.GetBehavioursInChildren(results, includeInactive);
     }
 
     public T? GetBehaviourInParent<T>() where T : class
@@ -133,23 +155,43 @@ public sealed class SceneObject
     public void CollectSubtree(List<SceneObject> results)
     {
         results.Add(this);
-        foreach (var child in Transform.Children) child.SceneObject.CollectSubtree(results);
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.CollectSubtree(results);
     }
 
     /// <summary>Works out the activity from the parent's; children follow only when it changed.</summary>
-    void RefreshActivity()
+    void RefreshActivity() =>
+        RefreshActivity(Transform.Parent is not { } parent || parent.SceneObject.activeInHierarchy);
+
+    void RefreshActivity(bool parentActive)
     {
-        bool now = activeSelf && (Transform.Parent is not { } parent || parent.SceneObject.activeInHierarchy);
+        bool now = activeSelf && parentActive;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         if (HasColliders) MarkCollidersChanged();
-        for (int i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is Rigidbody body) body.MarkBodyChanged();
+        if (body is not null)
+            for (int i = 0; i < behaviours.Count; i++)
+                if (behaviours[i] is Rigidbody each) each.MarkBodyChanged();
+        // The children are told the activity they hang under rather than each looking it up through its parent.
         var transform = Transform;
-        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity();
+        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.RefreshActivity(now);
     }
 
     internal bool HasColliders => firstCollider is not null;
+
+    /// <summary>Keeps the colliders and the first body true after <paramref name="changed"/> came or went.</summary>
+    void CountSpecial(Behaviour changed)
+    {
+        if (changed is Collider) CountColliders();
+        else if (changed is Rigidbody) body = FirstBody();
+    }
+
+    Rigidbody? FirstBody()
+    {
+        foreach (var b in behaviours)
+            if (b is Rigidbody found) return found;
+        return null;
+    }
 
     void CountColliders()
     {
@@ -206,14 +248,14 @@ public sealed class SceneObject
         if (Scene == scene) return;
         Scene = scene;
         foreach (var b in behaviours) scene.OnBehaviourEntered(b);
-        // By index: the children are a read-only list, whose enumerator would be boxed on every spawn.
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].SceneObject.EnterScene(scene);
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.EnterScene(scene);
     }
 
     internal void MarkDestroyed()
     {
-        foreach (var child in Transform.Children) child.SceneObject.MarkDestroyed();
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.MarkDestroyed();
         if (Scene is { } scene)
             foreach (var b in behaviours) scene.OnBehaviourLeft(b);
         Scene = null;
@@ -224,7 +266,7 @@ public sealed class SceneObject
     {
         copy.SceneObject = this;
         behaviours.Add(copy);
-        if (copy is Collider) CountColliders();
+        CountSpecial(copy);
     }
 
     public override string ToString() => $"SceneObject({Name})";

@@ -59,9 +59,9 @@ public static class TemplateCopier
         t.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        var children = source.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            CopyStructure(children[i].SceneObject, map).Transform.SetParent(copy.Transform, false);
+        var sourceTransform = source.Transform;
+        for (int i = 0; i < sourceTransform.ChildCount; i++)
+            CopyStructure(sourceTransform.GetChild(i).SceneObject, map).Transform.SetParent(copy.Transform, false);
         return copy;
     }
 
@@ -76,8 +76,8 @@ public static class TemplateCopier
             target.AddBehaviourCopy(copy);
             copied.Add(copy);
         }
-        var children = source.Transform.Children;
-        for (int i = 0; i < children.Count; i++) CopyBehaviours(children[i].SceneObject, map, copied);
+        var sourceTransform = source.Transform;
+        for (int i = 0; i < sourceTransform.ChildCount; i++) CopyBehaviours(sourceTransform.GetChild(i).SceneObject, map, copied);
     }
 
     static void RemapFields(object target, Dictionary<object, object> map, Type stopAt)

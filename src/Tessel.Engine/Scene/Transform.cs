@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tessel.Engine;
@@ -5,7 +6,12 @@ namespace Tessel.Engine;
 /// <summary>Position, rotation and scale of a scene object relative to its parent, and the ordered children.</summary>
 public sealed class Transform
 {
-    readonly List<Transform> children = new();
+    // The children in order, in an array of their own: a leaf shares the empty one, and invalidating reads the
+    // count from here rather than from a list object elsewhere in memory.
+    Transform[] children = [];
+    int childCount;
+    int childrenVersion;
+    ChildView? childView;
     Transform? parent;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
@@ -64,9 +70,19 @@ public sealed class Transform
     }
 
     public Transform? Parent => parent;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => childCount;
+
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)childCount) ThrowNoChild(index);
+        return children[index];
+    }
+
+    // Apart, so that the walks that ask for a child by index get the look-up inlined.
+    [DoesNotReturn]
+    static void ThrowNoChild(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, "No child at that index.");
+
+    public IReadOnlyList<Transform> Children => childView ??= new ChildView(this);
     public Transform Root => parent is null ? this : parent.Root;
 
     public Matrix4x4 LocalMatrix =>
@@ -182,9 +198,9 @@ public sealed class Transform
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
 
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        newParent?.InsertChild(newParent.childCount, this);
         Invalidate();
 
         if (worldPositionStays)
@@ -196,13 +212,13 @@ public sealed class Transform
         SceneObject.OnParentChanged();
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+    public int GetSiblingIndex() => parent?.IndexOfChild(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
         if (parent is null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        parent.RemoveChild(this);
+        parent.InsertChild(Math.Clamp(index, 0, parent.childCount), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -219,8 +235,11 @@ public sealed class Transform
             int slash = rest.IndexOf('/');
             var name = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var child in current.children)
+            for (int i = 0; i < current.childCount; i++)
+            {
+                var child = current.children[i];
                 if (name.SequenceEqual(child.SceneObject.Name)) { next = child; break; }
+            }
             if (next is null) return null;
             current = next;
             if (slash < 0) return current;
@@ -231,8 +250,9 @@ public sealed class Transform
     /// <summary>Depth-first search of the whole subtree (this one excluded) for a name.</summary>
     public Transform? FindDeep(string name)
     {
-        foreach (var child in children)
+        for (int i = 0; i < childCount; i++)
         {
+            var child = children[i];
             if (child.SceneObject.Name == name) return child;
             var found = child.FindDeep(name);
             if (found is not null) return found;
@@ -264,7 +284,7 @@ public sealed class Transform
         stale = true;
         // Physics looks only at the colliders whose pose may have changed since its last step.
         if (CarriesColliders) SceneObject.MarkCollidersMoved();
-        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+        for (int i = 0; i < childCount; i++) children[i].Invalidate();
     }
 
     void Refresh()
@@ -285,6 +305,47 @@ public sealed class Transform
         }
         stale = false;
         poseVersion++;
+    }
+
+    int IndexOfChild(Transform child) => Array.IndexOf(children, child, 0, childCount);
+
+    void RemoveChild(Transform child)
+    {
+        int index = IndexOfChild(child);
+        if (index < 0) return;
+        childCount--;
+        Array.Copy(children, index + 1, children, index, childCount - index);
+        children[childCount] = null!;
+        childrenVersion++;
+    }
+
+    void InsertChild(int index, Transform child)
+    {
+        if (childCount == children.Length) Array.Resize(ref children, Math.Max(4, childCount * 2));
+        Array.Copy(children, index, children, index + 1, childCount - index);
+        children[index] = child;
+        childCount++;
+        childrenVersion++;
+    }
+
+    /// <summary>The children as a read-only list; enumerating it while they change throws, as a list's enumerator does.</summary>
+    sealed class ChildView(Transform owner) : IReadOnlyList<Transform>
+    {
+        public int Count => owner.childCount;
+        public Transform this[int index] => owner.GetChild(index);
+
+        public IEnumerator<Transform> GetEnumerator()
+        {
+            int version = owner.childrenVersion;
+            for (int i = 0; i < owner.childCount; i++)
+            {
+                if (owner.childrenVersion != version) throw new InvalidOperationException("The children changed while they were enumerated.");
+                yield return owner.children[i];
+            }
+            if (owner.childrenVersion != version) throw new InvalidOperationException("The children changed while they were enumerated.");
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

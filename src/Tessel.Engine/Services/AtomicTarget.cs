@@ -30,8 +30,9 @@ internal sealed class AtomicTarget
         if (!OperatingSystem.IsLinux()) return;
         nativePath = NativeMethods.Native(fullPath);
         nativeFolder = NativeMethods.Native(folder);
-        var temporary = AtomicFile.TemporaryPathFor(fullPath);
-        nativeTemporary = NativeMethods.Native(temporary);
+        // The random part is filled in at each write (on the writer's thread: the first use of the random source
+        // loads the system's crypto library).
+        nativeTemporary = NativeMethods.Native($"{fullPath}.{new string('0', 2 * RandomBytes)}{AtomicFile.TemporarySuffix}");
         // NAME.RANDOM.tmp: the random part starts after the path's own bytes and the dot.
         randomAt = nativePath.Length - 1 + 1;
     }

@@ -9,15 +9,16 @@ namespace Tessel.Engine;
 /// </summary>
 public sealed class UserInterface
 {
-    readonly Scene scene;
     readonly Screen screen;
     readonly List<Canvas> canvases = new();
+    // The scene's buttons in the order it lists them (it tells of each in that order), for finding one by name
+    // without sifting every behaviour.
+    readonly List<Button> buttons = new();
     Button? pressed;
     bool pressedInside;
 
     public UserInterface(Scene scene, Screen screen)
     {
-        this.scene = scene;
         this.screen = screen;
         foreach (var behaviour in scene.Behaviours) OnBehaviourEntered(behaviour);
         scene.BehaviourEntered += OnBehaviourEntered;
@@ -78,10 +79,11 @@ public sealed class UserInterface
     /// <summary>The first button with the name; only active ones unless <paramref name="includeInactive"/>.</summary>
     public Button? FindButton(string name, bool includeInactive = false)
     {
-        var behaviours = scene.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is Button button && button.Name == name && (includeInactive || button.IsActiveAndEnabled))
-                return button;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var button = buttons[i];
+            if (button.Name == name && (includeInactive || button.IsActiveAndEnabled)) return button;
+        }
         return null;
     }
 
@@ -170,10 +172,10 @@ public sealed class UserInterface
 
     static bool Hit(SceneObject obj, UILayout layout, GroupState state, Vector2 point, out Graphic? hit)
     {
-        var children = obj.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        var transform = obj.Transform;
+        for (int i = transform.ChildCount - 1; i >= 0; i--)
         {
-            var child = children[i].SceneObject;
+            var child = transform.GetChild(i).SceneObject;
             if (!child.ActiveSelf || child.GetBehaviour<Canvas>() is not null) continue;
             var rect = child.GetBehaviour<RectTransform>();
             if (Hit(child, rect is null ? layout : layout.Child(rect), state.Enter(child), point, out hit)) return true;
@@ -197,10 +199,10 @@ public sealed class UserInterface
                 items.Add(new UIDrawItem(graphic, layout.ScreenRect, color with { A = color.A * state.Alpha }, MathF.Abs(layout.Scale.Y)));
             }
         }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        var transform = obj.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            var childObj = children[i].SceneObject;
+            var childObj = transform.GetChild(i).SceneObject;
             if (!childObj.ActiveSelf || childObj.GetBehaviour<Canvas>() is not null) continue;
             var rect = childObj.GetBehaviour<RectTransform>();
             Collect(childObj, rect is null ? layout : layout.Child(rect), state.Enter(childObj), items);
@@ -251,6 +253,7 @@ public sealed class UserInterface
 
     void OnBehaviourEntered(Behaviour behaviour)
     {
+        if (behaviour is Button button) buttons.Add(button);
         if (behaviour is not Canvas canvas) return;
         canvas.ScreenSize = screen.Size;
         canvases.Add(canvas);
@@ -259,6 +262,7 @@ public sealed class UserInterface
     void OnBehaviourLeft(Behaviour behaviour)
     {
         if (behaviour is Canvas canvas) canvases.Remove(canvas);
+        else if (behaviour is Button button) ReferenceLists.RemoveLast(buttons, button);
         if (pressed is not null && (behaviour == pressed || pressed.SceneObject.Scene is null))
         {
             pressed = null;

@@ -493,9 +493,9 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals,
     /// <summary>Leaves the previous run's leftovers behind before the new world is built.</summary>
     static IEnumerator CleanUpIE()
     {
-        GC.Collect();
-        // Unused resources are unloaded here; the desktop keeps none, so this takes one frame.
+        // Unused resources are unloaded here; the desktop keeps none, so this takes one frame. No collection is forced:
+        // the old world is no longer referenced and goes with the next collection, and two forced full collections
+        // were the only collections of a whole bot hour.
         yield return null;
-        GC.Collect();
     }
 }

@@ -87,14 +87,30 @@ public class BoostButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         return new string(shown[..WriteHundredths(hundredths, shown)]);
     }
 
-    // Two digits at least on each side; formatted number by number, as an interpolation with a format would box them.
+    // Two digits at least on each side, written digit by digit: a number format is parsed anew on every call,
+    // and the label changes every frame of a boost.
     static int WriteHundredths(int hundredths, Span<char> destination)
     {
-        var invariant = System.Globalization.CultureInfo.InvariantCulture;
-        (hundredths / 100).TryFormat(destination, out int written, "00", invariant);
+        int written = WriteTwoDigitsAtLeast(hundredths / 100, destination);
         destination[written++] = ':';
-        (hundredths % 100).TryFormat(destination[written..], out int rest, "00", invariant);
-        return written + rest;
+        return written + WriteTwoDigitsAtLeast(hundredths % 100, destination[written..]);
+    }
+
+    static int WriteTwoDigitsAtLeast(int value, Span<char> destination)
+    {
+        if (value < 0)
+        {
+            value.TryFormat(destination, out int formatted, "00", System.Globalization.CultureInfo.InvariantCulture);
+            return formatted;
+        }
+        int digits = 2;
+        for (int rest = value / 100; rest > 0; rest /= 10) digits++;
+        for (int i = digits - 1; i >= 0; i--)
+        {
+            destination[i] = (char)('0' + value % 10);
+            value /= 10;
+        }
+        return digits;
     }
 
     void CountSetHumanNumbers()

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using MessagePack;
 using MessagePack.Resolvers;
 
@@ -32,7 +33,7 @@ public static class BasicSaveDataCodec
     public static void Encode(BasicSaveData? record, IBufferWriter<byte> output)
     {
         var writer = new MessagePackWriter(output);
-        BasicSaveDataFormatter.Instance.Serialize(ref writer, record, Options);
+        BasicSaveDataFormatter.Write(ref writer, record);
         writer.Flush();
     }
 
@@ -52,7 +53,7 @@ public static class BasicSaveDataCodec
         {
             if (DeclaresTooMuch(bytes)) return Fail("its compressed blocks claim more bytes than a record can hold", out error);
             var reader = new MessagePackReader(bytes);
-            record = MessagePackSerializer.Deserialize<BasicSaveData?>(ref reader, Options);
+            record = IsFramed(bytes) ? DecodeFramed(ref reader) : DecodePlain(ref reader);
             return true;
         }
         catch (Exception e) when (e is MessagePackSerializationException or EndOfStreamException or OverflowException
@@ -61,6 +62,32 @@ public static class BasicSaveDataCodec
             record = null;
             error = e.InnerException?.Message ?? e.Message;
             return false;
+        }
+    }
+
+    /// <summary>Whether the serializer would unpack the bytes first: an LZ4 block, or an array that starts with one.</summary>
+    static bool IsFramed(ReadOnlyMemory<byte> bytes)
+    {
+        var reader = new MessagePackReader(bytes);
+        if (reader.NextMessagePackType == MessagePackType.Extension) return true;
+        return reader.NextMessagePackType == MessagePackType.Array && reader.ReadArrayHeader() > 0
+            && reader.NextMessagePackType == MessagePackType.Extension;
+    }
+
+    // The serializer and its options are kept out of the plain path, which every start takes (see
+    // BasicSaveDataFormatter.ReadTopLevel). Failures are wrapped as the serializer wraps them, so the reasons read the same.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static BasicSaveData? DecodeFramed(ref MessagePackReader reader) => MessagePackSerializer.Deserialize<BasicSaveData?>(ref reader, Options);
+
+    static BasicSaveData? DecodePlain(ref MessagePackReader reader)
+    {
+        try
+        {
+            return BasicSaveDataFormatter.ReadTopLevel(ref reader);
+        }
+        catch (Exception e)
+        {
+            throw new MessagePackSerializationException($"Failed to deserialize {typeof(BasicSaveData).FullName} value.", e);
         }
     }
 

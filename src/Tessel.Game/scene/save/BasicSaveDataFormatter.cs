@@ -12,7 +12,20 @@ public sealed class BasicSaveDataFormatter : IMessagePackFormatter<BasicSaveData
 {
     public static readonly BasicSaveDataFormatter Instance = new();
 
-    public void Serialize(ref MessagePackWriter writer, BasicSaveData? value, MessagePackSerializerOptions options)
+    public void Serialize(ref MessagePackWriter writer, BasicSaveData? value, MessagePackSerializerOptions options) => Write(ref writer, value);
+
+    public BasicSaveData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    {
+        if (reader.TryReadNil()) return null;
+        options.Security.DepthStep(ref reader);
+        var record = ReadArray(ref reader);
+        reader.Depth--;
+        return record;
+    }
+
+    // Write and ReadTopLevel need none of the serializer's options or security settings: the first use of those
+    // builds the serializer's standard resolver and loads the system's crypto library (~25 ms at start).
+    public static void Write(ref MessagePackWriter writer, BasicSaveData? value)
     {
         if (value is null)
         {
@@ -26,11 +39,21 @@ public sealed class BasicSaveDataFormatter : IMessagePackFormatter<BasicSaveData
         writer.Write(value.screw);
     }
 
-    public BasicSaveData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    /// <summary>
+    /// The record as the whole of a file, as <see cref="Deserialize"/> reads it: at the top of a file the depth limit of
+    /// untrusted data cannot be reached, so the depth is only counted.
+    /// </summary>
+    public static BasicSaveData? ReadTopLevel(ref MessagePackReader reader)
     {
         if (reader.TryReadNil()) return null;
+        reader.Depth++;
+        var record = ReadArray(ref reader);
+        reader.Depth--;
+        return record;
+    }
 
-        options.Security.DepthStep(ref reader);
+    static BasicSaveData ReadArray(ref MessagePackReader reader)
+    {
         var record = new BasicSaveData();
         int count = reader.ReadArrayHeader();
         for (int i = 0; i < count; i++)
@@ -44,7 +67,6 @@ public sealed class BasicSaveDataFormatter : IMessagePackFormatter<BasicSaveData
                 default: reader.Skip(); break;
             }
         }
-        reader.Depth--;
         return record;
     }
 }

@@ -134,4 +134,49 @@ public class HostCommandLineTests : IDisposable
         Assert.Null(parse.Error);
         Assert.Null(parse.Options);
     }
+
+    // "plain" lines are read without System.CommandLine; every line must read exactly as System.CommandLine reads it.
+    public static TheoryData<string[], bool> LinesReadBothWays => new()
+    {
+        { ["--headless", "--bot", "--seed", "5", "--fixed-dt", "0.05", "--frames", "72000", "--data-dir", "/tmp/tessel-x", "--report", "/tmp/r.json"], true },
+        { ["--bot-no-ads", "--no-ads", "--demo", "--debug", "--until", "secondLoop", "--fps", "0", "--seed", "+12"], true },
+        { ["--frames", "2147483647", "--fixed-dt", "1e-2", "--screenshot", "/tmp/s.png", "--write-icon", "/tmp/i.png"], true },
+        { ["--export-save", "/tmp/e.json"], true },
+        { [], true },
+        { ["--headless", "--fps", "30"], true },
+        { ["--until", "nowhere"], true },
+        { ["--seed", "-7"], false },
+        { ["--frames", "0"], false },
+        { ["--frames", "12x"], false },
+        { ["--fixed-dt", "2"], false },
+        { ["--fps", "1001"], false },
+        { ["--frames"], false },
+        { ["--frames", "5", "--frames", "6"], false },
+        { ["--frames=5"], false },
+        { ["--frames:5"], false },
+        { ["--bot", "true"], false },
+        { ["--bot", "false"], false },
+        { ["--data-dir", "--bot"], false },
+        { ["--data-dir", "@/tmp/args.rsp"], false },
+        { ["@/tmp/no-such-args.rsp"], false },
+        { ["--data-dir", ""], false },
+        { ["--", "--bot"], false },
+        { ["-h"], false },
+        { ["--help"], false },
+        { ["--version"], false },
+        { ["--BOT"], false },
+        { ["stray"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LinesReadBothWays))]
+    public void A_line_reads_the_same_with_or_without_the_full_parser(string[] args, bool plain)
+    {
+        var parse = HostCommandLine.Parse(args);
+        var full = HostCommandLine.ParseFully(args);
+
+        Assert.Equal(plain, parse.Result is null);
+        Assert.Equal(full.Error, parse.Error);
+        Assert.Equal(full.Options, parse.Options);
+    }
 }

@@ -147,6 +147,30 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Transitions_are_tried_in_the_order_added_never_from_any_state_into_itself_and_may_be_added_later()
+    {
+        var f = new AnimationFixture();
+        var controller = new AnimatorController("c").Bool("go")
+            .State("A", 1f, loop: true).State("B", 1f, loop: true).State("C", 1f, loop: true)
+            .Transition("A", "B", 0f, AnimatorCondition.If("go"))
+            .TransitionFromAny("C", 0f, AnimatorCondition.If("go"));
+        var animator = f.Add(controller);
+        animator.SetBool("go", true);
+
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            f.World.Update(0.01f);
+            seen.Add(animator.CurrentState.Name);
+        }
+        Assert.Equal(["B", "C", "C", "C"], seen);
+
+        controller.Transition("C", "A", 0f, AnimatorCondition.If("go"));
+        f.World.Update(0.01f);
+        Assert.Equal("A", animator.CurrentState.Name);
+    }
+
+    [Fact]
     public void Speeds_multiply_and_a_disabled_or_inactive_animator_stands_still()
     {
         var f = new AnimationFixture();

@@ -134,4 +134,29 @@ public class TransformTests
         Assert.True(child.SceneObject.ActiveSelf);
         Assert.False(child.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Children_keep_their_order_through_moves_removals_and_growth()
+    {
+        var parent = new SceneObject("parent").Transform;
+        var kids = Enumerable.Range(0, 6).Select(i => new SceneObject($"c{i}").Transform).ToList();
+        foreach (var kid in kids) kid.SetParent(parent, false);
+        string Names() => string.Join(" ", parent.Children.Select(c => c.SceneObject.Name));
+
+        kids[2].SetParent(null);
+        kids[5].SetAsFirstSibling();
+        kids[0].SetSiblingIndex(3);
+        kids[1].SetAsLastSibling();
+
+        Assert.Equal("c5 c3 c0 c4 c1", Names());
+        Assert.Equal(5, parent.ChildCount);
+        Assert.Equal(2, kids[0].GetSiblingIndex());
+        Assert.Same(kids[4], parent.Find("c4"));
+        Assert.Null(parent.Find("c2"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(5));
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var child in parent.Children) child.SetParent(null);
+        });
+    }
 }

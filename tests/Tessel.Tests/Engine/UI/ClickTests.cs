@@ -142,6 +142,24 @@ public class ClickTests
     }
 
     [Fact]
+    public void Of_buttons_with_one_name_the_first_in_the_scene_is_found_and_a_destroyed_one_never()
+    {
+        var f = new CanvasFixture();
+        var first = f.Button("Go", Centre, Size);
+        var second = f.Button("Go", Centre, Size);
+        Assert.Same(first, f.UI.FindButton("Go"));
+
+        f.Scene.Destroy(first.SceneObject);
+        Assert.Same(second, f.UI.FindButton("Go"));
+
+        var third = f.Button("Go", Centre, Size);
+        f.Scene.Destroy(second.SceneObject);
+        Assert.Same(third, f.UI.FindButton("Go"));
+        f.Scene.Destroy(third.SceneObject);
+        Assert.Null(f.UI.FindButton("Go", includeInactive: true));
+    }
+
+    [Fact]
     public void A_handler_that_removes_itself_does_not_skip_the_next()
     {
         var f = new CanvasFixture();

@@ -99,6 +99,9 @@ public class HoldButtonTests
     [InlineData(0.004f, "00:00")]
     [InlineData(9.999f, "10:00")] // rounded as one number, never 09:100
     [InlineData(-1f, "00:00")]
+    [InlineData(5.07f, "05:07")]
+    [InlineData(100.1f, "100:10")]
+    [InlineData(12345.67f, "12345:67")]
     public void The_boost_time_reads_seconds_and_hundredths(float left, string shown) =>
         Assert.Equal(shown, BoostButtonManager.FormatBoostTime(left));
 }

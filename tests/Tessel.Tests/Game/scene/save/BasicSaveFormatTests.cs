@@ -154,4 +154,47 @@ public class BasicSaveFormatTests
         Assert.Null(record);
         Assert.NotEqual("", error);
     }
+
+    // The codec reads plain records without the serializer; it must give what the serializer gives, reasons included.
+    public static TheoryData<string, byte[]> Readable => new()
+    {
+        { "nil", [0xc0] },
+        { "the example", BasicSaveDataCodec.Encode(new BasicSaveData { money = 300, playTime = 7, offlineStartTime = 5, screw = 2 }) },
+        { "no elements", [0x90] },
+        { "two elements", [0x92, 0xcd, 0x01, 0x2c, 0x07] },
+        { "a nested array past the fourth", [0x95, 0x0a, 0x0b, 0x0c, 0x0d, 0x91, 0x91, 0x00] },
+        { "a map", [0x81, 0x00, 0x00] },
+        { "an extension of another type first", [0x92, 0xd4, 0x01, 0x00, 0x00] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Readable))]
+    [MemberData(nameof(Unreadable))]
+    public void Bytes_decode_as_the_serializer_decodes_them(string what, byte[] bytes)
+    {
+        bool read = BasicSaveDataCodec.TryDecode(bytes, out var record, out var error);
+
+        var (serializerRead, serializerRecord, serializerError) = DecodeWithSerializer(bytes);
+        Assert.True(serializerRead == read, what);
+        Assert.Equal(serializerRecord is null, record is null);
+        if (record is not null)
+            Assert.Equal((serializerRecord!.money, serializerRecord.playTime, serializerRecord.offlineStartTime, serializerRecord.screw),
+                (record.money, record.playTime, record.offlineStartTime, record.screw));
+        if (serializerError is not null) Assert.Equal(serializerError, error);
+    }
+
+    // Only for lines the size and framing checks let through; their own reasons come before the serializer is asked.
+    static (bool Read, BasicSaveData? Record, string? Error) DecodeWithSerializer(byte[] bytes)
+    {
+        if (bytes.Length == 0 || bytes.Length > BasicSaveDataCodec.MaxSize || bytes.AsSpan().StartsWith(new byte[] { 0x92, 0xc7, 0x05, 0x62 }))
+            return (false, null, null);
+        try
+        {
+            return (true, MessagePackSerializer.Deserialize<BasicSaveData?>(bytes, BasicSaveDataCodec.Options), null);
+        }
+        catch (MessagePackSerializationException e)
+        {
+            return (false, null, e.InnerException?.Message ?? e.Message);
+        }
+    }
 }
