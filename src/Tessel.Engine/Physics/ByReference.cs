@@ -4,7 +4,7 @@ namespace Tessel.Engine;
 
 /// <summary>
 /// List look-ups by reference. Colliders and bodies have no equality of their own, so this finds what the list's
-/// own look-up finds, without its comparer's virtual call per element.
+/// own look-up finds, without its comparer's virtual call per element (removal: <see cref="ReferenceLists"/>).
 /// </summary>
 internal static class ByReference
 {
@@ -17,13 +17,4 @@ internal static class ByReference
     }
 
     public static bool Contains<T>(List<T> list, T item) where T : class => IndexOf(list, item) >= 0;
-
-    /// <summary>Takes out the first occurrence, as the list's own removal does.</summary>
-    public static bool Remove<T>(List<T> list, T item) where T : class
-    {
-        int i = IndexOf(list, item);
-        if (i < 0) return false;
-        list.RemoveAt(i);
-        return true;
-    }
 }

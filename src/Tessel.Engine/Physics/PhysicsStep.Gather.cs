@@ -363,7 +363,7 @@ internal sealed partial class PhysicsStep
             if (other.PairMark == has) continue;
             partners[k] = partners[^1];
             partners.RemoveAt(partners.Count - 1);
-            ByReference.Remove(other.TriggerPartners, collider);
+            ReferenceLists.RemoveLast(other.TriggerPartners, collider);
         }
     }
 
@@ -384,7 +384,7 @@ internal sealed partial class PhysicsStep
     static void DropPairs(Collider collider)
     {
         var partners = collider.TriggerPartners;
-        for (int k = 0; k < partners.Count; k++) ByReference.Remove(partners[k].TriggerPartners, collider);
+        for (int k = 0; k < partners.Count; k++) ReferenceLists.RemoveLast(partners[k].TriggerPartners, collider);
         partners.Clear();
     }
 

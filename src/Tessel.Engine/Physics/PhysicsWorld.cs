@@ -184,8 +184,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (behaviour is Collider collider)
         {
-            if (ByReference.Remove(colliders, collider)) step.Leave(collider);
+            if (ReferenceLists.RemoveLast(colliders, collider)) step.Leave(collider);
         }
-        else if (behaviour is Rigidbody body) ByReference.Remove(bodies, body);
+        else if (behaviour is Rigidbody body) ReferenceLists.RemoveLast(bodies, body);
     }
 }
