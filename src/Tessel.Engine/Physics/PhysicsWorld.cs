@@ -169,12 +169,12 @@ public sealed class PhysicsWorld : IDisposable
     {
         switch (behaviour)
         {
-            case Collider collider when !ByReference.Contains(colliders, collider):
+            case Collider collider when !ReferenceLists.Contains(colliders, collider):
                 collider.PhysicsId = ++nextColliderId;
                 step.Enter(collider);
                 colliders.Add(collider);
                 break;
-            case Rigidbody body when !ByReference.Contains(bodies, body):
+            case Rigidbody body when !ReferenceLists.Contains(bodies, body):
                 bodies.Add(body);
                 break;
         }
