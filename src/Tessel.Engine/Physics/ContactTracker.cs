@@ -36,7 +36,7 @@ internal sealed class ContactTracker
     public void Record(Collider a, Collider b, bool isTrigger)
     {
         long key = Key(a.PhysicsId, b.PhysicsId);
-        if (current.Add(key) && !previous.Contains(key) && !a.TriggerPartners.Contains(b)) started.Add(new Started(a, b, isTrigger));
+        if (current.Add(key) && !previous.Contains(key) && !ByReference.Contains(a.TriggerPartners, b)) started.Add(new Started(a, b, isTrigger));
     }
 
     /// <summary>A trigger pair that did not touch on the last step; one that touched as solids then has not begun.</summary>

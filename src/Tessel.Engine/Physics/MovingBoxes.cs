@@ -17,21 +17,30 @@ internal sealed class MovingBoxes
     int count;
     int finite;
     int laidOutVersion = -1;
+    bool pending;
     int axis;
     float widest;
 
+    /// <summary>
+    /// Takes the colliders to lay out once their shapes are final for the step; they are laid out on the first
+    /// query, so a step that asks nothing of them skips the work.
+    /// </summary>
     /// <param name="version">Changes whenever the members of <paramref name="colliders"/> change.</param>
-    public void Lay(List<Collider> colliders, int version)
+    public void Take(List<Collider> colliders, int version)
     {
-        if (version != laidOutVersion)
-        {
-            laidOutVersion = version;
-            if (count > colliders.Count) Array.Clear(slots, colliders.Count, count - colliders.Count);
-            count = colliders.Count;
-            if (slots.Length < count) Grow(count);
-            for (int s = 0; s < count; s++) slots[s] = colliders[s];
-            axis = WidestAxis();
-        }
+        pending = true;
+        if (version == laidOutVersion) return;
+        laidOutVersion = version;
+        if (count > colliders.Count) Array.Clear(slots, colliders.Count, count - colliders.Count);
+        count = colliders.Count;
+        if (slots.Length < count) Grow(count);
+        for (int s = 0; s < count; s++) slots[s] = colliders[s];
+        axis = WidestAxis();
+    }
+
+    void LayOut()
+    {
+        pending = false;
         widest = 0f;
         finite = 0;
         for (int s = 0; s < count; s++)
@@ -53,6 +62,7 @@ internal sealed class MovingBoxes
     /// <summary>Adds to <paramref name="results"/> every laid-out collider whose box overlaps the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public void Query(Vector3 min, Vector3 max, List<Collider> results)
     {
+        if (pending) LayOut();
         float to = max[axis];
         for (int s = SweepOrder.FirstAtLeast(mins, finite, min[axis] - widest); s < finite && mins[s] <= to; s++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tessel.Engine;
 
@@ -10,10 +11,11 @@ namespace Tessel.Engine;
 /// </summary>
 internal sealed partial class PhysicsStep
 {
-    // The box around each moving body's solid colliders, by its place in the list; none when a box is not a number.
-    (Vector3 Min, Vector3 Max, bool Known)[] reaches = new (Vector3, Vector3, bool)[32];
+    // The box around each moving body's solid colliders, by its place in the list, with the body it moves as one
+    // with; no box when it is not a number.
+    Reach[] reaches = new Reach[32];
     int[] byMinX = new int[32];
-    Rigidbody?[] roots = new Rigidbody?[32];
+    float[] minXs = new float[32];
     int sortedCount = -1;
     long[] pairs = new long[64];
     int pairCount;
@@ -26,12 +28,12 @@ internal sealed partial class PhysicsStep
         {
             Array.Resize(ref reaches, Math.Max(count, reaches.Length * 2));
             Array.Resize(ref byMinX, reaches.Length);
-            Array.Resize(ref roots, reaches.Length);
+            Array.Resize(ref minXs, reaches.Length);
         }
         for (int i = 0; i < count; i++)
         {
             RefreshReach(moving[i]);
-            roots[i] = moving[i].StepRoot;
+            reaches[i].Root = moving[i].StepRoot;
         }
         FindBodyPairs(count);
         reachMoved = false;
@@ -62,24 +64,26 @@ internal sealed partial class PhysicsStep
     {
         pairCount = 0;
         SortByMinX(count);
-        for (int s = 0; s < count; s++)
+        var order = byMinX.AsSpan(0, count);
+        var all = reaches.AsSpan(0, count);
+        for (int s = 0; s < order.Length; s++)
         {
-            int a = byMinX[s];
-            ref readonly var ra = ref reaches[a];
+            int a = order[s];
+            ref readonly var ra = ref all[a];
             if (!ra.Known)
             {
-                for (int b = 0; b < count; b++)
-                    if (b != a && (reaches[b].Known || b > a)) AddPair(a, b);
+                for (int b = 0; b < all.Length; b++)
+                    if (b != a && (all[b].Known || b > a)) AddPair(a, b);
                 continue;
             }
             float reach = ra.Max.X + Skin;
-            for (int t = s + 1; t < count; t++)
+            for (int t = s + 1; t < order.Length; t++)
             {
-                int b = byMinX[t];
-                ref readonly var rb = ref reaches[b];
+                int b = order[t];
+                ref readonly var rb = ref all[b];
                 if (!rb.Known) continue;
                 if (rb.Min.X > reach) break;
-                if (roots[b] != roots[a] && MayTouch(a, b)) AddPair(a, b);
+                if (rb.Root != ra.Root && Bounds.Overlap(ra.Min, ra.Max, rb.Min, rb.Max, Skin)) AddPair(a, b);
             }
         }
         Array.Sort(pairs, 0, pairCount);
@@ -87,7 +91,7 @@ internal sealed partial class PhysicsStep
 
     void AddPair(int a, int b)
     {
-        if (roots[a] == roots[b]) return;
+        if (reaches[a].Root == reaches[b].Root) return;
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         pairs[pairCount++] = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
     }
@@ -103,21 +107,22 @@ internal sealed partial class PhysicsStep
             for (int i = 0; i < count; i++) byMinX[i] = i;
             sortedCount = count;
         }
-        for (int s = 1; s < count; s++)
+        var keys = minXs.AsSpan(0, count);
+        for (int i = 0; i < keys.Length; i++) keys[i] = reaches[i].Known ? reaches[i].Min.X : float.PositiveInfinity;
+        var order = byMinX.AsSpan(0, count);
+        for (int s = 1; s < order.Length; s++)
         {
-            int body = byMinX[s];
-            float key = MinX(body);
+            int body = order[s];
+            float key = keys[body];
             int t = s - 1;
-            while (t >= 0 && MinX(byMinX[t]) > key)
+            while (t >= 0 && keys[order[t]] > key)
             {
-                byMinX[t + 1] = byMinX[t];
+                order[t + 1] = order[t];
                 t--;
             }
-            byMinX[t + 1] = body;
+            order[t + 1] = body;
         }
     }
-
-    float MinX(int body) => reaches[body].Known ? reaches[body].Min.X : float.PositiveInfinity;
 
     /// <summary>
     /// The box around a body's solid colliders, so that two bodies far apart are passed over without testing each
@@ -142,13 +147,25 @@ internal sealed partial class PhysicsStep
             min = Vector3.Min(min, shape.Min);
             max = Vector3.Max(max, shape.Max);
         }
-        reaches[body.StepIndex] = (min, max, known);
+        ref var reach = ref reaches[body.StepIndex];
+        reach.Min = min;
+        reach.Max = max;
+        reach.Known = known;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool MayTouch(int a, int b)
     {
         ref readonly var ra = ref reaches[a];
         ref readonly var rb = ref reaches[b];
         return !ra.Known || !rb.Known || Bounds.Overlap(ra.Min, ra.Max, rb.Min, rb.Max, Skin);
+    }
+
+    struct Reach
+    {
+        public Vector3 Min;
+        public Vector3 Max;
+        public bool Known;
+        public Rigidbody? Root;
     }
 }

@@ -320,8 +320,8 @@ internal sealed partial class PhysicsStep
             if (!laidOut)
             {
                 laidOut = true;
-                movingBoxes.Lay(simulated, listsVersion);
-                movingTriggerBoxes.Lay(simulatedTriggers, listsVersion);
+                movingBoxes.Take(simulated, listsVersion);
+                movingTriggerBoxes.Take(simulatedTriggers, listsVersion);
             }
             FindPairs(collider, searched);
             collider.SearchMark = searched;
@@ -363,7 +363,7 @@ internal sealed partial class PhysicsStep
             if (other.PairMark == has) continue;
             partners[k] = partners[^1];
             partners.RemoveAt(partners.Count - 1);
-            other.TriggerPartners.Remove(collider);
+            ReferenceLists.RemoveLast(other.TriggerPartners, collider);
         }
     }
 
@@ -384,7 +384,7 @@ internal sealed partial class PhysicsStep
     static void DropPairs(Collider collider)
     {
         var partners = collider.TriggerPartners;
-        for (int k = 0; k < partners.Count; k++) partners[k].TriggerPartners.Remove(collider);
+        for (int k = 0; k < partners.Count; k++) ReferenceLists.RemoveLast(partners[k].TriggerPartners, collider);
         partners.Clear();
     }
 

@@ -91,11 +91,11 @@ internal sealed partial class PhysicsStep
             if (collider.StepIn == StepList.Simulated) simulated.RemoveAt(PlaceOf(simulated, collider.WorldIndex));
             collider.StepIn = ListOf(collider);
             if (collider.StepIn == StepList.Simulated) simulated.Insert(PlaceOf(simulated, collider.WorldIndex), collider);
-            if (collider.StepBody is { } body && !regrouped.Contains(body)) regrouped.Add(body);
+            if (collider.StepBody is { } body && !ByReference.Contains(regrouped, body)) regrouped.Add(body);
         }
         foreach (var body in flippedBodies)
         {
-            int index = bodies.IndexOf(body);
+            int index = ByReference.IndexOf(bodies, body);
             int place = movingIndices.BinarySearch(index);
             if (body.StepSimulated && place < 0)
             {
@@ -107,7 +107,7 @@ internal sealed partial class PhysicsStep
                 moving.RemoveAt(place);
                 movingIndices.RemoveAt(place);
             }
-            if (!regrouped.Contains(body)) regrouped.Add(body);
+            if (!ByReference.Contains(regrouped, body)) regrouped.Add(body);
         }
         foreach (var body in regrouped)
         {

@@ -169,12 +169,12 @@ public sealed class PhysicsWorld : IDisposable
     {
         switch (behaviour)
         {
-            case Collider collider when !colliders.Contains(collider):
+            case Collider collider when !ByReference.Contains(colliders, collider):
                 collider.PhysicsId = ++nextColliderId;
                 step.Enter(collider);
                 colliders.Add(collider);
                 break;
-            case Rigidbody body when !bodies.Contains(body):
+            case Rigidbody body when !ByReference.Contains(bodies, body):
                 bodies.Add(body);
                 break;
         }
@@ -184,8 +184,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (behaviour is Collider collider)
         {
-            if (colliders.Remove(collider)) step.Leave(collider);
+            if (ReferenceLists.RemoveLast(colliders, collider)) step.Leave(collider);
         }
-        else if (behaviour is Rigidbody body) bodies.Remove(body);
+        else if (behaviour is Rigidbody body) ReferenceLists.RemoveLast(bodies, body);
     }
 }

@@ -88,7 +88,7 @@ internal sealed class SweepOrder
         bool isWide = IsWide(min, max);
         if (slot == int.MaxValue)
         {
-            if (isWide) wideBoxes[wide.IndexOf(collider)] = (collider.StepShape.Min, collider.StepShape.Max);
+            if (isWide) wideBoxes[ByReference.IndexOf(wide, collider)] = (collider.StepShape.Min, collider.StepShape.Max);
             return isWide;
         }
         if (slot < 0 || isWide) return false;

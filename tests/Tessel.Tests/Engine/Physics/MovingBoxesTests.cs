@@ -40,7 +40,7 @@ public class MovingBoxesTests
         var f = new PhysicsFixture();
         var moving = Layout(f);
         var boxes = new MovingBoxes();
-        boxes.Lay(moving, version: 1);
+        boxes.Take(moving, version: 1);
         var random = new Random(5);
         AssertSameAsTestingAll(boxes, moving, random);
 
@@ -48,12 +48,12 @@ public class MovingBoxesTests
         moving[^2].StepShape = moving[^2].StepShape.Translated(new Vector3(15f, 0f, 0f));
         moving[0].StepShape = moving[0].StepShape.Translated(new Vector3(-20f, 0f, 0f));
         moving[10].StepShape = moving[10].StepShape.Translated(new Vector3(9f, 0.5f, 0f));
-        boxes.Lay(moving, version: 1);
+        boxes.Take(moving, version: 1);
         AssertSameAsTestingAll(boxes, moving, random);
 
         // Other members: only those are found.
         var fewer = moving.Take(12).ToList();
-        boxes.Lay(fewer, version: 2);
+        boxes.Take(fewer, version: 2);
         AssertSameAsTestingAll(boxes, fewer, random);
     }
 }
