@@ -20,6 +20,9 @@ public sealed class Transform
     // The world pose, worked out when first asked for after a change here or above; a transform that is out
     // of date has all its descendants out of date too, so invalidating stops where it finds one.
     bool stale = true;
+    // How many children are not stale: invalidating skips the walk over children that are all stale already, as a
+    // moved body's are each step (its own pose was worked out for its shapes, theirs were not).
+    int freshChildren;
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
     Vector3 lossyScale;
@@ -281,10 +284,23 @@ public sealed class Transform
     void Invalidate()
     {
         if (stale) return;
+        if (parent is not null) parent.freshChildren--;
+        InvalidateSubtree();
+    }
+
+    // The walk below a transform that was not stale; its parent counts it out, or is being walked itself.
+    void InvalidateSubtree()
+    {
         stale = true;
         // Physics looks only at the colliders whose pose may have changed since its last step.
         if (CarriesColliders) SceneObject.MarkCollidersMoved();
-        for (int i = 0; i < childCount; i++) children[i].Invalidate();
+        if (freshChildren == 0) return;
+        for (int i = 0; i < childCount; i++)
+        {
+            var child = children[i];
+            if (!child.stale) child.InvalidateSubtree();
+        }
+        freshChildren = 0;
     }
 
     void Refresh()
@@ -299,6 +315,7 @@ public sealed class Transform
         else
         {
             parent.Refresh();
+            parent.freshChildren++;
             localToWorld = LocalMatrix * parent.localToWorld;
             worldRotation = parent.worldRotation * localRotation;
             lossyScale = localScale * parent.lossyScale;
@@ -313,6 +330,7 @@ public sealed class Transform
     {
         int index = IndexOfChild(child);
         if (index < 0) return;
+        if (!child.stale) freshChildren--;
         childCount--;
         Array.Copy(children, index + 1, children, index, childCount - index);
         children[childCount] = null!;
@@ -325,6 +343,7 @@ public sealed class Transform
         Array.Copy(children, index, children, index + 1, childCount - index);
         children[index] = child;
         childCount++;
+        if (!child.stale) freshChildren++;
         childrenVersion++;
     }
 

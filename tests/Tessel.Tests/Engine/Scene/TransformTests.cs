@@ -70,7 +70,44 @@ public class TransformTests
         var (top, middle, child) = Chain();
         _ = (child.Position, child.Rotation, child.LossyScale, middle.Position, child.InverseTransformPoint(Vector3.One));
         change(top, middle, child);
+        AssertPoseFromChain(name, child);
+    }
 
+    public static TheoryData<string, Action<Transform, Transform, Transform, Transform>, Action<Transform, Transform>> EditsThenChangesAbove => new()
+    {
+        { "moved under the top, then the top moved", (top, _, child, _) => child.SetParent(top, false), (top, _) => top.LocalPosition = new Vector3(-2, 5, 1) },
+        { "moved out and back keeping the pose, then the top turned",
+            (top, middle, child, _) => { child.SetParent(top); child.SetParent(middle); }, (top, _) => top.LocalRotation = Rotations.Euler(10, 20, 30) },
+        { "put first among its siblings, then the parent moved", (_, _, child, _) => child.SetSiblingIndex(0), (_, middle) => middle.LocalPosition = new Vector3(3, 3, 3) },
+        { "an unread sibling moved away, then the parent moved", (top, _, _, sibling) => sibling.SetParent(top), (_, middle) => middle.LocalPosition = new Vector3(0, -4, 0) },
+        { "a read sibling moved away, then the parent moved",
+            (top, _, _, sibling) => { _ = sibling.Position; sibling.SetParent(top); }, (_, middle) => middle.LocalScale = new Vector3(1, 2, 3) },
+        { "the parent set to the top, then moved", (_, middle, _, _) => middle.SetParent(null), (_, middle) => middle.LocalRotation = Rotations.Euler(0, 45, 0) },
+    };
+
+    /// <summary>
+    /// Invalidating passes over children that are all out of date already; after the tree is edited and the pose read,
+    /// a change above must still reach every child that was read.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EditsThenChangesAbove))]
+    public void After_the_tree_is_edited_a_change_above_still_reaches_a_read_pose(
+        string name, Action<Transform, Transform, Transform, Transform> edit, Action<Transform, Transform> change)
+    {
+        var (top, middle, child) = Chain();
+        var sibling = new SceneObject("sibling").Transform;
+        sibling.SetParent(middle, false);
+        new SceneObject("unread").Transform.SetParent(middle, false);
+        _ = child.Position;
+        edit(top, middle, child, sibling);
+        _ = (child.Position, child.Rotation);
+        change(top, middle);
+        AssertPoseFromChain(name, child);
+        AssertPoseFromChain(name, sibling);
+    }
+
+    static void AssertPoseFromChain(string name, Transform child)
+    {
         var matrix = child.LocalMatrix;
         var rotation = child.LocalRotation;
         var scale = child.LocalScale;
