@@ -62,13 +62,16 @@ internal struct ColliderShape
         Radius = radius;
         P0 = p0;
         P1 = p1;
-        (Min, Max) = kind switch
-        {
-            ShapeKind.Box => (center - boxExtents, center + boxExtents),
-            ShapeKind.Sphere => (center - new Vector3(radius), center + new Vector3(radius)),
-            _ => (Vector3.Min(p0, p1) - new Vector3(radius), Vector3.Max(p0, p1) + new Vector3(radius)),
-        };
+        Bound();
     }
+
+    /// <summary>The world box, from the centre (boxes, balls) or the ends (capsules).</summary>
+    void Bound() => (Min, Max) = Kind switch
+    {
+        ShapeKind.Box => (Center - boxExtents, Center + boxExtents),
+        ShapeKind.Sphere => (Center - new Vector3(Radius), Center + new Vector3(Radius)),
+        _ => (Vector3.Min(P0, P1) - new Vector3(Radius), Vector3.Max(P0, P1) + new Vector3(Radius)),
+    };
 
     public static ColliderShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents) =>
         new(center, rotation, Vector3.Abs(halfExtents));
@@ -79,43 +82,16 @@ internal struct ColliderShape
     public static ColliderShape Capsule(Vector3 p0, Vector3 p1, float radius) =>
         new(ShapeKind.Capsule, (p0 + p1) * 0.5f, MathF.Abs(radius), p0, p1);
 
-    public readonly ColliderShape Translated(Vector3 offset)
-    {
-        var moved = this;
-        moved.Translate(offset);
-        return moved;
-    }
-
     /// <summary>
     /// Moves the shape by <paramref name="offset"/>, with the same sums as building it anew there. A box's and a ball's
     /// ends are their centre (they are built so), so adding the offset to them gives the centre's bits.
     /// </summary>
     public void Translate(Vector3 offset)
     {
-        var center = Center + offset;
-        Center = center;
-        if (Kind == ShapeKind.Capsule)
-        {
-            var p0 = P0 + offset;
-            var p1 = P1 + offset;
-            P0 = p0;
-            P1 = p1;
-            Min = Vector3.Min(p0, p1) - new Vector3(Radius);
-            Max = Vector3.Max(p0, p1) + new Vector3(Radius);
-            return;
-        }
-        P0 = center;
-        P1 = center;
-        if (Kind == ShapeKind.Box)
-        {
-            Min = center - boxExtents;
-            Max = center + boxExtents;
-        }
-        else
-        {
-            Min = center - new Vector3(Radius);
-            Max = center + new Vector3(Radius);
-        }
+        Center += offset;
+        P0 += offset;
+        P1 += offset;
+        Bound();
     }
 
     public readonly Bounds Bounds => Bounds.FromMinMax(Min, Max);

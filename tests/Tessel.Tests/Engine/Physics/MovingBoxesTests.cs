@@ -45,9 +45,9 @@ public class MovingBoxesTests
         AssertSameAsTestingAll(boxes, moving, random);
 
         // Laid out again from the last order: the long box and two small ones moved across the others.
-        moving[^2].StepShape = moving[^2].StepShape.Translated(new Vector3(15f, 0f, 0f));
-        moving[0].StepShape = moving[0].StepShape.Translated(new Vector3(-20f, 0f, 0f));
-        moving[10].StepShape = moving[10].StepShape.Translated(new Vector3(9f, 0.5f, 0f));
+        moving[^2].StepShape.Translate(new Vector3(15f, 0f, 0f));
+        moving[0].StepShape.Translate(new Vector3(-20f, 0f, 0f));
+        moving[10].StepShape.Translate(new Vector3(9f, 0.5f, 0f));
         boxes.Take(moving, version: 1);
         AssertSameAsTestingAll(boxes, moving, random);
 

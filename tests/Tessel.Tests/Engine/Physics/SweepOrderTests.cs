@@ -48,7 +48,7 @@ public class SweepOrderTests
         var offsets = new[] { new Vector3(22f, 0f, 0f), new Vector3(0f, 1.2f, 0f), new Vector3(25f, 0f, 0f), new Vector3(-14f, 0.5f, 0f) };
         for (int i = 0; i < movers.Length; i++)
         {
-            movers[i].StepShape = movers[i].StepShape.Translated(offsets[i]);
+            movers[i].StepShape.Translate(offsets[i]);
             Assert.True(order.Moved(movers[i]));
         }
         order.Sort();
