@@ -179,7 +179,7 @@ public sealed class Animator : Behaviour
         AdvanceFade(scaled);
         FireEvents(clip, from, Normalized(clip, time, cycles), fromStart);
         // Unchanged, the state is the one above: its phase as CurrentState gives it.
-        if (changes == stamp && clip.Pose is { } pose) pose(this, Phase(clip, Normalized(clip, time, cycles)));
+        if (changes == stamp && clip.Pose is { } pose) pose(this, AnimatorStateInfo.PhaseOf(clip.Loop, Normalized(clip, time, cycles)));
     }
 
     protected internal override void OnCopied() => warned = null;
@@ -350,9 +350,6 @@ public sealed class Animator : Behaviour
 
     static float Normalized(AnimationClip clip, float t, int loops) =>
         clip.Loop ? loops + t / clip.Length : MathF.Min(t / clip.Length, 1f);
-
-    static float Phase(AnimationClip clip, float normalized) =>
-        clip.Loop ? normalized - MathF.Floor(normalized) : Math.Clamp(normalized, 0f, 1f);
 
     AnimatorStateInfo Info(int index, float t, int loops)
     {

@@ -10,6 +10,9 @@ public readonly record struct AnimatorStateInfo(string Name, float NormalizedTim
     public static readonly AnimatorStateInfo None = new("", 0f, 0f, false);
 
     public bool IsValid => !string.IsNullOrEmpty(Name);
-    public float Phase => Loop ? NormalizedTime - MathF.Floor(NormalizedTime) : Math.Clamp(NormalizedTime, 0f, 1f);
+    public float Phase => PhaseOf(Loop, NormalizedTime);
     public bool IsName(string name) => Name == name;
+
+    internal static float PhaseOf(bool loop, float normalized) =>
+        loop ? normalized - MathF.Floor(normalized) : Math.Clamp(normalized, 0f, 1f);
 }
