@@ -96,13 +96,9 @@ public class BoostButtonManager : AUISystemSubManager, IUpdateSystemSubManager
         return written + WriteTwoDigitsAtLeast(hundredths % 100, destination[written..]);
     }
 
+    // The time left is clamped at 0 before it is rounded, so the value is never negative.
     static int WriteTwoDigitsAtLeast(int value, Span<char> destination)
     {
-        if (value < 0)
-        {
-            value.TryFormat(destination, out int formatted, "00", System.Globalization.CultureInfo.InvariantCulture);
-            return formatted;
-        }
         int digits = 2;
         for (int rest = value / 100; rest > 0; rest /= 10) digits++;
         for (int i = digits - 1; i >= 0; i--)
