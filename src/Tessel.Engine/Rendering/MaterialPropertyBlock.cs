@@ -17,7 +17,8 @@ public sealed class MaterialPropertyBlock : ITemplateRecord
         public bool IsColor;
     }
 
-    Entry[] entries = new Entry[4];
+    // Many renderers never hold a value: their blocks, and every copy made of them, start with no room.
+    Entry[] entries = [];
     int count;
 
     public int Count => count;
@@ -96,6 +97,6 @@ public sealed class MaterialPropertyBlock : ITemplateRecord
     void EnsureCapacity(int needed)
     {
         if (needed <= entries.Length) return;
-        Array.Resize(ref entries, Math.Max(needed, entries.Length * 2));
+        Array.Resize(ref entries, Math.Max(needed, Math.Max(2, entries.Length * 2)));
     }
 }
