@@ -132,6 +132,8 @@ public static class TemplateCopier
 
     static object CopyArray(Array array, Dictionary<object, object> map)
     {
+        // An empty array holds no state, so copies may share it.
+        if (array.Length == 0) return array;
         if (map.TryGetValue(array, out var existing)) return existing;
         var copy = (Array)array.Clone();
         map[array] = copy;
