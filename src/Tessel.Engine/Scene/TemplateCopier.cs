@@ -81,6 +81,7 @@ public static class TemplateCopier
     {
         var target = (SceneObject)map[source];
         var behaviours = source.Behaviours;
+        target.ReserveBehaviours(behaviours.Count);
         for (int i = 0; i < behaviours.Count; i++)
         {
             var copy = (Behaviour)shallowClone(behaviours[i]);
