@@ -102,6 +102,7 @@ public sealed class Scene
     /// <summary>Destroys every object of the scene.</summary>
     public void Clear()
     {
+        using var batch = DestroyMany();
         for (int i = roots.Count - 1; i >= 0; i--) Destroy(roots[i]);
     }
 
