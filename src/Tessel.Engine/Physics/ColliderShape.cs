@@ -102,6 +102,7 @@ internal struct ColliderShape
         HalfExtents.Equals(other.HalfExtents) && Radius.Equals(other.Radius) && P0.Equals(other.P0) && P1.Equals(other.P1);
 
     /// <summary>Half the length of the shape's projection on a unit axis, measured from <see cref="Center"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly float ProjectedRadius(Vector3 axis) => Kind switch
     {
         ShapeKind.Box =>
