@@ -19,9 +19,11 @@ public sealed class SphereCollider : Collider
     internal bool TryStepShapeWithoutPose()
     {
         if (Center != Vector3.Zero || !Transform.TryOriginWithoutPose(out var origin, out var scale)) return false;
-        StepShape = Ball(origin, Vector3.Abs(scale));
+        StepShape.PlaceSphere(origin, RadiusAt(Vector3.Abs(scale)));
         return true;
     }
 
-    ColliderShape Ball(Vector3 center, Vector3 scale) => ColliderShape.Sphere(center, Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+    ColliderShape Ball(Vector3 center, Vector3 scale) => ColliderShape.Sphere(center, RadiusAt(scale));
+
+    float RadiusAt(Vector3 scale) => Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
 }

@@ -50,6 +50,9 @@ public class BallShapeTests
             Assert.Equal(Bits(worked.Center), Bits(placed.Center));
             Assert.Equal(BitConverter.SingleToInt32Bits(worked.Radius), BitConverter.SingleToInt32Bits(placed.Radius));
             Assert.Equal((Bits(worked.Min), Bits(worked.Max)), (Bits(placed.Min), Bits(placed.Max)));
+            // Placed where the last shape lay: nothing of that one may be left.
+            Assert.True(worked.SameAs(placed), $"{tree}: {placed.Kind} turned {placed.Rotation}");
+            Assert.Equal((worked.AxisX, worked.AxisY, worked.AxisZ), (placed.AxisX, placed.AxisY, placed.AxisZ));
         }
     }
 
