@@ -7,11 +7,18 @@ namespace Tessel.Engine;
 /// </summary>
 public sealed class MaterialPropertyBlock : ITemplateRecord
 {
-    // Most renderers never get a value: their blocks share empty storage until the first name comes.
-    string[] names = [];
-    float[] floats = [];
-    Color[] colors = [];
-    bool[] isColor = [];
+    // One record per name, side by side: setting a value touches one array, not one per kind of value. A
+    // renderer's block is set every frame for belts, meters and lamps, and is cold in memory by then.
+    struct Entry
+    {
+        public string Name;
+        public float Float;
+        public Color Color;
+        public bool IsColor;
+    }
+
+    // Many renderers never hold a value: their blocks, and every copy made of them, start with no room.
+    Entry[] entries = [];
     int count;
 
     public int Count => count;
@@ -19,16 +26,19 @@ public sealed class MaterialPropertyBlock : ITemplateRecord
 
     public void SetFloat(ShaderProperty property, float value)
     {
+        // The index first: adding a name may replace the array.
         int i = IndexOrAdd(property.Name);
-        floats[i] = value;
-        isColor[i] = false;
+        ref var entry = ref entries[i];
+        entry.Float = value;
+        entry.IsColor = false;
     }
 
     public void SetColor(ShaderProperty property, Color value)
     {
         int i = IndexOrAdd(property.Name);
-        colors[i] = value;
-        isColor[i] = true;
+        ref var entry = ref entries[i];
+        entry.Color = value;
+        entry.IsColor = true;
     }
 
     public void SetFloat(string name, float value) => SetFloat(new ShaderProperty(name), value);
@@ -38,21 +48,21 @@ public sealed class MaterialPropertyBlock : ITemplateRecord
     public float GetFloat(ShaderProperty property, float fallback = 0f)
     {
         int i = IndexOf(property.Name);
-        return i >= 0 && !isColor[i] ? floats[i] : fallback;
+        return i >= 0 && !entries[i].IsColor ? entries[i].Float : fallback;
     }
 
     public bool TryGetFloat(ShaderProperty property, out float value)
     {
         int i = IndexOf(property.Name);
-        value = i >= 0 && !isColor[i] ? floats[i] : 0f;
-        return i >= 0 && !isColor[i];
+        value = i >= 0 && !entries[i].IsColor ? entries[i].Float : 0f;
+        return i >= 0 && !entries[i].IsColor;
     }
 
     public bool TryGetColor(ShaderProperty property, out Color value)
     {
         int i = IndexOf(property.Name);
-        value = i >= 0 && isColor[i] ? colors[i] : default;
-        return i >= 0 && isColor[i];
+        value = i >= 0 && entries[i].IsColor ? entries[i].Color : default;
+        return i >= 0 && entries[i].IsColor;
     }
 
     public bool Has(ShaderProperty property) => IndexOf(property.Name) >= 0;
@@ -64,17 +74,14 @@ public sealed class MaterialPropertyBlock : ITemplateRecord
     {
         if (ReferenceEquals(source, this)) return;
         EnsureCapacity(source.count);
-        Array.Copy(source.names, names, source.count);
-        Array.Copy(source.floats, floats, source.count);
-        Array.Copy(source.colors, colors, source.count);
-        Array.Copy(source.isColor, isColor, source.count);
+        Array.Copy(source.entries, entries, source.count);
         count = source.count;
     }
 
     int IndexOf(string name)
     {
         for (int i = 0; i < count; i++)
-            if (ReferenceEquals(names[i], name) || names[i] == name) return i;
+            if (ReferenceEquals(entries[i].Name, name) || entries[i].Name == name) return i;
         return -1;
     }
 
@@ -83,17 +90,13 @@ public sealed class MaterialPropertyBlock : ITemplateRecord
         int i = IndexOf(name);
         if (i >= 0) return i;
         EnsureCapacity(count + 1);
-        names[count] = name;
+        entries[count] = new Entry { Name = name };
         return count++;
     }
 
     void EnsureCapacity(int needed)
     {
-        if (needed <= names.Length) return;
-        int size = Math.Max(needed, Math.Max(4, names.Length * 2));
-        Array.Resize(ref names, size);
-        Array.Resize(ref floats, size);
-        Array.Resize(ref colors, size);
-        Array.Resize(ref isColor, size);
+        if (needed <= entries.Length) return;
+        Array.Resize(ref entries, Math.Max(needed, Math.Max(2, entries.Length * 2)));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Tessel.Engine;
 
 namespace Tessel;
@@ -37,6 +38,10 @@ public sealed class EnergyEffectList : IEnumerable<EnergyEffect>
     // Units that need work after a pass, in rising order.
     int[] due;
     int dueCount;
+
+    // For each mask of eight lanes, the lanes that are set, lowest first: a block's due units are packed with
+    // one shuffle instead of a branch per unit (which lanes are due is close to random from block to block).
+    static readonly Vector256<int>[] PackedLanes = BuildPackedLanes();
 
     /// <param name="capacity">Units it holds before it grows.</param>
     public EnergyEffectList(int capacity = 16)
@@ -126,6 +131,8 @@ public sealed class EnergyEffectList : IEnumerable<EnergyEffect>
             ref float s0 = ref MemoryMarshal.GetReference(speeds);
             ref float p0 = ref MemoryMarshal.GetReference(periods);
             ref int v0 = ref MemoryMarshal.GetReference(visuals);
+            ref int d0 = ref MemoryMarshal.GetArrayDataReference(due);
+            int count = 0;
             for (; i + Vector256<float>.Count <= n; i += Vector256<float>.Count)
             {
                 var t = Vector256.LoadUnsafe(ref t0, (nuint)i) + Vector256.LoadUnsafe(ref s0, (nuint)i) * step;
@@ -133,18 +140,45 @@ public sealed class EnergyEffectList : IEnumerable<EnergyEffect>
                 // Not below the end, so a NaN distance counts as arrived, as a single comparison would.
                 var ended = ~Vector256.LessThan(t, Vector256.LoadUnsafe(ref p0, (nuint)i)).AsInt32();
                 uint bits = (ended | Vector256.LoadUnsafe(ref v0, (nuint)i)).ExtractMostSignificantBits();
+                if (Avx2.IsSupported)
+                {
+                    // All eight lanes are written at the count so far, which is never past this block's
+                    // first unit, so the writes stay inside the units.
+                    var indices = Avx2.PermuteVar8x32(Vector256.Create(i) + Lanes, PackedLanes[bits]);
+                    indices.StoreUnsafe(ref d0, (nuint)count);
+                    count += BitOperations.PopCount(bits);
+                    continue;
+                }
                 while (bits != 0)
                 {
-                    due[dueCount++] = i + BitOperations.TrailingZeroCount(bits);
+                    due[count++] = i + BitOperations.TrailingZeroCount(bits);
                     bits &= bits - 1;
                 }
             }
+            dueCount = count;
         }
         for (; i < n; i++)
         {
             times[i] += speeds[i] * deltaTime;
             if (!(times[i] < periods[i]) || visuals[i] != 0) due[dueCount++] = i;
         }
+    }
+
+    static Vector256<int> Lanes => Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+
+    static Vector256<int>[] BuildPackedLanes()
+    {
+        var table = new Vector256<int>[256];
+        Span<int> lanes = stackalloc int[Vector256<int>.Count];
+        for (int mask = 0; mask < table.Length; mask++)
+        {
+            lanes.Clear();
+            int k = 0;
+            for (int lane = 0; lane < lanes.Length; lane++)
+                if ((mask & (1 << lane)) != 0) lanes[k++] = lane;
+            table[mask] = Vector256.Create<int>(lanes);
+        }
+        return table;
     }
 
     /// <summary>The units noted by the last <see cref="Advance"/>.</summary>

@@ -47,6 +47,32 @@ public class RendererTests
     }
 
     [Fact]
+    public void Copies_of_a_template_keep_their_own_property_values()
+    {
+        var root = new SceneObject("battery");
+        var original = root.AddBehaviour<Renderer>();
+        original.SetFloat(ShaderProperty.FillAmount, 0.2f);
+        original.SetColor(ShaderProperty.Color, Color.Red);
+        var template = new Template(root);
+        var scene = new EngineScene();
+        var first = scene.Instantiate(template).GetBehaviour<Renderer>()!;
+        var second = scene.Instantiate(template).GetBehaviour<Renderer>()!;
+
+        first.SetFloat(ShaderProperty.FillAmount, 0.9f);
+        first.SetColor(ShaderProperty.Color, Color.Blue);
+        foreach (var grown in new[] { ShaderProperty.Offset, ShaderProperty.Additive, ShaderProperty.AnimateTime }) first.SetFloat(grown, 1f);
+
+        foreach (var untouched in new[] { original, second })
+        {
+            Assert.Equal(0.2f, untouched.GetFloat(ShaderProperty.FillAmount));
+            Assert.Equal(Color.Red, untouched.GetColor());
+            Assert.Equal(2, untouched.Properties.Count);
+        }
+        Assert.Equal(0.9f, first.GetFloat(ShaderProperty.FillAmount));
+        Assert.Equal(Color.Blue, first.GetColor());
+    }
+
+    [Fact]
     public void Set_property_block_replaces_every_value_of_the_renderer()
     {
         var renderer = new SceneObject("r").AddBehaviour<Renderer>();
