@@ -83,8 +83,8 @@ internal sealed partial class PhysicsStep
     }
 
     /// <summary>
-    /// Its pose, shape or layer may have changed. A collider of a simulated body is looked at every step anyway;
-    /// if its body stops being simulated, the step marks the body's colliders itself.
+    /// Its pose may have changed. A collider of a simulated body is moved by the step itself; if its body stops
+    /// being simulated, the step marks the body's colliders itself.
     /// </summary>
     public void MarkMoved(Collider collider)
     {
@@ -96,7 +96,7 @@ internal sealed partial class PhysicsStep
     /// <summary>Its kinematic or enabled flag or its object's activity may have changed.</summary>
     public void MarkBody(Rigidbody body) => markedBodies.Add(body);
 
-    /// <summary>Its activity, enabled or trigger flag may have changed.</summary>
+    /// <summary>Its activity, enabled or trigger flag, its shape or its layer may have changed.</summary>
     public void MarkChanged(Collider collider)
     {
         if (collider.StepMarked) return;
@@ -154,6 +154,8 @@ internal sealed partial class PhysicsStep
     /// <summary>
     /// The colliders of simulated bodies and the marked ones, each once and in the world's order, as a walk over
     /// every collider would meet them: the order of the changed colliders is the order of their trigger searches.
+    /// A simulated collider that is not marked kept its activity, flags, layer and shape (each of those marks it),
+    /// so looking at it would only find it changed again, as the step's own.
     /// </summary>
     void CheckMarked()
     {
@@ -168,6 +170,11 @@ internal sealed partial class PhysicsStep
             {
                 next = simulated[s++];
                 if (fromSimulated == fromMarked) m++;
+                else if (!next.StepMarked)
+                {
+                    changed.Add(next);
+                    continue;
+                }
             }
             else next = marked[m++];
             Check(next, treeChanged: false, layersChanged: false);
