@@ -181,14 +181,21 @@ internal sealed partial class PhysicsStep
         changedSolids.Clear();
         for (int i = 0; i < changed.Count; i++)
             if (changed[i].SolidIndex >= 0) changedSolids.Add(changed[i]);
-        for (int i = 0; i < changedSolids.Count; i++)
+        if (changedSolids.Count == 0) return;
+        // Each list once, against every changed solid; one that is stale already stays so.
+        for (int k = 0; k < nearInUse; k++)
         {
-            var solid = changedSolids[i];
-            for (int k = 0; k < nearInUse; k++)
+            var kept = nearKept[k];
+            if (kept.Version != solidsVersion) continue;
+            for (int i = 0; i < changedSolids.Count; i++)
             {
-                var kept = nearKept[k];
+                var solid = changedSolids[i];
                 if (Bounds.Overlap(kept.Min, kept.Max, solid.StepShape.Min, solid.StepShape.Max, 0f) ||
-                    Bounds.Overlap(kept.Min, kept.Max, solid.StepFromMin, solid.StepFromMax, 0f)) kept.Version = -1;
+                    Bounds.Overlap(kept.Min, kept.Max, solid.StepFromMin, solid.StepFromMax, 0f))
+                {
+                    kept.Version = -1;
+                    break;
+                }
             }
         }
     }
