@@ -20,6 +20,8 @@ internal sealed partial class PhysicsStep
     readonly List<Collider> simulatedTriggers = new();
     readonly List<Collider> keptTriggerList = new();
     readonly List<Collider> changed = new();
+    // The changed colliders that hold still, in the same order: those whose new boxes the kept orders take.
+    readonly List<Collider> changedKept = new();
     readonly List<Collider> found = new();
 
     // The colliders marked since the last step (see Collider.MarkMoved and MarkChanged), each once.
@@ -107,6 +109,7 @@ internal sealed partial class PhysicsStep
     void Gather(List<Collider> colliders, List<Rigidbody> bodies)
     {
         changed.Clear();
+        changedKept.Clear();
         bool treeChanged = world.HierarchyVersion != seenHierarchy;
         seenHierarchy = world.HierarchyVersion;
         bool layersChanged = world.IgnoredLayersVersion != seenIgnoredLayers;
@@ -283,7 +286,9 @@ internal sealed partial class PhysicsStep
             collider.StepFromMax = collider.StepShape.Max;
             collider.StepShape = shape;
         }
-        if (dirty) changed.Add(collider);
+        if (!dirty) return;
+        changed.Add(collider);
+        changedKept.Add(collider);
     }
 
     void CountHidden(List<Collider> colliders, List<Rigidbody> bodies)
@@ -297,10 +302,9 @@ internal sealed partial class PhysicsStep
     void UpdateOrder()
     {
         bool rebuildTriggers = false, rebuildSolids = false;
-        for (int i = 0; i < changed.Count; i++)
+        for (int i = 0; i < changedKept.Count; i++)
         {
-            var collider = changed[i];
-            if (collider.StepBody is { StepSimulated: true }) continue;
+            var collider = changedKept[i];
             if (collider.IsTrigger) rebuildTriggers |= !keptTriggers.Moved(collider);
             else rebuildSolids |= !keptSolids.Moved(collider);
         }

@@ -179,8 +179,8 @@ internal sealed partial class PhysicsStep
             NumberMovingBodies();
         }
         changedSolids.Clear();
-        for (int i = 0; i < changed.Count; i++)
-            if (changed[i].SolidIndex >= 0) changedSolids.Add(changed[i]);
+        for (int i = 0; i < changedKept.Count; i++)
+            if (changedKept[i].SolidIndex >= 0) changedSolids.Add(changedKept[i]);
         if (changedSolids.Count == 0) return;
         // Each list once, against every changed solid; one that is stale already stays so.
         for (int k = 0; k < nearInUse; k++)
