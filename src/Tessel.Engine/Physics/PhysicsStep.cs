@@ -182,11 +182,13 @@ internal sealed partial class PhysicsStep
         for (int i = 0; i < changedKept.Count; i++)
             if (changedKept[i].SolidIndex >= 0) changedSolids.Add(changedKept[i]);
         if (changedSolids.Count == 0) return;
-        // Each list once, against every changed solid; one that is stale already stays so.
+        ChangedSolidsBox(out var changedMin, out var changedMax);
+        // Each list once, against every changed solid; one that is stale already stays so, and one that misses the
+        // box around them all misses each of them (the changed solids are seldom near the moving bodies).
         for (int k = 0; k < nearInUse; k++)
         {
             var kept = nearKept[k];
-            if (kept.Version != solidsVersion) continue;
+            if (kept.Version != solidsVersion || !Bounds.Overlap(kept.Min, kept.Max, changedMin, changedMax, 0f)) continue;
             for (int i = 0; i < changedSolids.Count; i++)
             {
                 var solid = changedSolids[i];
@@ -197,6 +199,27 @@ internal sealed partial class PhysicsStep
                     break;
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The box around the old and new boxes of every changed solid; everything when a coordinate is not a number,
+    /// which the box might leave out or spread over everything (or when infinities meet).
+    /// </summary>
+    void ChangedSolidsBox(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < changedSolids.Count; i++)
+        {
+            var solid = changedSolids[i];
+            min = Vector3.Min(min, Vector3.Min(solid.StepShape.Min, solid.StepFromMin));
+            max = Vector3.Max(max, Vector3.Max(solid.StepShape.Max, solid.StepFromMax));
+        }
+        if (float.IsNaN(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
+        {
+            min = new Vector3(float.NegativeInfinity);
+            max = new Vector3(float.PositiveInfinity);
         }
     }
 
