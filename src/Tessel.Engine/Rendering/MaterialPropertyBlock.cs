@@ -7,10 +7,11 @@ namespace Tessel.Engine;
 /// </summary>
 public sealed class MaterialPropertyBlock : ITemplateRecord
 {
-    string[] names = new string[4];
-    float[] floats = new float[4];
-    Color[] colors = new Color[4];
-    bool[] isColor = new bool[4];
+    // Most renderers never get a value: their blocks share empty storage until the first name comes.
+    string[] names = [];
+    float[] floats = [];
+    Color[] colors = [];
+    bool[] isColor = [];
     int count;
 
     public int Count => count;
@@ -89,7 +90,7 @@ public sealed class MaterialPropertyBlock : ITemplateRecord
     void EnsureCapacity(int needed)
     {
         if (needed <= names.Length) return;
-        int size = Math.Max(needed, names.Length * 2);
+        int size = Math.Max(needed, Math.Max(4, names.Length * 2));
         Array.Resize(ref names, size);
         Array.Resize(ref floats, size);
         Array.Resize(ref colors, size);

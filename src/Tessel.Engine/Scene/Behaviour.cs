@@ -10,6 +10,9 @@ public abstract class Behaviour
     public Transform Transform => SceneObject.Transform;
     bool enabled = true;
 
+    /// <summary>Where the scene lists this behaviour, so that leaving it needs no search; -1 once it has left.</summary>
+    internal int SceneSlot = -1;
+
     public bool Enabled
     {
         get => enabled;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tessel.Engine;
 
@@ -10,6 +11,11 @@ public sealed class Scene
 {
     readonly List<SceneObject> roots = new();
     readonly List<Behaviour> behaviours = new();
+
+    // While objects are being destroyed, the behaviours that leave keep their places in the list, and the list is
+    // mended in one pass once the outermost destroy ends; removing them one by one moved the tail for each.
+    int destroying;
+    int firstLeft = int.MaxValue;
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -64,14 +70,39 @@ public sealed class Scene
     public void Destroy(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        using var batch = DestroyMany();
         if (obj.Transform.Parent is not null) obj.Transform.SetParent(null, true);
-        roots.Remove(obj);
+        ReferenceLists.RemoveLast(roots, obj);
         obj.MarkDestroyed();
+    }
+
+    /// <summary>
+    /// Until the returned batch is disposed, destroyed behaviours leave (their events are raised as each goes) but
+    /// stay in <see cref="Behaviours"/>, which is mended once at the end, in the order one-by-one removal leaves.
+    /// For tearing down many objects at once.
+    /// </summary>
+    public DestroyBatch DestroyMany()
+    {
+        destroying++;
+        return new DestroyBatch(this);
+    }
+
+    public readonly struct DestroyBatch : IDisposable
+    {
+        readonly Scene scene;
+
+        internal DestroyBatch(Scene scene) => this.scene = scene;
+
+        public void Dispose()
+        {
+            if (--scene.destroying == 0) scene.DropLeftBehaviours();
+        }
     }
 
     /// <summary>Destroys every object of the scene.</summary>
     public void Clear()
     {
+        using var batch = DestroyMany();
         for (int i = roots.Count - 1; i >= 0; i--) Destroy(roots[i]);
     }
 
@@ -109,6 +140,7 @@ public sealed class Scene
 
     internal void OnBehaviourEntered(Behaviour behaviour)
     {
+        behaviour.SceneSlot = behaviours.Count;
         behaviours.Add(behaviour);
         HierarchyVersion++;
         behaviour.OnEnterScene(this);
@@ -117,9 +149,45 @@ public sealed class Scene
 
     internal void OnBehaviourLeft(Behaviour behaviour)
     {
-        ReferenceLists.RemoveLast(behaviours, behaviour);
+        Unlist(behaviour);
         HierarchyVersion++;
         behaviour.OnLeaveScene(this);
         BehaviourLeft?.Invoke(behaviour);
+    }
+
+    void Unlist(Behaviour behaviour)
+    {
+        int slot = behaviour.SceneSlot;
+        // The slot is only trusted where it holds the behaviour (one that moved in from another scene may not).
+        if ((uint)slot >= (uint)behaviours.Count || !ReferenceEquals(behaviours[slot], behaviour))
+            slot = ReferenceLists.IndexOf(behaviours, behaviour);
+        if (slot < 0) return;
+        behaviour.SceneSlot = -1;
+        if (destroying > 0)
+        {
+            firstLeft = Math.Min(firstLeft, slot);
+            return;
+        }
+        behaviours.RemoveAt(slot);
+        var items = CollectionsMarshal.AsSpan(behaviours);
+        for (int i = slot; i < items.Length; i++) items[i].SceneSlot = i;
+    }
+
+    /// <summary>Drops what left during the destroys, keeping the others in their order.</summary>
+    void DropLeftBehaviours()
+    {
+        if (firstLeft == int.MaxValue) return;
+        var items = CollectionsMarshal.AsSpan(behaviours);
+        int kept = firstLeft;
+        for (int i = firstLeft; i < items.Length; i++)
+        {
+            var behaviour = items[i];
+            // A behaviour that left and came back in the meantime is kept at its new place only.
+            if (behaviour.SceneSlot != i) continue;
+            behaviour.SceneSlot = kept;
+            items[kept++] = behaviour;
+        }
+        behaviours.RemoveRange(kept, items.Length - kept);
+        firstLeft = int.MaxValue;
     }
 }

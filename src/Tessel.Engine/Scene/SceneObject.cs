@@ -262,6 +262,12 @@ public sealed class SceneObject
         IsDestroyed = true;
     }
 
+    /// <summary>Room for exactly the behaviours a copy is about to get: most have one or two, and a list starts at four.</summary>
+    internal void ReserveBehaviours(int count)
+    {
+        if (behaviours.Capacity < count) behaviours.Capacity = count;
+    }
+
     internal void AddBehaviourCopy(Behaviour copy)
     {
         copy.SceneObject = this;

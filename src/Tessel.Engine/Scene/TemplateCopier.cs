@@ -17,18 +17,23 @@ public static class TemplateCopier
     static readonly ConcurrentDictionary<Type, ListCopier> listCopiers = new();
 
     // A pool spawn copies a small tree often: its map and behaviour list are kept per thread and used
-    // again (a copy made while another is under way gets its own). The map of a big tree is let go, and a
-    // new one takes the room the kept maps needed, so the first copies after it do not grow it step by step.
+    // again (a copy made while another is under way gets its own). The map of a big tree (the stage, at each loop)
+    // is kept apart, for the next copy of the same source: a small copy would have to clear all its room, and
+    // growing a new one step by step made most of the garbage of copying the stage.
     const int KeptMapEntries = 4096;
     [ThreadStatic] static Dictionary<object, object>? keptMap;
     [ThreadStatic] static int keptMapPeak;
+    [ThreadStatic] static Dictionary<object, object>? keptLargeMap;
+    [ThreadStatic] static SceneObject? largeSource;
     [ThreadStatic] static List<Behaviour>? keptBehaviours;
 
     public static SceneObject Copy(SceneObject source)
     {
-        var map = keptMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        bool fromLarge = keptLargeMap is not null && ReferenceEquals(source, largeSource);
+        var map = (fromLarge ? keptLargeMap : keptMap) ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copiedBehaviours = keptBehaviours ?? new List<Behaviour>();
-        keptMap = null;
+        if (fromLarge) keptLargeMap = null;
+        else keptMap = null;
         keptBehaviours = null;
         try
         {
@@ -40,12 +45,19 @@ public static class TemplateCopier
         }
         finally
         {
-            bool keep = map.Count <= KeptMapEntries;
-            if (keep) keptMapPeak = Math.Max(keptMapPeak, map.Count);
+            bool large = map.Count > KeptMapEntries;
+            if (!large) keptMapPeak = Math.Max(keptMapPeak, map.Count);
             map.Clear();
             copiedBehaviours.Clear();
-            keptMap = keep ? map : new Dictionary<object, object>(keptMapPeak, ReferenceEqualityComparer.Instance);
-            if (keep) keptBehaviours = copiedBehaviours;
+            keptBehaviours = copiedBehaviours;
+            if (fromLarge || large)
+            {
+                keptLargeMap = map;
+                largeSource = large ? source : null;
+            }
+            else keptMap = map;
+            // A small map that grew on a big tree stays with it; the small copies get one with the room they need.
+            if (large && !fromLarge) keptMap = new Dictionary<object, object>(keptMapPeak, ReferenceEqualityComparer.Instance);
         }
     }
 
@@ -69,6 +81,7 @@ public static class TemplateCopier
     {
         var target = (SceneObject)map[source];
         var behaviours = source.Behaviours;
+        target.ReserveBehaviours(behaviours.Count);
         for (int i = 0; i < behaviours.Count; i++)
         {
             var copy = (Behaviour)shallowClone(behaviours[i]);
@@ -120,6 +133,8 @@ public static class TemplateCopier
 
     static object CopyArray(Array array, Dictionary<object, object> map)
     {
+        // An empty array holds no state, so copies may share it.
+        if (array.Length == 0) return array;
         if (map.TryGetValue(array, out var existing)) return existing;
         var copy = (Array)array.Clone();
         map[array] = copy;

@@ -129,10 +129,11 @@ public sealed class MasterSystem
     /// <summary>Keeps only the given systems, in their present order.</summary>
     public void RemoveOtherSystem(IReadOnlyCollection<AGameSystem> gameSystems)
     {
-        var others = new List<AGameSystem>();
-        foreach (var system in systems)
-            if (!gameSystems.Contains(system)) others.Add(system);
-        RemoveSystem(others);
+        // Both lists are filtered once, rather than made anew for every system that goes.
+        systems = Array.FindAll(systems, gameSystems.Contains);
+        systemsCount = systems.Length;
+        updateSystems = Array.FindAll(updateSystems, u => u is not AGameSystem system || gameSystems.Contains(system));
+        updateSystemCount = updateSystems.Length;
     }
 
     public void DestroyAllSystems()

@@ -46,6 +46,7 @@ public sealed class PoolSystem : AGameSystem
     /// <summary>Destroys every object the pool made and forgets them.</summary>
     public void RemoveAllEntity()
     {
+        using var batch = gameFunction.scene.DestroyMany();
         foreach (var entities in pool.Values)
             foreach (var entity in entities)
                 gameFunction.scene.Destroy(entity.gameObject);

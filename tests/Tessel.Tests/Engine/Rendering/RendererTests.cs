@@ -101,6 +101,28 @@ public class RendererTests
         Assert.Same(mesh, b.Mesh);
     }
 
+    /// <summary>Blocks without values share empty storage across copies; the first value gives a copy storage of its own.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Copies_of_a_renderer_without_properties_fill_their_own_blocks(int names)
+    {
+        var template = new Template(new SceneObject("Crate"));
+        template.Root.AddBehaviour(new Renderer());
+        var scene = new EngineScene();
+        var a = scene.Instantiate(template).GetBehaviour<Renderer>()!;
+        var b = scene.Instantiate(template).GetBehaviour<Renderer>()!;
+
+        for (int i = 0; i < names; i++) a.SetFloat(new ShaderProperty($"_P{i}"), i + 0.5f);
+        b.SetColor(ShaderProperty.Color, Color.Red);
+
+        Assert.Equal(names, a.Properties.Count);
+        for (int i = 0; i < names; i++) Assert.Equal(i + 0.5f, a.GetFloat(new ShaderProperty($"_P{i}")));
+        Assert.False(a.Properties.Has(ShaderProperty.Color));
+        Assert.Equal(1, b.Properties.Count);
+        Assert.True(template.Root.GetBehaviour<Renderer>()!.Properties.IsEmpty);
+    }
+
     [Fact]
     public void A_mesh_is_made_of_primitives_only()
     {

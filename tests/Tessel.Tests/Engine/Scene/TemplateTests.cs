@@ -83,6 +83,30 @@ public class TemplateTests
         Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), copied.path[0]);
     }
 
+    /// <summary>A tree too big for the map the small copies share (the stage) keeps a map of its own between copies.</summary>
+    [Fact]
+    public void Copies_of_a_big_tree_between_small_ones_point_into_themselves()
+    {
+        var (big, _, _, _) = Build();
+        for (int i = 0; i < 2100; i++) new SceneObject($"bolt{i}").Transform.SetParent(big.Root.Transform, false);
+        var (small, _, _, _) = Build();
+        var scene = new Tessel.Engine.Scene();
+
+        var first = scene.Instantiate(big).GetBehaviour<Holder>()!;
+        scene.Instantiate(small);
+        var second = scene.Instantiate(big);
+        var smallAfter = scene.Instantiate(small);
+        var copied = second.GetBehaviour<Holder>()!;
+
+        Assert.NotSame(first.parts[0], copied.parts[0]);
+        Assert.Same(second.Transform.Find("wheel"), copied.parts[0].target);
+        Assert.Same(copied.parts[1], copied.parts[0].sibling);
+        Assert.Same(second.Transform.Find("bolt2099"), second.Transform.GetChild(second.Transform.ChildCount - 1));
+        var smallHolder = smallAfter.GetBehaviour<Holder>()!;
+        Assert.Same(smallAfter.Transform.Find("wheel"), smallHolder.parts[0].target);
+        Assert.Same(smallHolder.parts[0], smallHolder.parts[1].sibling);
+    }
+
     [Fact]
     public void Instantiate_under_a_parent_enters_the_scene_and_reports_behaviours()
     {
