@@ -41,6 +41,8 @@ internal sealed partial class PhysicsStep
     // The kept solids that changed this step, of all the changed colliders.
     readonly List<Collider> changedSolids = new();
     int solidsVersion;
+    // The box around the old and new boxes of the changed solids, while there are any.
+    Vector3 changedMin, changedMax;
     int nearInUse;
 
     public PhysicsStep(PhysicsWorld world, Log? log)
@@ -182,7 +184,7 @@ internal sealed partial class PhysicsStep
         for (int i = 0; i < changedKept.Count; i++)
             if (changedKept[i].SolidIndex >= 0) changedSolids.Add(changedKept[i]);
         if (changedSolids.Count == 0) return;
-        ChangedSolidsBox(out var changedMin, out var changedMax);
+        ChangedSolidsBox(out changedMin, out changedMax);
         // Each list once, against every changed solid; one that is stale already stays so, and one that misses the
         // box around them all misses each of them (the changed solids are seldom near the moving bodies).
         for (int k = 0; k < nearInUse; k++)
