@@ -55,16 +55,19 @@ public abstract class Collider : Behaviour
     {
         field = value;
         ShapeVersion++;
-        MarkMoved();
+        MarkChanged();
     }
 
-    /// <summary>Its pose, shape or layer may have changed: the next step looks at it again, unless its body moves it anyway.</summary>
+    /// <summary>Its pose may have changed: the next step looks at it again, unless its body moves it anyway.</summary>
     internal void MarkMoved()
     {
         if (!StepMarked) StepOwner?.MarkMoved(this);
     }
 
-    /// <summary>Its activity, enabled or trigger flag may have changed: the next step looks at it again.</summary>
+    /// <summary>
+    /// Its activity, enabled or trigger flag, shape or layer may have changed: the next step looks at it again, even
+    /// when its body moves it.
+    /// </summary>
     internal void MarkChanged() => StepOwner?.MarkChanged(this);
 
     internal int ShapeVersion;

@@ -62,6 +62,8 @@ internal sealed class MovingBoxes
     /// <summary>Adds to <paramref name="results"/> every laid-out collider whose box overlaps the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public void Query(Vector3 min, Vector3 max, List<Collider> results)
     {
+        // Most searchers are solids, and most steps move no trigger.
+        if (count == 0) return;
         if (pending) LayOut();
         float to = max[axis];
         for (int s = SweepOrder.FirstAtLeast(mins, finite, min[axis] - widest); s < finite && mins[s] <= to; s++)

@@ -32,8 +32,12 @@ internal sealed partial class PhysicsStep
         }
         for (int i = 0; i < count; i++)
         {
-            RefreshReach(moving[i]);
-            reaches[i].Root = moving[i].StepRoot;
+            var body = moving[i];
+            // A body at rest kept its shapes, and a step it rests in kept the list and the tree: its place and box
+            // are the ones it had at the end of the last step.
+            if (body.RestedThisStep) continue;
+            RefreshReach(body);
+            reaches[i].Root = body.StepRoot;
         }
         FindBodyPairs(count);
         reachMoved = false;

@@ -20,6 +20,8 @@ internal sealed partial class PhysicsStep
     readonly List<Collider> simulatedTriggers = new();
     readonly List<Collider> keptTriggerList = new();
     readonly List<Collider> changed = new();
+    // The changed colliders that hold still, in the same order: those whose new boxes the kept orders take.
+    readonly List<Collider> changedKept = new();
     readonly List<Collider> found = new();
 
     // The colliders marked since the last step (see Collider.MarkMoved and MarkChanged), each once.
@@ -83,8 +85,8 @@ internal sealed partial class PhysicsStep
     }
 
     /// <summary>
-    /// Its pose, shape or layer may have changed. A collider of a simulated body is looked at every step anyway;
-    /// if its body stops being simulated, the step marks the body's colliders itself.
+    /// Its pose may have changed. A collider of a simulated body is moved by the step itself; if its body stops
+    /// being simulated, the step marks the body's colliders itself.
     /// </summary>
     public void MarkMoved(Collider collider)
     {
@@ -96,7 +98,7 @@ internal sealed partial class PhysicsStep
     /// <summary>Its kinematic or enabled flag or its object's activity may have changed.</summary>
     public void MarkBody(Rigidbody body) => markedBodies.Add(body);
 
-    /// <summary>Its activity, enabled or trigger flag may have changed.</summary>
+    /// <summary>Its activity, enabled or trigger flag, its shape or its layer may have changed.</summary>
     public void MarkChanged(Collider collider)
     {
         if (collider.StepMarked) return;
@@ -107,6 +109,7 @@ internal sealed partial class PhysicsStep
     void Gather(List<Collider> colliders, List<Rigidbody> bodies)
     {
         changed.Clear();
+        changedKept.Clear();
         bool treeChanged = world.HierarchyVersion != seenHierarchy;
         seenHierarchy = world.HierarchyVersion;
         bool layersChanged = world.IgnoredLayersVersion != seenIgnoredLayers;
@@ -154,6 +157,8 @@ internal sealed partial class PhysicsStep
     /// <summary>
     /// The colliders of simulated bodies and the marked ones, each once and in the world's order, as a walk over
     /// every collider would meet them: the order of the changed colliders is the order of their trigger searches.
+    /// A simulated collider that is not marked kept its activity, flags, layer and shape (each of those marks it),
+    /// so looking at it would only find it changed again, as the step's own.
     /// </summary>
     void CheckMarked()
     {
@@ -168,6 +173,11 @@ internal sealed partial class PhysicsStep
             {
                 next = simulated[s++];
                 if (fromSimulated == fromMarked) m++;
+                else if (!next.StepMarked)
+                {
+                    changed.Add(next);
+                    continue;
+                }
             }
             else next = marked[m++];
             Check(next, treeChanged: false, layersChanged: false);
@@ -276,7 +286,9 @@ internal sealed partial class PhysicsStep
             collider.StepFromMax = collider.StepShape.Max;
             collider.StepShape = shape;
         }
-        if (dirty) changed.Add(collider);
+        if (!dirty) return;
+        changed.Add(collider);
+        changedKept.Add(collider);
     }
 
     void CountHidden(List<Collider> colliders, List<Rigidbody> bodies)
@@ -290,10 +302,9 @@ internal sealed partial class PhysicsStep
     void UpdateOrder()
     {
         bool rebuildTriggers = false, rebuildSolids = false;
-        for (int i = 0; i < changed.Count; i++)
+        for (int i = 0; i < changedKept.Count; i++)
         {
-            var collider = changed[i];
-            if (collider.StepBody is { StepSimulated: true }) continue;
+            var collider = changedKept[i];
             if (collider.IsTrigger) rebuildTriggers |= !keptTriggers.Moved(collider);
             else rebuildSolids |= !keptSolids.Moved(collider);
         }

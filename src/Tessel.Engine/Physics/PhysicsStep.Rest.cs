@@ -104,7 +104,13 @@ internal sealed partial class PhysicsStep
     bool SolidChangedNear(Rigidbody body)
     {
         const float reach = Skin + NearMargin + 1e-3f;
+        if (changedSolids.Count == 0) return false;
         var own = CollectionsMarshal.AsSpan(body.StepColliders);
+        // Out of reach of the box around them all, it is out of reach of each.
+        bool near = false;
+        for (int k = 0; k < own.Length && !near; k++)
+            near = Bounds.Overlap(own[k].StepShape.Min, own[k].StepShape.Max, changedMin, changedMax, reach);
+        if (!near) return false;
         for (int i = 0; i < changedSolids.Count; i++)
         {
             var solid = changedSolids[i];

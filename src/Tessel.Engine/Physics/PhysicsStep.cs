@@ -41,6 +41,8 @@ internal sealed partial class PhysicsStep
     // The kept solids that changed this step, of all the changed colliders.
     readonly List<Collider> changedSolids = new();
     int solidsVersion;
+    // The box around the old and new boxes of the changed solids, while there are any.
+    Vector3 changedMin, changedMax;
     int nearInUse;
 
     public PhysicsStep(PhysicsWorld world, Log? log)
@@ -186,17 +188,47 @@ internal sealed partial class PhysicsStep
             NumberMovingBodies();
         }
         changedSolids.Clear();
-        for (int i = 0; i < changed.Count; i++)
-            if (changed[i].SolidIndex >= 0) changedSolids.Add(changed[i]);
+        for (int i = 0; i < changedKept.Count; i++)
+            if (changedKept[i].SolidIndex >= 0) changedSolids.Add(changedKept[i]);
+        if (changedSolids.Count == 0) return;
+        ChangedSolidsBox(out changedMin, out changedMax);
+        // Each list once, against every changed solid; one that is stale already stays so, and one that misses the
+        // box around them all misses each of them (the changed solids are seldom near the moving bodies).
+        for (int k = 0; k < nearInUse; k++)
+        {
+            var kept = nearKept[k];
+            if (kept.Version != solidsVersion || !Bounds.Overlap(kept.Min, kept.Max, changedMin, changedMax, 0f)) continue;
+            for (int i = 0; i < changedSolids.Count; i++)
+            {
+                var solid = changedSolids[i];
+                if (Bounds.Overlap(kept.Min, kept.Max, solid.StepShape.Min, solid.StepShape.Max, 0f) ||
+                    Bounds.Overlap(kept.Min, kept.Max, solid.StepFromMin, solid.StepFromMax, 0f))
+                {
+                    kept.Version = -1;
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The box around the old and new boxes of every changed solid; everything when a coordinate is not a number,
+    /// which the box might leave out or spread over everything (or when infinities meet).
+    /// </summary>
+    void ChangedSolidsBox(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
         for (int i = 0; i < changedSolids.Count; i++)
         {
             var solid = changedSolids[i];
-            for (int k = 0; k < nearInUse; k++)
-            {
-                var kept = nearKept[k];
-                if (Bounds.Overlap(kept.Min, kept.Max, solid.StepShape.Min, solid.StepShape.Max, 0f) ||
-                    Bounds.Overlap(kept.Min, kept.Max, solid.StepFromMin, solid.StepFromMax, 0f)) kept.Version = -1;
-            }
+            min = Vector3.Min(min, Vector3.Min(solid.StepShape.Min, solid.StepFromMin));
+            max = Vector3.Max(max, Vector3.Max(solid.StepShape.Max, solid.StepFromMax));
+        }
+        if (float.IsNaN(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
+        {
+            min = new Vector3(float.NegativeInfinity);
+            max = new Vector3(float.PositiveInfinity);
         }
     }
 

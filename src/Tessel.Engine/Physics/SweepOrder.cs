@@ -132,7 +132,7 @@ internal sealed class SweepOrder
         min -= new Vector3(margin);
         max += new Vector3(margin);
         float from = min[axis], to = max[axis];
-        for (int s = Math.Max(FirstAtOrAfter(from - narrowWidth), FirstReaching(from)); s < count && mins[s] <= to; s++)
+        for (int s = FirstSlotToScan(from); s < count && mins[s] <= to; s++)
         {
             if (maxs[s] < from) continue;
             ref readonly var box = ref boxes[s];
@@ -152,6 +152,19 @@ internal sealed class SweepOrder
         maxs[slot] = max;
         boxes[slot] = box;
         collider.SweepSlot = slot;
+    }
+
+    /// <summary>
+    /// The later of the first slot a box ending at or past <paramref name="from"/> can begin at (no box is wider than
+    /// the widest narrow one) and the first slot that it or a slot before it reaches <paramref name="from"/>. The
+    /// second is nearly always the later: the slot that first reaches that far is itself a box that ends there, so
+    /// the first is searched for only when that slot begins before it.
+    /// </summary>
+    int FirstSlotToScan(float from)
+    {
+        int reaching = FirstReaching(from);
+        float key = from - narrowWidth;
+        return reaching < count && mins[reaching] < key ? Math.Max(FirstAtOrAfter(key), reaching) : reaching;
     }
 
     /// <summary>The first slot that it or a slot before it ends at or past <paramref name="key"/>; those before all end short of it.</summary>

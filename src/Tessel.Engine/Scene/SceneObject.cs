@@ -36,7 +36,7 @@ public sealed class SceneObject
         {
             if (layer == value) return;
             layer = value;
-            if (HasColliders) MarkCollidersMoved();
+            if (HasColliders) MarkCollidersChanged();
         }
     }
     public Transform Transform { get; }
@@ -207,7 +207,7 @@ public sealed class SceneObject
         Transform.CarriesColliders = HasColliders;
     }
 
-    /// <summary>Tells the physics world that the pose or layer of this object's colliders may have changed.</summary>
+    /// <summary>Tells the physics world that the pose of this object's colliders may have changed.</summary>
     internal void MarkCollidersMoved()
     {
         if (moreColliders)
@@ -220,7 +220,7 @@ public sealed class SceneObject
         secondCollider?.MarkMoved();
     }
 
-    /// <summary>Tells the physics world that this object's colliders may have started or stopped taking part.</summary>
+    /// <summary>Tells the physics world that this object's colliders may have started or stopped taking part, or changed layer.</summary>
     internal void MarkCollidersChanged()
     {
         for (int i = 0; i < behaviours.Count; i++)

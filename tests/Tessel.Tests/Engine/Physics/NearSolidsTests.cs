@@ -16,6 +16,14 @@ public class NearSolidsTests
     public static TheoryData<string, bool, Action<PhysicsFixture, BoxCollider, Rigidbody>> WallChanges => new()
     {
         { "moved in from far away", true, (_, wall, _) => wall.Transform.Position = WallAhead },
+        { "moved in as another moves far off", true, (f, wall, _) =>
+            {
+                var other = f.Box(new Vector3(0, -50, 0));
+                f.Steps(1);
+                other.Transform.Position = new Vector3(0, -60, 0);
+                wall.Transform.Position = WallAhead;
+            }
+        },
         { "switched on", true, (_, wall, _) => wall.Enabled = true },
         { "added", true, (f, _, _) => f.Box(WallAhead, new Vector3(1, 2, 2)) },
         { "moved in while the ball was away", true, (f, wall, ball) =>

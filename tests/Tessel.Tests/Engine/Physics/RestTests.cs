@@ -67,6 +67,8 @@ public class RestTests
         { "the floor moved away", (_, _, floor) => floor.Transform.Position = new Vector3(0, -5, 0), (from, to) => to.Y < from.Y - 0.5f },
         { "the floor switched off", (_, _, floor) => floor.Enabled = false, (from, to) => to.Y < from.Y - 0.5f },
         { "the floor on an ignored layer", (f, _, floor) => { floor.SceneObject.Layer = 2; f.World.IgnoreLayerCollision(0, 2); }, (from, to) => to.Y < from.Y - 0.5f },
+        // Set apart from the ignored pair, which alone makes the step look at every collider.
+        { "the ball put on an ignored layer", (f, b, _) => { f.World.IgnoreLayerCollision(0, 2); f.Steps(2); b.SceneObject.Layer = 2; }, (from, to) => to.Y < from.Y - 0.5f },
         { "gravity sideways", (f, _, _) => f.World.Gravity = new Vector3(5, -9.81f, 0), (from, to) => to.X > from.X + 0.1f },
         { "the ball carried", (_, b, _) => b.Position += new Vector3(0, 2, 0), (from, to) => to.Y > from.Y + 0.5f && to.Y < from.Y + 2f },
         { "the ball grown", (_, b, _) => ((SphereCollider)b.SceneObject.GetBehaviour<Collider>()!).Radius = 0.5f, (from, to) => to.Y > from.Y + 0.1f },
