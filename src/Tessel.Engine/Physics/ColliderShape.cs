@@ -42,13 +42,19 @@ internal struct ColliderShape
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    ColliderShape(ShapeKind kind, Vector3 center, float radius, Vector3 p0, Vector3 p1)
-        : this(kind, center, Quaternion.Identity, Vector3.Zero, radius, p0, p1, UnturnedX, UnturnedY, UnturnedZ, Vector3.Zero)
-    {
-    }
+    ColliderShape(ShapeKind kind, Vector3 center, float radius, Vector3 p0, Vector3 p1) => SetRound(kind, center, radius, p0, p1);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     ColliderShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius, Vector3 p0, Vector3 p1,
+        Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 boxExtents) =>
+        Set(kind, center, rotation, halfExtents, radius, p0, p1, axisX, axisY, axisZ, boxExtents);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void SetRound(ShapeKind kind, Vector3 center, float radius, Vector3 p0, Vector3 p1) =>
+        Set(kind, center, Quaternion.Identity, Vector3.Zero, radius, p0, p1, UnturnedX, UnturnedY, UnturnedZ, Vector3.Zero);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Set(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius, Vector3 p0, Vector3 p1,
         Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 boxExtents)
     {
         this.boxExtents = boxExtents;
@@ -66,6 +72,7 @@ internal struct ColliderShape
     }
 
     /// <summary>The world box, from the centre (boxes, balls) or the ends (capsules).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Bound() => (Min, Max) = Kind switch
     {
         ShapeKind.Box => (Center - boxExtents, Center + boxExtents),
@@ -81,6 +88,9 @@ internal struct ColliderShape
 
     public static ColliderShape Capsule(Vector3 p0, Vector3 p1, float radius) =>
         new(ShapeKind.Capsule, (p0 + p1) * 0.5f, MathF.Abs(radius), p0, p1);
+
+    /// <summary>Makes this shape the ball that <see cref="Sphere"/> builds, where it lies: a copy of a shape is 144 bytes.</summary>
+    public void PlaceSphere(Vector3 center, float radius) => SetRound(ShapeKind.Sphere, center, MathF.Abs(radius), center, center);
 
     /// <summary>
     /// Moves the shape by <paramref name="offset"/>, with the same sums as building it anew there. A box's and a ball's
@@ -102,6 +112,7 @@ internal struct ColliderShape
         HalfExtents.Equals(other.HalfExtents) && Radius.Equals(other.Radius) && P0.Equals(other.P0) && P1.Equals(other.P1);
 
     /// <summary>Half the length of the shape's projection on a unit axis, measured from <see cref="Center"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly float ProjectedRadius(Vector3 axis) => Kind switch
     {
         ShapeKind.Box =>

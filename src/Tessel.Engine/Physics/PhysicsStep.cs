@@ -81,7 +81,7 @@ internal sealed partial class PhysicsStep
         w = body.ConstrainSpin(w);
 
         Turn(body.Transform, turnedFrom, w, dt);
-        RefreshShapes(body);
+        bool poseLeft = RefreshShapes(body);
         // Worked out only if a contact needs it (most slices touch nothing that turns the body).
         body.StepInertiaKnown = false;
 
@@ -95,7 +95,14 @@ internal sealed partial class PhysicsStep
             Translate(body, delta);
             PushOutOfSolids(body, ref position, ref v, ref w, dt);
         }
-        if (position != start && IsFinite(position)) body.Transform.Position = position;
+        if (position != start && IsFinite(position))
+        {
+            body.Transform.Position = position;
+            // Writing to an out-of-date pose stops there; one worked out for the shapes would have told its colliders.
+            if (poseLeft && body.Transform.CarriesColliders) body.SceneObject.MarkCollidersMoved();
+        }
+        // A body that stays where it is keeps its pose worked out, as it would have been for its shapes: it rests on it.
+        else if (poseLeft) body.Transform.RefreshPose();
         body.Velocity = v;
         body.AngularVelocity = w;
     }
@@ -371,10 +378,20 @@ internal sealed partial class PhysicsStep
             ShapeContact.Test(sa, sb, skin, out normal, out depth);
     }
 
-    /// <summary>The colliders' shapes where the body now stands; their boxes there are kept for the inertia.</summary>
-    static void RefreshShapes(Rigidbody body)
+    /// <summary>
+    /// The colliders' shapes where the body now stands; their boxes there are kept for the inertia. A lone ball on the
+    /// body's own object is placed without working out the body's pose, which its next move would make out of date
+    /// again; it returns whether the pose was left so.
+    /// </summary>
+    static bool RefreshShapes(Rigidbody body)
     {
         var own = CollectionsMarshal.AsSpan(body.StepColliders);
+        if (own.Length == 1 && own[0] is SphereCollider ball && ball.Transform == body.Transform && ball.TryStepShapeWithoutPose())
+        {
+            ball.StepFromMin = ball.StepShape.Min;
+            ball.StepFromMax = ball.StepShape.Max;
+            return true;
+        }
         for (int i = 0; i < own.Length; i++)
         {
             var collider = own[i];
@@ -382,6 +399,7 @@ internal sealed partial class PhysicsStep
             collider.StepFromMin = collider.StepShape.Min;
             collider.StepFromMax = collider.StepShape.Max;
         }
+        return false;
     }
 
     /// <summary>The body's inertia per mass for this step, from the boxes it had once turned, before any slice.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tessel.Engine;
 
@@ -83,6 +84,8 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 ConstrainSpin(Vector3 w) => Freeze(w, Constraints, RigidbodyConstraints.FreezeRotationX,
         RigidbodyConstraints.FreezeRotationY, RigidbodyConstraints.FreezeRotationZ);
 
+    // Inlined: the step asks for it several times a body, and the call cost more than the choice.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Vector3 Freeze(Vector3 v, RigidbodyConstraints c, RigidbodyConstraints x, RigidbodyConstraints y, RigidbodyConstraints z) =>
         new((c & x) != 0 ? 0f : v.X, (c & y) != 0 ? 0f : v.Y, (c & z) != 0 ? 0f : v.Z);
 

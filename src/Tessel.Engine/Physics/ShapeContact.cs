@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tessel.Engine;
 
@@ -82,11 +83,9 @@ internal static class ShapeContact
         probe.Try(a.AxisX); probe.Try(a.AxisY); probe.Try(a.AxisZ);
         probe.Try(b.AxisX); probe.Try(b.AxisY); probe.Try(b.AxisZ);
         probe.PreferFaces();
-        Span<Vector3> axesA = [a.AxisX, a.AxisY, a.AxisZ];
-        Span<Vector3> axesB = [b.AxisX, b.AxisY, b.AxisZ];
-        foreach (var ea in axesA)
-            foreach (var eb in axesB)
-                probe.TryCross(ea, eb);
+        probe.TryCross(a.AxisX, b.AxisX); probe.TryCross(a.AxisX, b.AxisY); probe.TryCross(a.AxisX, b.AxisZ);
+        probe.TryCross(a.AxisY, b.AxisX); probe.TryCross(a.AxisY, b.AxisY); probe.TryCross(a.AxisY, b.AxisZ);
+        probe.TryCross(a.AxisZ, b.AxisX); probe.TryCross(a.AxisZ, b.AxisY); probe.TryCross(a.AxisZ, b.AxisZ);
         normal = probe.Normal;
         depth = probe.Depth;
         return true;
@@ -109,10 +108,11 @@ internal static class ShapeContact
         direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitY;
 
     /// <summary>Keeps the axis of least overlap, oriented from the second shape towards the first.</summary>
+    /// <remarks>It refers to the shapes where they lie: a copy of both is 288 bytes, for every box-box test.</remarks>
     ref struct AxisProbe
     {
-        readonly ColliderShape a;
-        readonly ColliderShape b;
+        readonly ref readonly ColliderShape a;
+        readonly ref readonly ColliderShape b;
         readonly Vector3 between;
         bool edges;
         public Vector3 Normal;
@@ -120,14 +120,15 @@ internal static class ShapeContact
 
         public AxisProbe(in ColliderShape a, in ColliderShape b)
         {
-            this.a = a;
-            this.b = b;
+            this.a = ref a;
+            this.b = ref b;
             between = a.Center - b.Center;
             edges = false;
             Normal = Vector3.UnitY;
             Depth = float.PositiveInfinity;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Try(Vector3 axis)
         {
             float along = Vector3.Dot(between, axis);
@@ -141,6 +142,7 @@ internal static class ShapeContact
         /// <summary>From here on an axis must beat the best face clearly: edge normals jitter on resting boxes.</summary>
         public void PreferFaces() => edges = true;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void TryCross(Vector3 u, Vector3 v)
         {
             var axis = Vector3.Cross(u, v);

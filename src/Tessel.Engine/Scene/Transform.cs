@@ -281,6 +281,46 @@ public sealed class Transform
     /// <summary>Whether its object has a collider: kept here, so that invalidating does not look at the object.</summary>
     internal bool CarriesColliders;
 
+    /// <summary>
+    /// For a transform whose pose is out of date: where its origin lies in the world and its world scale, with the bits
+    /// that working the pose out would give (<c>TransformPoint(Vector3.Zero)</c> and <see cref="LossyScale"/>), without
+    /// working it out. A moved body's pose is out of date every step, and a ball on it needs no more than these.
+    /// </summary>
+    /// <remarks>
+    /// The pose's last row is the local position put through the parent's pose, with the same products and sums as
+    /// <see cref="Position"/>; the point at zero adds only zeros to it. Those zeros can differ in sign, and an overflow
+    /// in the rows the point does not use would make it NaN: so this gives up on a zero or non-finite coordinate and on
+    /// values large enough to overflow, and the caller works the pose out.
+    /// </remarks>
+    internal bool TryOriginWithoutPose(out Vector3 origin, out Vector3 scale)
+    {
+        origin = scale = default;
+        if (!stale || !Within(new Vector4(localScale, 0f), 1e6f) ||
+            !Within(new Vector4(localRotation.X, localRotation.Y, localRotation.Z, localRotation.W), 1e4f)) return false;
+        if (parent is null)
+        {
+            origin = localPosition;
+            scale = localScale;
+        }
+        else
+        {
+            parent.Refresh();
+            ref readonly var m = ref parent.localToWorld;
+            if (!Within(new Vector4(m.M11, m.M12, m.M13, m.M14), 1e15f) || !Within(new Vector4(m.M21, m.M22, m.M23, m.M24), 1e15f) ||
+                !Within(new Vector4(m.M31, m.M32, m.M33, m.M34), 1e15f) || !Within(new Vector4(m.M41, m.M42, m.M43, m.M44), 1e15f))
+                return false;
+            origin = Vector3.Transform(localPosition, m);
+            scale = localScale * parent.lossyScale;
+        }
+        return origin.X != 0f && origin.Y != 0f && origin.Z != 0f && float.IsFinite(origin.X) && float.IsFinite(origin.Y) && float.IsFinite(origin.Z);
+    }
+
+    // Also false for NaN.
+    static bool Within(Vector4 values, float bound) => Vector4.LessThanOrEqualAll(Vector4.Abs(values), new Vector4(bound));
+
+    /// <summary>Works the pose out now, as reading it would.</summary>
+    internal void RefreshPose() => Refresh();
+
     void Invalidate()
     {
         if (stale) return;

@@ -31,6 +31,35 @@ public class RestTests
         Assert.Single(log.Collisions);
     }
 
+    public static TheoryData<string, Vector3, bool> Places => new()
+    {
+        { "at the origin", new Vector3(0f, 0.26f, 0f), false },
+        { "off the axes", new Vector3(1.5f, 0.26f, -2.5f), false },
+        { "under a turned parent", new Vector3(1.5f, 0.26f, -2.5f), true },
+    };
+
+    /// <summary>A ball's shape can be placed without its pose; one that stays where it is must still have it worked out to rest.</summary>
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_ball_comes_to_rest_wherever_it_stands(string place, Vector3 at, bool parented)
+    {
+        var f = new PhysicsFixture();
+        f.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        Transform? parent = null;
+        if (parented)
+        {
+            parent = f.Scene.CreateObject("holder").Transform;
+            parent.Position = new Vector3(3f, 0.4f, 2f);
+            parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        }
+        var ball = f.Add(new SphereCollider { Radius = 0.25f }, at, parent: parent);
+        var body = ball.SceneObject.AddBehaviour(new Rigidbody());
+
+        f.Steps(240);
+
+        Assert.True(body.AtRest, $"{place}: the ball never came to rest");
+    }
+
     public static TheoryData<string, Action<PhysicsFixture, Rigidbody, BoxCollider>, Func<Vector3, Vector3, bool>> Wakes => new()
     {
         { "an impulse", (_, b, _) => b.AddForce(new Vector3(0, 3, 0), ForceMode.Impulse), (from, to) => to.Y > from.Y + 0.1f },
