@@ -472,6 +472,8 @@ public sealed class GameMain : Behaviour, IGameApp, IRunReportSource, IRunGoals,
         ResetCameraAndMergeSpot();
         if (spawnedStage is not null) engine.Scene.Destroy(spawnedStage);
         spawnedStage = null;
+        // The star sits at the scene root, outside the stage; left there, every loop would add one.
+        if (gameStat.ufoStar is { } star) engine.Scene.Destroy(star);
 
         gameStat = new GameStat();
         SetupGameStat();

@@ -51,6 +51,9 @@ public sealed class GameStat
     // Never persisted with the scene.
     public OfflineEarningUI? offlineEarningUI;
 
+    // Never persisted with the scene: the star of this loop's UFO show, which the loop reset takes away.
+    public SceneObject? ufoStar;
+
     public int money;
     public int batterySold;
     public UpgradeStatus upgradeStatus_AddHuman = new();

@@ -272,6 +272,7 @@ public class UFOStationSystem : AGameSystem
     {
         if (resources.ufoStarTemplate?.Root is not { } template || station.ufoParent is not { } ufo || gameStat.mainCamera?.Transform is not { } camera) return;
         var star = gameFunction.onSpawnSceneObjectFromPool(template, null);
+        gameStat.ufoStar = star;
         star.Transform.Position = camera.Position + (ufo.Position - camera.Position) * 0.05f;
         // The star faces the camera, which looks up after the UFO now.
         star.Transform.Rotation = camera.Rotation;

@@ -42,6 +42,8 @@ public class HumanCultureFluidSystem : AGameSystem, IUpdateSystem
         reference.Transform.SetParent(gameStat.gameEnvironment?.Transform);
         reference.Transform.Position = DefaultPosePosition;
         defaultPoseHuman = RagdollOf(reference);
+        // Its bodies would only ever lie still there: switched off, the physics and the animation never look at them.
+        reference.SceneObject.SetActive(false);
     }
 
     public override void SetupEvents()

@@ -87,6 +87,8 @@ public sealed class UFOStationTests
         Assert.Equal(0, prepared);
         Assert.Equal(1, world.Stat().loopCount);
         Assert.Empty(WorkerNames(world));
+        // The show's star goes with the old planet.
+        Assert.Null(world.Engine.Scene.FindRoot("UFOStar"));
     }
 
     [Fact]
