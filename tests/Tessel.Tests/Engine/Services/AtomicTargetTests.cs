@@ -3,6 +3,8 @@ using Tessel.Tests.Support;
 
 namespace Tessel.Tests.Engine.Services;
 
+// Counts allocated bytes in one of its tests, so it runs alone like the other counting tests.
+[Collection(AllocationCollection.Name)]
 public class AtomicTargetTests
 {
     [Fact]
