@@ -258,6 +258,7 @@ internal sealed partial class PhysicsStep
                 collider.StepLayer = collider.SceneObject.Layer;
                 collider.StepShapeVersion = collider.ShapeVersion;
                 moved.AtRest = false;
+                if (collider.IsTrigger) AddTriggerLayer(collider.StepLayer);
             }
             // Moved by the step itself: its shape is worked out when its body moves, and it always looks for its pairs.
             collider.StepPoseVersion = -1;
@@ -274,6 +275,7 @@ internal sealed partial class PhysicsStep
         {
             collider.StepLayer = collider.SceneObject.Layer;
             dirty = true;
+            if (collider.IsTrigger) AddTriggerLayer(collider.StepLayer);
         }
         var transform = collider.Transform;
         if (dirty || collider.ShapeVersion != collider.StepShapeVersion || transform.IsStale || transform.PoseVersion != collider.StepPoseVersion)
@@ -324,10 +326,19 @@ internal sealed partial class PhysicsStep
         int firstNew = contacts.StartedCount;
         int searched = ++mark;
         bool laidOut = false;
+        if (triggerLayersVersion != listsVersion)
+        {
+            triggerLayersVersion = listsVersion;
+            triggerLayers = 0;
+            offTableTriggers = false;
+            AddTriggerLayers(keptTriggerList);
+            AddTriggerLayers(simulatedTriggers);
+        }
         for (int i = 0; i < changed.Count; i++)
         {
             var collider = changed[i];
             if (!collider.StepLive || collider.StepBody is { RestedThisStep: true }) continue;
+            if (CannotMeetTriggers(collider)) continue;
             if (!laidOut)
             {
                 laidOut = true;
@@ -339,6 +350,30 @@ internal sealed partial class PhysicsStep
         }
         contacts.SortStartedFrom(firstNew);
     }
+
+    // The layers that live triggers may be on: never fewer than the real ones, rebuilt with the lists.
+    uint triggerLayers;
+    bool offTableTriggers;
+    int triggerLayersVersion = -1;
+
+    void AddTriggerLayers(List<Collider> triggers)
+    {
+        for (int i = 0; i < triggers.Count; i++) AddTriggerLayer(triggers[i].SceneObject.Layer);
+    }
+
+    void AddTriggerLayer(int layer)
+    {
+        if ((uint)layer < Layers.Count) triggerLayers |= 1u << layer;
+        else offTableTriggers = true;
+    }
+
+    /// <summary>
+    /// A solid with no trigger partners whose layer passes through every trigger's could only look in vain (the spines and
+    /// batteries on the effect layer, every step). A trigger that moved still looks for it.
+    /// </summary>
+    bool CannotMeetTriggers(Collider collider) =>
+        !collider.IsTrigger && collider.TriggerPartners.Count == 0 && !offTableTriggers &&
+        world.IgnoresAll(collider.SceneObject.Layer, triggerLayers);
 
     void FindPairs(Collider collider, int searched)
     {

@@ -87,6 +87,10 @@ public sealed class PhysicsWorld : IDisposable
 
     internal int HierarchyVersion => scene.HierarchyVersion;
 
+    /// <summary>Whether a collider on <paramref name="layer"/> passes through every layer of <paramref name="layers"/>.</summary>
+    internal bool IgnoresAll(int layer, uint layers) =>
+        (uint)layer < Layers.Count && (ignoredLayers[layer] & layers) == layers;
+
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         (uint)layerA < Layers.Count && (uint)layerB < Layers.Count && (ignoredLayers[layerA] & (1u << layerB)) != 0;
 

@@ -162,4 +162,39 @@ public class TriggerSweepTests
     {
         public void OnTriggerEnter(Collider other) => told.Add((self, other));
     }
+
+    const int Passing = 3, Passed = 4, Met = 5;
+
+    /// <summary>Set-ups made while the ball is still far off: the trigger is told only if its layer meets the ball's then.</summary>
+    public static TheoryData<string, Action<PhysicsFixture, BoxCollider>, bool> LayerTurns => new()
+    {
+        { "the trigger's layer passes through the ball's", (_, _) => { }, false },
+        { "the trigger is on a layer the ball meets", (_, t) => t.SceneObject.Layer = Met, true },
+        { "the trigger moved to a layer the ball meets", (f, t) => { f.Steps(2); t.SceneObject.Layer = Met; }, true },
+        { "the two layers stopped passing through each other", (f, _) => { f.Steps(2); f.World.IgnoreLayerCollision(Passing, Passed, false); }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayerTurns))]
+    public void A_ball_that_passes_through_every_triggers_layer_still_meets_one_once_a_layer_lets_it(
+        string turn, Action<PhysicsFixture, BoxCollider> setUp, bool told)
+    {
+        var f = new PhysicsFixture();
+        f.World.IgnoreLayerCollision(Passing, Passed);
+        var other = f.Box(new Vector3(0, 0, 20), layer: Passed);
+        other.IsTrigger = true;
+        var trigger = f.Box(new Vector3(6, 0, 0), new Vector3(2, 2, 2), layer: Passed);
+        trigger.IsTrigger = true;
+        var log = trigger.SceneObject.AddBehaviour(new ContactLog());
+        var (ball, _) = f.Body(new SphereCollider { Radius = 0.25f }, Vector3.Zero);
+        ball.SceneObject.Layer = Passing;
+        ball.UseGravity = false;
+        f.Steps(2);
+
+        setUp(f, trigger);
+        ball.Velocity = new Vector3(6, 0, 0);
+        f.Steps(60);
+
+        Assert.True(told == (log.Triggers.Count == 1), $"{turn}: told {log.Triggers.Count} times");
+    }
 }
