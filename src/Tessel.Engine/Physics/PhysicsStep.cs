@@ -97,12 +97,9 @@ internal sealed partial class PhysicsStep
             Translate(body, delta);
             PushOutOfSolids(body, ref position, ref v, ref w, dt);
         }
-        if (position != start && IsFinite(position))
-        {
-            body.Transform.Position = position;
-            // Writing to an out-of-date pose stops there; one worked out for the shapes would have told its colliders.
-            if (poseLeft && body.Transform.CarriesColliders) body.SceneObject.MarkCollidersMoved();
-        }
+        // A write to a pose left out of date tells the object's colliders nothing, and needs not: the ball is the body's
+        // only live collider, and the step moves it itself.
+        if (position != start && IsFinite(position)) body.Transform.Position = position;
         // A body that stays where it is keeps its pose worked out, as it would have been for its shapes: it rests on it.
         else if (poseLeft) body.Transform.RefreshPose();
         body.Velocity = v;
