@@ -326,14 +326,7 @@ internal sealed partial class PhysicsStep
         int firstNew = contacts.StartedCount;
         int searched = ++mark;
         bool laidOut = false;
-        if (triggerLayersVersion != listsVersion)
-        {
-            triggerLayersVersion = listsVersion;
-            triggerLayers = 0;
-            offTableTriggers = false;
-            AddTriggerLayers(keptTriggerList);
-            AddTriggerLayers(simulatedTriggers);
-        }
+        if (triggerLayersVersion != listsVersion) GatherTriggerLayers();
         for (int i = 0; i < changed.Count; i++)
         {
             var collider = changed[i];
@@ -356,9 +349,13 @@ internal sealed partial class PhysicsStep
     bool offTableTriggers;
     int triggerLayersVersion = -1;
 
-    void AddTriggerLayers(List<Collider> triggers)
+    void GatherTriggerLayers()
     {
-        for (int i = 0; i < triggers.Count; i++) AddTriggerLayer(triggers[i].SceneObject.Layer);
+        triggerLayersVersion = listsVersion;
+        triggerLayers = 0;
+        offTableTriggers = false;
+        foreach (var trigger in keptTriggerList) AddTriggerLayer(trigger.SceneObject.Layer);
+        foreach (var trigger in simulatedTriggers) AddTriggerLayer(trigger.SceneObject.Layer);
     }
 
     void AddTriggerLayer(int layer)

@@ -101,7 +101,7 @@ internal sealed partial class PhysicsStep
         // only live collider, and the step moves it itself.
         if (position != start && IsFinite(position)) body.Transform.Position = position;
         // A body that stays where it is keeps its pose worked out, as it would have been for its shapes: it rests on it.
-        else if (poseLeft) body.Transform.RefreshPose();
+        else if (poseLeft) body.Transform.Refresh();
         body.Velocity = v;
         body.AngularVelocity = w;
     }

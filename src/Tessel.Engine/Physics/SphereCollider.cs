@@ -9,7 +9,7 @@ public sealed class SphereCollider : Collider
 
     public float Radius { get => radius; set => Reshape(ref radius, value); }
 
-    internal override ColliderShape WorldShape() => Ball(WorldCenter, WorldScale);
+    internal override ColliderShape WorldShape() => ColliderShape.Sphere(WorldCenter, RadiusAt(WorldScale));
 
     /// <summary>
     /// Puts <see cref="Collider.StepShape"/> where the object stands while its pose is out of date, with the bits of
@@ -22,8 +22,6 @@ public sealed class SphereCollider : Collider
         StepShape.PlaceSphere(origin, RadiusAt(Vector3.Abs(scale)));
         return true;
     }
-
-    ColliderShape Ball(Vector3 center, Vector3 scale) => ColliderShape.Sphere(center, RadiusAt(scale));
 
     float RadiusAt(Vector3 scale) => Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
 }

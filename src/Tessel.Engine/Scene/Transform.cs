@@ -318,9 +318,6 @@ public sealed class Transform
     // Also false for NaN.
     static bool Within(Vector4 values, float bound) => Vector4.LessThanOrEqualAll(Vector4.Abs(values), new Vector4(bound));
 
-    /// <summary>Works the pose out now, as reading it would.</summary>
-    internal void RefreshPose() => Refresh();
-
     void Invalidate()
     {
         if (stale) return;
@@ -343,7 +340,8 @@ public sealed class Transform
         freshChildren = 0;
     }
 
-    void Refresh()
+    /// <summary>Works the pose out now, as reading it would.</summary>
+    internal void Refresh()
     {
         if (!stale) return;
         if (parent is null)
